@@ -1,0 +1,1 @@
+Console.WriteLine("League data service: not built yet.");
