@@ -1,0 +1,88 @@
+namespace League.Game.Data;
+
+/// <summary>
+/// The league's scoring rules, shared by the scoring tool and the main screen's breakdown so the
+/// points a player is shown are the points the player is credited.
+/// </summary>
+public static class Scoring
+{
+    public const int MatchCount = 7;
+    public const int ExactPoints = 30;
+    public const int OutcomePoints = 10;
+    public const int BonusPoints = 50;
+    public const string ResultsMarker = "123";
+    public const string NotPlayed = "99";
+
+    /// <summary>'1' home win, 'x' draw, '2' away win, by comparing the two character codes.</summary>
+    public static char OutcomeOf(char home, char away) => home > away ? '1' : home == away ? 'x' : '2';
+
+    /// <summary>Scores one match: the pick's two characters against the result's two characters.</summary>
+    public static MatchScore ScoreMatch(char pickHome, char pickAway, char resultHome, char resultAway, bool isDouble)
+    {
+        var factor = isDouble ? 2 : 1;
+        if (resultHome == '9' && resultAway == '9')
+            return new MatchScore(MatchScoreKind.NoMatch, isDouble, 0);
+        if (pickHome == resultHome && pickAway == resultAway)
+            return new MatchScore(MatchScoreKind.Exact, isDouble, ExactPoints * factor);
+        if (OutcomeOf(pickHome, pickAway) == OutcomeOf(resultHome, resultAway))
+            return new MatchScore(MatchScoreKind.Outcome, isDouble, OutcomePoints * factor);
+        return new MatchScore(MatchScoreKind.Miss, isDouble, 0);
+    }
+
+    /// <summary>
+    /// Scores a prediction string ("9" then seven pairs) against a results string ("123" then seven
+    /// two-digit pieces). Null when the round cannot be scored: no results yet or malformed, or no
+    /// usable prediction ("NO", no "9" marker, fewer than fifteen characters).
+    /// </summary>
+    public static RoundScore? TryScoreRound(string? prediction, string? results, IReadOnlyList<bool> doubles)
+    {
+        ArgumentNullException.ThrowIfNull(doubles);
+        if (!IsScorablePrediction(prediction) || ResultsFault(results) is not null)
+            return null;
+        var pieces = results!.Split('.');
+        var lines = new MatchScore[MatchCount];
+        var total = 0;
+        var earned = 0;
+        for (var i = 0; i < MatchCount; i++)
+        {
+            var result = pieces[i + 1];
+            var isDouble = i < doubles.Count && doubles[i];
+            lines[i] = ScoreMatch(prediction![(2 * i) + 1], prediction[(2 * i) + 2], result[0], result[1], isDouble);
+            total += lines[i].Points;
+            if (lines[i].Earned)
+                earned++;
+        }
+        var bonus = earned == MatchCount;
+        return new RoundScore(lines, bonus, bonus ? total + BonusPoints : total);
+    }
+
+    /// <summary>The points credited for a round: those of <see cref="TryScoreRound"/>, or 0 when it cannot be scored.</summary>
+    public static int RoundPoints(string? prediction, string? results, IReadOnlyList<bool> doubles) =>
+        TryScoreRound(prediction, results, doubles)?.Total ?? 0;
+
+    /// <summary>A prediction is scored only when it starts with the "9" marker and holds all seven pairs.</summary>
+    public static bool IsScorablePrediction(string? prediction) =>
+        prediction is { Length: >= 1 + (2 * MatchCount) } && prediction[0] == '9';
+
+    /// <summary>
+    /// Null when the results string can be scored ("123" then exactly seven pieces of two digits);
+    /// otherwise a plain sentence naming the first fault.
+    /// </summary>
+    public static string? ResultsFault(string? results)
+    {
+        if (string.IsNullOrEmpty(results))
+            return "there are no results for this round";
+        var pieces = results.Split('.');
+        if (pieces[0] != ResultsMarker)
+            return $"the results do not start with the \"{ResultsMarker}\" marker";
+        if (pieces.Length != MatchCount + 1)
+            return $"the results have {pieces.Length - 1} match results, not {MatchCount}";
+        for (var i = 1; i <= MatchCount; i++)
+        {
+            var piece = pieces[i];
+            if (piece.Length != 2 || !char.IsAsciiDigit(piece[0]) || !char.IsAsciiDigit(piece[1]))
+                return $"the result of match {i} (\"{piece}\") is not two digits";
+        }
+        return null;
+    }
+}
