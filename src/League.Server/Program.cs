@@ -1,1 +1,3 @@
-Console.WriteLine("League data service: not built yet.");
+using League.Server.Hosting;
+
+return await ServeCommand.CreateRoot().Parse(args).InvokeAsync();

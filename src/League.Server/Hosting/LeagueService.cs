@@ -1,0 +1,61 @@
+using League.Server.Storage;
+using League.Server.Tree.Access;
+using League.Server.Tree.Api;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace League.Server.Hosting;
+
+/// <summary>Starts the data service: storage first, then the endpoints, then listening.</summary>
+public static class LeagueService
+{
+    public static async Task<RunningLeagueService> StartAsync(LeagueServiceOptions options, CancellationToken cancellationToken = default)
+    {
+        var problems = options.Validate();
+        if (problems.Count > 0)
+            throw new ArgumentException(string.Join(" ", problems), nameof(options));
+
+        var store = await TreeStoreFactory.OpenAsync(options, cancellationToken);
+        try
+        {
+            await InitialTree.WriteIfEmptyAsync(store, options.InitialTree, cancellationToken);
+            var app = Build(options, store);
+            await app.StartAsync(cancellationToken);
+            return new RunningLeagueService(app, store, ListeningAddress(app));
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(LeagueServiceOptions options, ITreeStore store)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(LeagueService).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+        });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = TreeRequestBody.MaxBytes + 1);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(store);
+        builder.Services.TryAddSingleton<ITreeAccessPolicy, AllowAllTreeAccess>();
+
+        var app = builder.Build();
+        app.UseServiceErrors();
+        app.MapHealthApi();
+        app.MapTreeApi();
+        return app;
+    }
+
+    private static Uri ListeningAddress(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        return new Uri(addresses.First().TrimEnd('/') + "/");
+    }
+}

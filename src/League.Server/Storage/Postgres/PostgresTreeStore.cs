@@ -1,0 +1,46 @@
+using System.Data.Common;
+using League.Server.Storage.Sql;
+using Npgsql;
+
+namespace League.Server.Storage.Postgres;
+
+/// <summary>
+/// The tree in PostgreSQL (or an engine speaking its protocol and SQL subset). Any number of
+/// service instances may share the database: each batch is a serializable transaction, retried
+/// when another instance's commit conflicts with it.
+/// </summary>
+internal sealed class PostgresTreeStore : SqlTreeStore
+{
+    private readonly NpgsqlDataSource _dataSource;
+
+    private PostgresTreeStore(NpgsqlDataSource dataSource) => _dataSource = dataSource;
+
+    public static async Task<PostgresTreeStore> OpenAsync(string connectionString, CancellationToken cancellationToken = default)
+    {
+        var store = new PostgresTreeStore(NpgsqlDataSource.Create(connectionString));
+        try
+        {
+            await store.OpenAsync(cancellationToken);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+        return store;
+    }
+
+    protected override bool ReadsThroughWriter => false;
+
+    protected override DbConnection CreateConnection() => _dataSource.CreateConnection();
+
+    protected override IEnumerable<string> SetupStatements =>
+    [
+        LeafSql.CreateTable("BYTEA"),
+    ];
+
+    protected override bool IsTransient(Exception exception) =>
+        exception is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation };
+
+    protected override async ValueTask DisposeEngineAsync() => await _dataSource.DisposeAsync();
+}

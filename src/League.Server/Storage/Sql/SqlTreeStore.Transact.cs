@@ -1,0 +1,135 @@
+using System.Data.Common;
+
+namespace League.Server.Storage.Sql;
+
+internal abstract partial class SqlTreeStore
+{
+    private const int TransientAttempts = 10;
+
+    public Task<T> TransactAsync<T>(Func<ITreeTransaction, T> work, CancellationToken cancellationToken = default)
+    {
+        var pending = new PendingWork<T>(work, cancellationToken);
+        if (!_queue.Writer.TryWrite(pending))
+            throw new ObjectDisposedException(GetType().Name, "The tree store is closed.");
+        return pending.Task;
+    }
+
+    private async Task RunWriter()
+    {
+        var batch = new List<PendingWork>();
+        while (await _queue.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var pending))
+            {
+                if (pending.IsCancellationRequested)
+                    pending.Cancel();
+                else
+                    batch.Add(pending);
+            }
+            if (batch.Count > 0)
+                RunBatch(batch);
+        }
+    }
+
+    private void RunBatch(IReadOnlyList<PendingWork> batch)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                CommitTogether(batch);
+                return;
+            }
+            catch (Exception exception) when (IsTransient(exception) && attempt < TransientAttempts)
+            {
+            }
+            catch (Exception) when (batch.Count > 1)
+            {
+                // One item's storage failure must not fail the others: give each its own transaction.
+                foreach (var pending in batch)
+                    RunBatch([pending]);
+                return;
+            }
+            catch (Exception exception)
+            {
+                batch[0].Fail(exception);
+                return;
+            }
+        }
+    }
+
+    private void CommitTogether(IReadOnlyList<PendingWork> batch)
+    {
+        using var transaction = _writer!.BeginTransaction(WriteIsolation);
+        var tree = new SqlTreeTransaction(_writer, transaction);
+        foreach (var pending in batch)
+        {
+            tree.BeginItem();
+            try
+            {
+                pending.Run(tree);
+                tree.EndItem(keep: true);
+            }
+            catch (DbException)
+            {
+                throw;
+            }
+            catch (Exception exception)
+            {
+                tree.EndItem(keep: false);
+                pending.Refuse(exception);
+            }
+        }
+        transaction.Commit();
+        foreach (var pending in batch)
+            pending.Complete();
+    }
+
+    private abstract class PendingWork
+    {
+        public abstract bool IsCancellationRequested { get; }
+
+        public abstract void Run(ITreeTransaction tree);
+
+        /// <summary>The work itself failed; its writes were rolled back and its caller learns why after the commit.</summary>
+        public abstract void Refuse(Exception exception);
+
+        public abstract void Complete();
+
+        public abstract void Fail(Exception exception);
+
+        public abstract void Cancel();
+    }
+
+    private sealed class PendingWork<T>(Func<ITreeTransaction, T> work, CancellationToken cancellationToken) : PendingWork
+    {
+        private readonly TaskCompletionSource<T> _completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? _result;
+        private Exception? _refusal;
+
+        public Task<T> Task => _completion.Task;
+
+        public override bool IsCancellationRequested => cancellationToken.IsCancellationRequested;
+
+        public override void Run(ITreeTransaction tree)
+        {
+            _refusal = null;
+            _result = work(tree);
+        }
+
+        public override void Refuse(Exception exception) => _refusal = exception;
+
+        public override void Complete()
+        {
+            if (_refusal is not null)
+                _completion.TrySetException(_refusal);
+            else
+                _completion.TrySetResult(_result!);
+        }
+
+        public override void Fail(Exception exception) => _completion.TrySetException(exception);
+
+        public override void Cancel() => _completion.TrySetCanceled(cancellationToken);
+    }
+}

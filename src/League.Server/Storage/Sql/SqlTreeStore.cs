@@ -1,0 +1,59 @@
+using System.Data;
+using System.Data.Common;
+using System.Threading.Channels;
+
+namespace League.Server.Storage.Sql;
+
+/// <summary>
+/// The tree kept as one row per leaf (path bytes, JSON text) in any SQL engine of the common
+/// subset. Writes are queued to one writer that commits them in groups: everything queued while
+/// the previous commit was being made durable goes into the next transaction, and every caller
+/// is answered after that commit.
+/// </summary>
+internal abstract partial class SqlTreeStore : ITreeStore
+{
+    private const int MaxBatch = 512;
+
+    private readonly Channel<PendingWork> _queue = Channel.CreateUnbounded<PendingWork>(new UnboundedChannelOptions { SingleReader = true });
+    private DbConnection? _writer;
+    private Task? _writerLoop;
+
+    /// <summary>In-memory engines have one connection only, so their reads queue with the writes.</summary>
+    protected abstract bool ReadsThroughWriter { get; }
+
+    protected virtual IsolationLevel WriteIsolation => IsolationLevel.Serializable;
+
+    protected abstract DbConnection CreateConnection();
+
+    /// <summary>Engine settings for the writer connection and the table, run once at open.</summary>
+    protected abstract IEnumerable<string> SetupStatements { get; }
+
+    /// <summary>True for a failure that a fresh attempt of the same transaction may not meet (a conflict with another instance).</summary>
+    protected virtual bool IsTransient(Exception exception) => false;
+
+    protected async Task OpenAsync(CancellationToken cancellationToken)
+    {
+        _writer = CreateConnection();
+        await _writer.OpenAsync(cancellationToken);
+        foreach (var statement in SetupStatements)
+        {
+            await using var command = _writer.CreateCommand();
+            command.CommandText = statement;
+            await command.ExecuteNonQueryAsync(cancellationToken);
+        }
+        _writerLoop = Task.Run(RunWriter, CancellationToken.None);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        if (_writerLoop is not null)
+            await _writerLoop;
+        if (_writer is not null)
+            await _writer.DisposeAsync();
+        await DisposeEngineAsync();
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual ValueTask DisposeEngineAsync() => ValueTask.CompletedTask;
+}

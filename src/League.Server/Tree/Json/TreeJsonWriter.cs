@@ -1,0 +1,63 @@
+using System.Text;
+
+namespace League.Server.Tree.Json;
+
+/// <summary>Compact JSON of a node: no spaces, leaves exactly as stored, children in tree order.</summary>
+public static class TreeJsonWriter
+{
+    public static byte[] ToUtf8(TreeNode? node)
+    {
+        var builder = new StringBuilder();
+        Append(builder, node);
+        return Encoding.UTF8.GetBytes(builder.ToString());
+    }
+
+    public static string ToText(TreeNode? node)
+    {
+        var builder = new StringBuilder();
+        Append(builder, node);
+        return builder.ToString();
+    }
+
+    /// <summary>The answer to a shallow read: a branch's keys with true, a leaf as itself.</summary>
+    public static string ToShallowText(TreeNode? node)
+    {
+        if (node is null || node.IsLeaf)
+            return ToText(node);
+        var builder = new StringBuilder("{");
+        var first = true;
+        foreach (var (key, _) in node.Children)
+        {
+            if (!first)
+                builder.Append(',');
+            first = false;
+            builder.Append(MinimalJsonString.Quote(key)).Append(":true");
+        }
+        return builder.Append('}').ToString();
+    }
+
+    public static void Append(StringBuilder builder, TreeNode? node)
+    {
+        if (node is null)
+        {
+            builder.Append("null");
+            return;
+        }
+        if (node.IsLeaf)
+        {
+            builder.Append(node.RawJson);
+            return;
+        }
+        builder.Append('{');
+        var first = true;
+        foreach (var (key, child) in node.Children)
+        {
+            if (!first)
+                builder.Append(',');
+            first = false;
+            builder.Append(MinimalJsonString.Quote(key)).Append(':');
+            Append(builder, child);
+        }
+        builder.Append('}');
+    }
+}

@@ -1,0 +1,17 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace League.Server.Tree;
+
+/// <summary>The entity tag of a node's value: a hash of its compact JSON, so equal values share a tag.</summary>
+public static class TreeEtag
+{
+    public static string Of(string compactJson)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(Encoding.UTF8.GetBytes(compactJson), hash);
+        return "\"" + Convert.ToHexStringLower(hash[..16]) + "\"";
+    }
+
+    public static string Of(TreeNode? node) => Of(Json.TreeJsonWriter.ToText(node));
+}
