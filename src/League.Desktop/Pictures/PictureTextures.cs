@@ -1,0 +1,68 @@
+using System.Numerics;
+using League.Desktop.Fonts;
+using Raylib_cs;
+
+namespace League.Desktop.Pictures;
+
+/// <summary>
+/// The generated pictures as GPU textures keyed by picture id. Painting starts on worker threads as
+/// soon as this is created; <see cref="Upload"/> (window thread) turns them into textures.
+/// </summary>
+internal sealed class PictureTextures : IDisposable
+{
+    private readonly Task<IReadOnlyDictionary<string, PictureArt>> painting =
+        Task.Run(PictureCatalog.PaintAll);
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private Texture2D unknown;
+
+    public void Upload(FontBook fonts)
+    {
+        foreach (var (id, art) in painting.GetAwaiter().GetResult())
+            textures[id] = ToTexture(art, fonts);
+        unknown = ToTexture(PictureCatalog.PaintUnknown(), fonts);
+    }
+
+    /// <summary>The texture for an id; ids nobody drew get a visible placeholder tile.</summary>
+    public Texture2D Get(string id) => textures.TryGetValue(id, out var t) ? t : unknown;
+
+    public bool Has(string id) => textures.ContainsKey(id);
+
+    private static unsafe Texture2D ToTexture(PictureArt art, FontBook fonts)
+    {
+        var size = art.Canvas.Size;
+        var pixels = art.Canvas.ToRgbaBytes();
+        Image image;
+        fixed (byte* p = pixels)
+        {
+            var view = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            image = Raylib.ImageCopy(view);
+        }
+        if (art.Label is { } label) PrintLabel(ref image, label, size, fonts);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    private static void PrintLabel(ref Image image, PictureLabel label, int size, FontBook fonts)
+    {
+        var pixelHeight = (int)(label.Height * size);
+        var font = fonts.Get(FontWeight.Bold, pixelHeight);
+        var extent = Raylib.MeasureTextEx(font, label.Text, pixelHeight, 0);
+        var at = new Vector2((size - extent.X) / 2, label.CentreY * size - extent.Y / 2);
+        var shadow = label.Colour.Luma > 0.5f ? new Color(0, 0, 0, 110) : new Color(255, 255, 255, 70);
+        Raylib.ImageDrawTextEx(ref image, font, label.Text, at + new Vector2(0, size / 64f), pixelHeight, 0, shadow);
+        Raylib.ImageDrawTextEx(ref image, font, label.Text, at, pixelHeight, 0, ToColor(label.Colour));
+    }
+
+    private static Color ToColor(Rgba c) =>
+        new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        textures.Clear();
+        if (unknown.Id != 0) Raylib.UnloadTexture(unknown);
+    }
+}
