@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+
+namespace League.Engine;
+
+/// <summary>Completions posted from any thread run on the frame thread at the start of the next frame, in posting order.</summary>
+public sealed class FrameDispatcher
+{
+    private readonly ConcurrentQueue<Action> queue = new();
+    private readonly IGameLog log;
+
+    internal FrameDispatcher(IGameLog log) => this.log = log;
+
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        queue.Enqueue(action);
+    }
+
+    /// <summary>Number of completions waiting for the next frame.</summary>
+    public int Pending => queue.Count;
+
+    /// <summary>Runs what was queued before this call; what those actions post waits for the next frame.</summary>
+    internal void RunPending()
+    {
+        for (var count = queue.Count; count > 0 && queue.TryDequeue(out var action); count--)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                log.Error($"{Owner(action)}: a queued completion failed: {ex}");
+            }
+        }
+    }
+
+    private static string Owner(Action action) =>
+        action.Target is Component component ? component.Describe() : action.Method.DeclaringType?.Name ?? "completion";
+}

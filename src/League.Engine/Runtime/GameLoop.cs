@@ -1,0 +1,115 @@
+using League.Engine.Input;
+
+namespace League.Engine;
+
+/// <summary>
+/// Runs frames: advance game time, deliver focus changes and queued completions, turn input into
+/// widget events, opening hooks, frame hooks, timed sequences, then any scene load asked for.
+/// The window and the headless host both drive the game through this class.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly List<GameObject> drawOrder = [];
+    private readonly List<Component> components = [];
+    private bool? focusChange;
+
+    public GameLoop(IEnumerable<SceneDefinition> scenes, GameContext game)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        Game = game ?? throw new ArgumentNullException(nameof(game));
+        Scenes = new SceneManager(scenes, game);
+        game.Attach(Scenes);
+    }
+
+    public GameContext Game { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Builds the first scene at once (by name, or the lowest build index) so that the first frame shows it.</summary>
+    public void Start(string? sceneName = null)
+    {
+        if (sceneName is null)
+        {
+            var first = Scenes.Definitions.MinBy(d => d.buildIndex)
+                ?? throw new InvalidOperationException("The game has no scenes.");
+            Scenes.Load(first.buildIndex);
+        }
+        else if (Scenes.Definitions.All(d => d.name != sceneName))
+        {
+            throw new ArgumentException($"There is no scene named '{sceneName}'.", nameof(sceneName));
+        }
+        else
+        {
+            Scenes.Load(sceneName);
+        }
+        Scenes.CompletePendingLoad();
+    }
+
+    /// <summary>The window gained or lost the focus; components hear of it at the start of the next frame.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (Game.Focused == focused && focusChange is null)
+            return;
+        focusChange = focused;
+    }
+
+    public void RunFrame(double seconds, InputFrame input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        Game.Clock.Advance(seconds);
+        Game.Input.Use(input);
+
+        Collect();
+        DeliverFocusChange();
+        Game.Dispatcher.RunPending();
+
+        Collect();
+        Game.Ui.Process(input, drawOrder);
+
+        Collect();
+        foreach (var component in components)
+        {
+            if (component.ActiveAndEnabled && !component.started)
+            {
+                component.started = true;
+                SafeInvoke.Run(component, "Start", component.Start, Game.Log);
+            }
+        }
+        foreach (var component in components)
+        {
+            if (component.started && component.ActiveAndEnabled)
+                SafeInvoke.Run(component, "Update", component.Update, Game.Log);
+        }
+        foreach (var component in components)
+        {
+            if (!component.Ended)
+                component.StepSequences(Game.Clock, Game.Log);
+        }
+
+        Scenes.CompletePendingLoad();
+        input.ClearEvents();
+    }
+
+    private void DeliverFocusChange()
+    {
+        if (focusChange is not { } focused)
+            return;
+        focusChange = null;
+        if (Game.Focused == focused)
+            return;
+        Game.Focused = focused;
+        foreach (var component in components)
+        {
+            if (component.started && component.ActiveAndEnabled)
+                SafeInvoke.Run(component, "OnFocusChanged", () => component.OnFocusChanged(focused), Game.Log);
+        }
+    }
+
+    private void Collect()
+    {
+        Scenes.CollectDrawOrder(drawOrder);
+        components.Clear();
+        foreach (var gameObject in drawOrder)
+            components.AddRange(gameObject.Components);
+    }
+}

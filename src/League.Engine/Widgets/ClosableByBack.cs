@@ -1,0 +1,16 @@
+namespace League.Engine.Widgets;
+
+/// <summary>Marks a panel that the back key (Escape) closes when it is the topmost shown one.</summary>
+public sealed class ClosableByBack : Component
+{
+    /// <summary>What closing does; without it the panel is hidden.</summary>
+    public Action? onBack;
+
+    internal void Close()
+    {
+        if (onBack is null)
+            gameObject.SetActive(false);
+        else
+            onBack();
+    }
+}

@@ -1,0 +1,44 @@
+namespace League.Engine.Widgets;
+
+/// <summary>
+/// A vertical list whose shown children are rows of <see cref="rowHeight"/>, stacked in order and
+/// moved by <see cref="scroll"/>; the renderer clips the rows to the list's rectangle.
+/// </summary>
+public sealed class ScrollList : Component
+{
+    private float offset;
+
+    public float rowHeight = 48;
+
+    /// <summary>Reference units a wheel notch scrolls.</summary>
+    public float wheelStep = 48;
+
+    /// <summary>How far the rows are scrolled up, 0 at the top, clamped to the rows' height.</summary>
+    public float scroll
+    {
+        get => Math.Clamp(offset, 0, MaxScroll);
+        set => offset = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, MaxScroll);
+    }
+
+    public float ContentHeight => ShownRows().Count() * rowHeight;
+
+    public float MaxScroll => Math.Max(0, ContentHeight - (attachedTo?.Rect.Height ?? 0));
+
+    /// <summary>Offset of a row from the list's top: its place among the shown rows, less the scroll.</summary>
+    internal float RowTop(GameObject row)
+    {
+        var index = 0;
+        foreach (var child in ShownRows())
+        {
+            if (ReferenceEquals(child, row))
+                return index * rowHeight - scroll;
+            index++;
+        }
+        return -scroll;
+    }
+
+    internal void ScrollByWheel(float notches) => scroll -= notches * wheelStep;
+
+    private IEnumerable<GameObject> ShownRows() =>
+        attachedTo is null ? [] : attachedTo.Children.Where(c => c.Active);
+}

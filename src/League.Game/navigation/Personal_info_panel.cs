@@ -1,0 +1,12 @@
+using League.Engine;
+
+namespace League.Game.Navigation;
+
+public sealed class Personal_info_panel : Component
+{
+    public required GameObject info_panel;
+
+    public void open_info_panel() => info_panel.SetActive(true);
+
+    public void close_info_panel() => info_panel.SetActive(false);
+}

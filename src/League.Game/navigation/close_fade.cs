@@ -1,0 +1,23 @@
+using League.Engine;
+using League.Engine.Timing;
+
+namespace League.Game.Navigation;
+
+/// <summary>Shows the cover panel when the screen opens and hides it shortly after.</summary>
+public sealed class close_fade : Component
+{
+    public required GameObject panel;
+
+    protected override void Start()
+    {
+        panel.SetActive(true);
+        StartSequence(HideAfter(0.5));
+        StartSequence(HideAfter(0.6));
+    }
+
+    private IEnumerator<Wait> HideAfter(double seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,11 @@
+using League.Engine;
+
+namespace League.Game.Navigation;
+
+/// <summary>Shows or hides whichever panel the control passes.</summary>
+public sealed class close_panel_tier : Component
+{
+    public void open_panel(GameObject panel) => panel.SetActive(true);
+
+    public void close_panel(GameObject panel) => panel.SetActive(false);
+}

@@ -1,0 +1,28 @@
+using League.Engine;
+
+namespace League.Game.Scenes;
+
+/// <summary>Every scene of the game with its build index; the game opens on the sign-in scene.</summary>
+public static class SceneTable
+{
+    public const string SignIn = "SignIn";
+    public const string Leaderboards = "Leaderboards";
+    public const string MainScene = "MainScene";
+    public const string Scoring = "Scoring";
+    public const string Gallery = "Gallery";
+
+    public const int SignInIndex = 0;
+    public const int LeaderboardsIndex = 1;
+    public const int MainSceneIndex = 2;
+    public const int ScoringIndex = 3;
+    public const int GalleryIndex = 4;
+
+    public static IReadOnlyList<SceneDefinition> Create() =>
+    [
+        new(SignIn, SignInIndex, SignInScene.Build),
+        new(Leaderboards, LeaderboardsIndex, LeaderboardsScene.Build),
+        new(MainScene, MainSceneIndex, Scenes.MainScene.Build),
+        new(Scoring, ScoringIndex, ScoringScene.Build),
+        new(Gallery, GalleryIndex, GalleryScene.Build),
+    ];
+}
