@@ -16,15 +16,18 @@ public sealed class TreePath : IEquatable<TreePath>
 
     public bool IsRoot => keys.Length == 0;
 
-    /// <summary>Builds a path from keys as they are; empty keys are dropped, as the tree collapses empty segments.</summary>
-    public static TreePath Of(params string[] keys) =>
-        new(keys.Where(k => k.Length > 0).ToArray());
+    /// <summary>Builds a path from keys as they are. An empty key is kept, so that the tree client refuses it.</summary>
+    public static TreePath Of(params string[] keys) => new([.. keys]);
 
-    /// <summary>Splits "a/b//c" into its keys (empty segments collapse). No decoding: keys are taken as written.</summary>
+    /// <summary>Splits a path as written ("/a/b//c") into its keys; empty segments collapse. No decoding.</summary>
     public static TreePath Parse(string path) =>
         new(path.Split('/', StringSplitOptions.RemoveEmptyEntries));
 
-    public TreePath Child(string key) => key.Length == 0 ? this : new([.. keys, key]);
+    /// <summary>
+    /// One key further down, taken literally: a key with "/" or an empty key is not a deeper or a shorter path,
+    /// it is a key the tree refuses (an empty nickname must never address the whole leaderboard).
+    /// </summary>
+    public TreePath Child(string key) => new([.. keys, key]);
 
     public TreePath Append(TreePath relative) => relative.IsRoot ? this : new([.. keys, .. relative.keys]);
 

@@ -1,0 +1,151 @@
+using League.Game.Data;
+
+namespace League.Game.Platform;
+
+public sealed partial class TreeClient
+{
+    private readonly Lock queueGate = new();
+    private readonly LinkedList<PendingWrite> queue = new();
+    private bool pumping;
+
+    /// <summary>Completes once every write issued so far has been sent (or refused), or when <paramref name="cancel"/> fires.</summary>
+    public Task FlushAsync(CancellationToken cancel = default)
+    {
+        Task last;
+        lock (queueGate)
+            last = queue.Last?.Value.Done.Task ?? Task.CompletedTask;
+        return last.WaitAsync(cancel);
+    }
+
+    /// <summary>Writes still waiting to be sent, for the log at exit.</summary>
+    public int PendingWrites
+    {
+        get
+        {
+            lock (queueGate)
+                return queue.Count;
+        }
+    }
+
+    internal void Enqueue(PendingWrite write)
+    {
+        if (ProblemOf(write) is { } problem)
+        {
+            log.Warning($"Not writing {write.Target}: {problem}");
+            idle.Enter();
+            Refuse(write, null, problem);
+            idle.Exit();
+            return;
+        }
+        lock (queueGate)
+        {
+            queue.AddLast(write);
+            if (pumping)
+                return;
+            pumping = true;
+        }
+        idle.Enter();
+        _ = PumpAsync();
+    }
+
+    private static string? ProblemOf(PendingWrite write) =>
+        write.Effects.Select(e => TreeAddress.Problem(e.Key)).FirstOrDefault(p => p is not null)
+        ?? TreeAddress.Problem(write.Target);
+
+    /// <summary>What a read of <paramref name="path"/> must answer or await because of the queue.</summary>
+    private (Task? WaitFor, string? RawJson) PendingValueOf(TreePath path)
+    {
+        lock (queueGate)
+        {
+            for (var node = queue.Last; node is not null; node = node.Previous)
+            {
+                var write = node.Value;
+                if (!write.Touches(path))
+                    continue;
+                return write.DecidedValueAt(path) is { } value ? (null, value) : (write.Done.Task, null);
+            }
+        }
+        return (null, null);
+    }
+
+    private async Task PumpAsync()
+    {
+        while (true)
+        {
+            PendingWrite write;
+            lock (queueGate)
+            {
+                if (queue.First is null)
+                {
+                    pumping = false;
+                    break;
+                }
+                write = queue.First.Value;
+            }
+            try
+            {
+                await SendUntilSettledAsync(write);
+            }
+            catch (OperationCanceledException)
+            {
+                log.Warning($"The write of {write.Target} was dropped at shutdown");
+            }
+            catch (Exception e)
+            {
+                log.Error($"Writing {write.Target} failed: {e}");
+            }
+            lock (queueGate)
+                queue.RemoveFirst();
+            write.Done.TrySetResult();
+        }
+        idle.Exit();
+    }
+
+    private async Task SendUntilSettledAsync(PendingWrite write)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var response = await SendAsync(() => BuildRequest(write), shutdown.Token);
+            if (response.IsSuccess)
+            {
+                if (write.OnCreated is { } created)
+                    Deliver(() => created(true));
+                return;
+            }
+            if (response.StatusCode == 412 && write.CreateOnly)
+            {
+                Deliver(() => write.OnCreated?.Invoke(false));
+                return;
+            }
+            if (response.IsFinal)
+            {
+                log.Warning($"The tree refused the write of {write.Target} ({response.StatusCode}): {response.Error}");
+                Refuse(write, response.StatusCode, response.Error);
+                return;
+            }
+            if (attempt == 0)
+                log.Info($"Writing {write.Target} failed ({response.Error}); retrying");
+            await options.Delay(NextDelay(attempt), shutdown.Token);
+        }
+    }
+
+    private HttpRequestMessage BuildRequest(PendingWrite write)
+    {
+        var request = new HttpRequestMessage(write.Method, TreeAddress.For(RootAddress, write.Target))
+        {
+            Content = new StringContent(write.Body, System.Text.Encoding.UTF8, "application/json"),
+        };
+        if (write.CreateOnly)
+            request.Headers.TryAddWithoutValidation("If-None-Match", "*");
+        return request;
+    }
+
+    private void Refuse(PendingWrite write, int? statusCode, string error)
+    {
+        var refusal = new TreeWriteRefusal(write.Target.ToString(), statusCode, error);
+        if (write.OnRefused is { } refused)
+            Deliver(() => refused(refusal));
+        if (write.OnCreated is { } created)
+            Deliver(() => created(false));
+    }
+}
