@@ -17,21 +17,21 @@ public static class TreeJsonReader
     /// <param name="depthAllowed">How many levels the value may add below its node.</param>
     public static TreeNode? Parse(ReadOnlySpan<byte> utf8, int depthAllowed)
     {
+        if (IsBlank(utf8))
+            throw new TreeDataException("The body is empty; send a JSON value.");
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = ReaderDepthGuard });
+        var valueRead = false;
         try
         {
-            if (!reader.Read())
-                throw new TreeDataException("The body is empty; send a JSON value.");
+            reader.Read();
             var node = ReadValue(ref reader, depthAllowed);
-            if (reader.Read())
-                throw new TreeDataException("The body holds more than one JSON value.");
+            valueRead = true;
+            reader.Read();
             return node;
         }
         catch (JsonException)
         {
-            throw new TreeDataException(reader.CurrentDepth >= ReaderDepthGuard - 1
-                ? $"The data is nested deeper than {TreePath.MaxDepth} levels."
-                : "The body is not valid JSON.");
+            throw BadJson(reader, valueRead);
         }
         catch (InvalidOperationException)
         {
@@ -45,12 +45,14 @@ public static class TreeJsonReader
     /// </summary>
     public static List<Access.TreeWrite> ParseUpdate(ReadOnlySpan<byte> utf8, TreePath node)
     {
+        if (IsBlank(utf8))
+            throw new TreeDataException("The body is empty; send a JSON object of paths and values.");
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = ReaderDepthGuard });
         var writes = new List<Access.TreeWrite>();
+        var valueRead = false;
         try
         {
-            if (!reader.Read())
-                throw new TreeDataException("The body is empty; send a JSON object of paths and values.");
+            reader.Read();
             if (reader.TokenType != JsonTokenType.StartObject)
                 throw new TreeDataException("An update must be a JSON object of paths and values.");
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -66,14 +68,12 @@ public static class TreeJsonReader
                 reader.Read();
                 writes.Add(new Access.TreeWrite(path, ReadValue(ref reader, TreePath.MaxDepth - path.Depth)));
             }
-            if (reader.Read())
-                throw new TreeDataException("The body holds more than one JSON value.");
+            valueRead = true;
+            reader.Read();
         }
         catch (JsonException)
         {
-            throw new TreeDataException(reader.CurrentDepth >= ReaderDepthGuard - 1
-                ? $"The data is nested deeper than {TreePath.MaxDepth} levels."
-                : "The body is not valid JSON.");
+            throw BadJson(reader, valueRead);
         }
         catch (InvalidOperationException)
         {
@@ -82,6 +82,13 @@ public static class TreeJsonReader
         RefuseOverlaps(writes);
         return writes;
     }
+
+    private static bool IsBlank(ReadOnlySpan<byte> utf8) => utf8.Trim(" \t\r\n"u8).IsEmpty;
+
+    private static TreeDataException BadJson(Utf8JsonReader reader, bool valueRead) => new(
+        valueRead ? "The body holds more than one JSON value."
+        : reader.CurrentDepth >= ReaderDepthGuard - 1 ? $"The data is nested deeper than {TreePath.MaxDepth} levels."
+        : "The body is not valid JSON.");
 
     private static void RefuseOverlaps(List<Access.TreeWrite> writes)
     {

@@ -1,0 +1,48 @@
+using System.Net.Http.Headers;
+using System.Text;
+using League.Server.Hosting;
+
+namespace League.Server.Tests.Support;
+
+/// <summary>A real data service on 127.0.0.1 (a free port) over an in-memory tree, with a client.</summary>
+internal sealed class TestService : IAsyncDisposable
+{
+    private TestService(RunningLeagueService service)
+    {
+        Service = service;
+        Http = new HttpClient { BaseAddress = service.BaseAddress };
+    }
+
+    public RunningLeagueService Service { get; }
+
+    public HttpClient Http { get; }
+
+    public static async Task<TestService> StartAsync(IReadOnlyDictionary<string, string>? initialTree = null, string dataDirectory = LeagueServiceOptions.InMemory) =>
+        new(await LeagueService.StartAsync(new LeagueServiceOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = dataDirectory,
+            InitialTree = initialTree,
+        }));
+
+    public async Task<(int Status, string Body, string? Etag)> SendAsync(string method, string target, string? body = null, params (string Name, string Value)[] headers)
+    {
+        // Appended as text: a target such as "//Round.json" must stay a path, not become a host name.
+        using var request = new HttpRequestMessage(new HttpMethod(method), new Uri(Service.BaseAddress.ToString().TrimEnd('/') + target));
+        if (body is not null)
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        foreach (var (name, value) in headers)
+            request.Headers.TryAddWithoutValidation(name, value);
+        using var response = await Http.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        return ((int)response.StatusCode, text, response.Headers.ETag?.ToString());
+    }
+
+    public async Task<string> GetAsync(string target) => (await SendAsync("GET", target)).Body;
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Service.DisposeAsync();
+    }
+}

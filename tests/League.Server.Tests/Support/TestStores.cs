@@ -1,0 +1,104 @@
+using League.Server.Storage;
+using League.Server.Storage.Postgres;
+using League.Server.Storage.Sqlite;
+using Npgsql;
+
+namespace League.Server.Tests.Support;
+
+/// <summary>
+/// Every storage engine, opened fresh for one test. PostgreSQL runs when LEAGUE_TEST_POSTGRES holds a
+/// connection string; each store then gets a schema of its own, dropped afterwards.
+/// </summary>
+internal sealed class TestStore : IAsyncDisposable
+{
+    public const string SqliteMemory = "sqlite-memory";
+    public const string SqliteFile = "sqlite-file";
+    public const string Postgres = "postgres";
+
+    private readonly Func<ValueTask> _cleanup;
+
+    private TestStore(ITreeStore store, Func<Task<ITreeStore>> reopen, Func<ValueTask> cleanup)
+    {
+        Store = store;
+        Reopen = reopen;
+        _cleanup = cleanup;
+    }
+
+    public ITreeStore Store { get; private set; }
+
+    /// <summary>Opens the same stored tree again (for durable engines).</summary>
+    public Func<Task<ITreeStore>> Reopen { get; }
+
+    public static string? PostgresConnectionString => Environment.GetEnvironmentVariable("LEAGUE_TEST_POSTGRES") is { Length: > 0 } cs ? cs : null;
+
+    public static TheoryData<string> Engines
+    {
+        get
+        {
+            var engines = new TheoryData<string> { SqliteMemory, SqliteFile };
+            if (PostgresConnectionString is not null)
+                engines.Add(Postgres);
+            return engines;
+        }
+    }
+
+    public static TheoryData<string> DurableEngines
+    {
+        get
+        {
+            var engines = new TheoryData<string> { SqliteFile };
+            if (PostgresConnectionString is not null)
+                engines.Add(Postgres);
+            return engines;
+        }
+    }
+
+    public static async Task<TestStore> OpenAsync(string engine)
+    {
+        switch (engine)
+        {
+            case SqliteMemory:
+                return new TestStore(await SqliteTreeStore.OpenInMemoryAsync(), () => throw new InvalidOperationException("memory is not durable"), () => ValueTask.CompletedTask);
+            case SqliteFile:
+            {
+                var folder = TempFolder.Create();
+                return new TestStore(await SqliteTreeStore.OpenFileAsync(folder.Path), async () => await SqliteTreeStore.OpenFileAsync(folder.Path), () =>
+                {
+                    folder.Dispose();
+                    return ValueTask.CompletedTask;
+                });
+            }
+            case Postgres:
+            {
+                var schema = "t_" + Guid.NewGuid().ToString("N");
+                await ExecuteAsync($"CREATE SCHEMA {schema}");
+                var connection = new NpgsqlConnectionStringBuilder(PostgresConnectionString) { SearchPath = schema }.ToString();
+                return new TestStore(await PostgresTreeStore.OpenAsync(connection), async () => await PostgresTreeStore.OpenAsync(connection),
+                    async () => await ExecuteAsync($"DROP SCHEMA {schema} CASCADE"));
+            }
+            default:
+                throw new ArgumentOutOfRangeException(nameof(engine), engine, null);
+        }
+    }
+
+    /// <summary>Closes the store (all queued writes done) and opens the stored tree again.</summary>
+    public async Task ReopenAsync()
+    {
+        await Store.DisposeAsync();
+        Store = await Reopen();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Store.DisposeAsync();
+        await _cleanup();
+    }
+
+    private static async Task ExecuteAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(PostgresConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}
