@@ -9,7 +9,7 @@ public sealed class Animator : Component
     private readonly List<AnimatorState> states = [];
     private readonly Dictionary<GameObject, (Rect rect, float alpha)> restPose = [];
     private AnimatorState? playing;
-    private long? startTicks;
+    private long startTicks;
     private bool held;
 
     public Animator(params AnimatorState[] states) => this.states.AddRange(states);
@@ -36,13 +36,13 @@ public sealed class Animator : Component
         }
         if (!enabled)
             return;
-        Begin(found);
+        Begin(found, Now());
     }
 
     protected internal override void Start()
     {
         if (playing is null && states.Count > 0)
-            Begin(states[0]);
+            Begin(states[0], Now());
     }
 
     protected internal override void Update()
@@ -50,8 +50,7 @@ public sealed class Animator : Component
         if (playing is null || held)
             return;
         var now = Game.Clock.Ticks;
-        startTicks ??= now;
-        var elapsed = (now - startTicks.Value) / (double)TimeSpan.TicksPerSecond;
+        var elapsed = Seconds(now - startTicks);
         Apply(playing, elapsed);
         if (elapsed < playing.Length)
             return;
@@ -60,18 +59,23 @@ public sealed class Animator : Component
             SafeInvoke.Run(this, $"the end event of animation state '{ended.name}'", onEnd);
         if (!ReferenceEquals(playing, ended))
             return;
-        if (playing.next is { } next)
-            Play(next);
-        else if (playing.loop && playing.Length > 0)
-            Begin(playing);
-        else
+        // The next state (or the next round of a loop) begins when this one ended, not a frame later.
+        var endedAt = startTicks + (long)Math.Round(ended.Length * TimeSpan.TicksPerSecond);
+        var following = ended.next is { } next ? states.Find(s => s.name == next) : ended.loop && ended.Length > 0 ? ended : null;
+        if (following is null)
+        {
             held = true;
+            if (ended.next is not null)
+                Game.Log.Warning($"{Describe()}: there is no animation state '{ended.next}'.");
+            return;
+        }
+        Begin(following, endedAt);
+        Apply(following, Math.Min(Seconds(now - endedAt), following.Length));
     }
 
     protected override void OnDisabled()
     {
         playing = null;
-        startTicks = null;
         foreach (var (target, pose) in restPose)
         {
             target.Rect = pose.rect;
@@ -81,11 +85,11 @@ public sealed class Animator : Component
 
     protected override void OnEnabled()
     {
-        if (states.Count > 0)
-            Begin(states[0]);
+        if (states.Count > 0 && attachedTo is not null)
+            Begin(states[0], Now());
     }
 
-    private void Begin(AnimatorState state)
+    private void Begin(AnimatorState state, long start)
     {
         foreach (var tween in state.tweens)
         {
@@ -93,10 +97,14 @@ public sealed class Animator : Component
             restPose.TryAdd(target, (target.Rect, target.alpha));
         }
         playing = state;
-        startTicks = null;
+        startTicks = start;
         held = false;
         Apply(state, 0);
     }
+
+    private long Now() => attachedTo?.Scene?.Game.Clock.Ticks ?? 0;
+
+    private static double Seconds(long ticks) => ticks / (double)TimeSpan.TicksPerSecond;
 
     private void Apply(AnimatorState state, double elapsed)
     {

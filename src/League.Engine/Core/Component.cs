@@ -58,7 +58,10 @@ public abstract class Component
         ArgumentNullException.ThrowIfNull(routine);
         var sequence = new Sequence(this, routine);
         if (Ended)
+        {
+            sequence.Stop();
             return sequence;
+        }
         sequences.Add(sequence);
         sequence.Advance(Game.Clock, Game.Log);
         if (!sequence.IsRunning)

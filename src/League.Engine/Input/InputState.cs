@@ -28,7 +28,5 @@ public sealed class InputState
     /// <summary>The key went down or was repeated this frame (for text editing).</summary>
     public bool WasPressedOrRepeated(Key key) => frame.pressed.Contains(key) || frame.repeated.Contains(key);
 
-    internal IEnumerable<Key> PressedOrRepeated => frame.pressed.Concat(frame.repeated);
-
     internal void Use(InputFrame current) => frame = current;
 }

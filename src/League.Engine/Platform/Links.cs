@@ -11,15 +11,9 @@ public sealed class Links
     /// <summary>The platform's opener: returns false (or throws) when it could not open the link.</summary>
     public void SetOpener(Func<string, bool> platformOpener) => opener = platformOpener ?? throw new ArgumentNullException(nameof(platformOpener));
 
-    /// <summary>Every link handed to Open, in order (what a headless run would have opened).</summary>
-    public IReadOnlyList<string> Opened => opened;
-
-    private readonly List<string> opened = [];
-
     public void Open(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        opened.Add(url);
         if (opener is null)
         {
             log.Info($"Open link: {url}");

@@ -34,7 +34,7 @@ public sealed class GameLoop
                 ?? throw new InvalidOperationException("The game has no scenes.");
             Scenes.Load(first.buildIndex);
         }
-        else if (Scenes.Definitions.All(d => d.name != sceneName))
+        else if (!Scenes.Definitions.Any(d => string.Equals(d.name, sceneName, StringComparison.OrdinalIgnoreCase)))
         {
             throw new ArgumentException($"There is no scene named '{sceneName}'.", nameof(sceneName));
         }

@@ -87,18 +87,31 @@ public sealed class HeadlessHost
         Step();
     }
 
-    /// <summary>Presses at one point, holds while moving to another (one frame each), and releases there.</summary>
-    public void Drag(float fromX, float fromY, float toX, float toY)
+    /// <summary>Puts the primary button down at the point and keeps it held, then runs a frame.</summary>
+    public void PressPointer(float x, float y)
     {
-        input.PointerPosition = new Vector2(fromX, fromY);
+        input.PointerPosition = new Vector2(x, y);
         input.PointerPressed = true;
         input.PointerDown = true;
         Step();
-        input.PointerPosition = new Vector2(toX, toY);
-        Step();
+    }
+
+    /// <summary>Lets the primary button go at the point, then runs a frame.</summary>
+    public void ReleasePointer(float x, float y)
+    {
+        input.PointerPosition = new Vector2(x, y);
         input.PointerDown = false;
         input.PointerReleased = true;
         Step();
+    }
+
+    /// <summary>Presses at one point, holds while moving to another (one frame each), and releases there.</summary>
+    public void Drag(float fromX, float fromY, float toX, float toY)
+    {
+        PressPointer(fromX, fromY);
+        input.PointerPosition = new Vector2(toX, toY);
+        Step();
+        ReleasePointer(toX, toY);
     }
 
     public void TypeText(string text)
