@@ -1,8 +1,75 @@
 using League.Engine;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.MainScreen;
+using League.Game.Platform;
+using League.Game.PredictionInput;
+using static League.Game.Scenes.MainSceneWidgets;
 
 namespace League.Game.Scenes;
 
+/// <summary>
+/// The main game screen at 540 × 960: header, round bar, the seven match rows, the correct-score
+/// chooser, the save buttons, the nickname entry and the panels over them.
+/// </summary>
 public static partial class MainScene
 {
-    public static void Build(Scene scene, GameContext game) => PlaceholderScene.Build(scene, "Main screen");
+    public const string Name = "MainScene";
+    public const int BuildIndex = 2;
+
+    public static void Build(Scene scene, GameContext game, GameServices services)
+    {
+        var root = scene.Add(Panel(null, "Main", new Rect(0, 0, 540, 960), Backdrop));
+        var helper = root.AddComponent(new player_prefernce_contoller
+        {
+            services = services,
+            DATA_URL = services.DataUrl,
+            running_version = game.App.Version,
+            team_names = Teams.All.Select(t => t.Name).ToArray(),
+            teams_textures = Teams.All.Select(t => Teams.Badge(t.Number)).ToArray(),
+            tier0 = "tier/0", tier1 = "tier/1", tier2 = "tier/2", tier3 = "tier/3", tier4 = "tier/4",
+        });
+        BuildHeader(root, helper);
+        BuildRoundBar(root, helper);
+        BuildMatchRows(root, helper, services);
+        BuildActions(root, helper);
+        BuildNicknameEntry(root, helper);
+        var chooser = BuildChooser(root, helper, services);
+        foreach (var (button, index) in helper.correct_scores_buttons.Select((b, i) => (b, i)))
+            button.onClick += () => chooser.Open(index + 1);
+        BuildPanels(root, helper);
+        AddIdentityPanels(scene, services, helper);
+    }
+
+    /// <summary>
+    /// Where the sign-in side adds its own parts of this screen (the log-out panel, the first-time
+    /// message) in a file of its own; they are drawn above everything built here.
+    /// </summary>
+    static partial void AddIdentityPanels(Scene scene, GameServices services, player_prefernce_contoller helper);
+
+    static void BuildHeader(GameObject root, player_prefernce_contoller helper)
+    {
+        var header = Panel(root, "Header", new Rect(0, 0, 540, 100), Bar);
+        helper.rank_profile_1 = Picture(header, "Tier", new Rect(14, 14, 72, 72), "tier/0");
+        helper.nickname2_text = Label(header, "Nickname", new Rect(98, 14, 280, 34), "", 28);
+        helper.email_detail = Label(header, "Email", new Rect(98, 52, 280, 22), "", 15, color: Muted);
+        helper.version_text = Label(header, "Version", new Rect(98, 74, 120, 18), "", 13, color: Muted);
+        Label(header, "TotalLabel", new Rect(380, 14, 146, 18), "TOTAL POINTS", 13, TextAlign.Right, Muted);
+        helper.points = Label(header, "Total", new Rect(380, 34, 146, 40), "", 34, TextAlign.Right, Accent);
+        var info = new GameObject("Info", header) { Rect = new Rect(226, 66, 150, 28) };
+        helper.info_panel = info;
+        MakeButton(info, "Open", new Rect(0, 0, 150, 28), "Profile", CardRaised, () => helper.info_button(1), 15);
+    }
+
+    static void BuildRoundBar(GameObject root, player_prefernce_contoller helper)
+    {
+        var bar = new GameObject("RoundBar", root) { Rect = new Rect(0, 104, 540, 52) };
+        MakeButton(bar, "Previous", new Rect(10, 4, 48, 44), "<", CardRaised, () => helper.right_left_arrow(-1), 26);
+        helper.round_text = Label(bar, "Round", new Rect(62, 4, 232, 44), "Round 1 matches", 24, TextAlign.Center);
+        MakeButton(bar, "Next", new Rect(298, 4, 48, 44), ">", CardRaised, () => helper.right_left_arrow(1), 26);
+        MakeButton(bar, "Current", new Rect(356, 4, 118, 44), "Current", CardRaised, helper.move_to_match, 18);
+        var box = Panel(bar, "CurrentRound", new Rect(480, 4, 50, 44), Accent, 8);
+        helper.round_box_text = Label(box, "Number", new Rect(0, 0, 50, 44), "", 24, TextAlign.Center, Backdrop);
+        helper.messeage_chech = Label(root, "Status", new Rect(0, 158, 540, 28), "", 20, TextAlign.Center, Accent);
+    }
 }

@@ -1,0 +1,108 @@
+using League.Engine;
+
+namespace League.Game.MainScreen;
+
+// The frame update: brings the widgets in line with the fields the read answers filled.
+public sealed partial class player_prefernce_contoller
+{
+    protected internal override void Update()
+    {
+        messeage_chech.text = status_message();
+        no_internet_panel.SetActive(!Game.Network.IsReachable);
+        preferences();
+        if (matches_Teams != NotReady && rounds_set)
+            apply(ref rounds_set, matches_images, "matches");
+        if (matches_Results != NotReady && result_set)
+            apply(ref result_set, matches_result, "results");
+        if (player_Results != NotReady && player_set)
+            apply(ref player_set, player_result, "prediction");
+        if (username_ok == "ok")
+            savedata(0);
+        if (username_ok == "YES")
+            savedata(0);
+        points.text = points_USER.ToString();
+        round_Text.text = " Match Round : " + Round_last;
+        personal_info_email_text.text = "Email : " + email_USER;
+        personal_info_username_text.text = "Username : " + nickname_USER;
+        round_box_text.text = Round_last.ToString();
+        button_checker();
+        var badge = tier_badge(points_USER);
+        if (badge is not null)
+        {
+            rank_profile_1.picture = badge;
+            rank_profile_2.picture = badge;
+        }
+        nickname2_text.text = nickname_USER;
+        update_app();
+    }
+
+    string status_message()
+    {
+        if (Round == Round_last)
+            return Match_time == "NO" ? "Make a prediction !" : "Wait the matches to be finished ...";
+        if (Round < Round_last)
+            return "This round is over";
+        return Round == Round_last + 1 ? "This is the next round" : "This is an upcoming round";
+    }
+
+    /// <summary>
+    /// Runs one display step and lowers its flag whatever happens: a step that threw and kept its
+    /// flag raised would fail again on every frame and freeze the screen.
+    /// </summary>
+    void apply(ref bool flag, Action show, string what)
+    {
+        try
+        {
+            show();
+        }
+        catch (Exception e)
+        {
+            Game.Log.Error("Showing the " + what + " failed: " + e.Message);
+        }
+        finally
+        {
+            flag = false;
+        }
+    }
+
+    public void button_checker()
+    {
+        if (Round != Round_last)
+        {
+            save_button.interactable = false;
+            change_prediction_button.interactable = false;
+            check_button.interactable = false;
+            foreach (var b in correct_scores_buttons)
+                b.interactable = false;
+            return;
+        }
+        var open = predictions_open();
+        change_prediction_button.interactable = open && player_Results != "NO";
+        var picking = open && player_Results == "NO";
+        foreach (var b in correct_scores_buttons)
+            b.interactable = picking;
+        save_button.interactable = picking && prediction_complete();
+    }
+
+    bool predictions_open() => Match_time == "NO" && email_USER.Length != 0 && nickname_USER.Length != 0;
+
+    /// <summary>Seven two-character picks: anything shorter would be saved as a round that scores nothing.</summary>
+    bool prediction_complete() => Settings.GetString(PreferenceKeys.MatchFinal).Length >= 14;
+
+    string? tier_badge(int total) => total switch
+    {
+        <= 0 => null,
+        < 100 => tier0,
+        < 300 => tier1,
+        < 800 => tier2,
+        < 2000 => tier3,
+        _ => tier4,
+    };
+
+    public void update_app()
+    {
+        version_text.text = "V" + running_version;
+        if (AppVersion.Length >= 4 && AppVersion[0] == 'V' && AppVersion.Substring(1, 3) != running_version)
+            update_app_panel.SetActive(true);
+    }
+}

@@ -1,0 +1,191 @@
+using League.Engine;
+
+namespace League.Game.MainScreen;
+
+// The round view: matches, results and picks of the viewed round, round arrows and match details.
+public sealed partial class player_prefernce_contoller
+{
+    /// <summary>The round whose double-points flags <see cref="double_points_check"/> holds; 0 for none yet.</summary>
+    int doubles_round;
+
+    public void matches_images()
+    {
+        blink_status();
+        var teams = parse_teams(matches_Teams);
+        if (teams is null)
+        {
+            Game.Log.Warning("Matches of round " + Round + " are malformed: " + matches_Teams);
+            return;
+        }
+        for (var k = 0; k < 7; k++)
+        {
+            int home = teams[2 * k], away = teams[(2 * k) + 1];
+            team_texts[k].text = team_names[home] + " vs " + team_names[away];
+            var isDouble = Data.Teams.DoublePoints.Contains(home) && Data.Teams.DoublePoints.Contains(away);
+            double_points[k].SetActive(isDouble);
+            double_points_check[k] = isDouble ? 1 : 0;
+        }
+        for (var i = 0; i < 14; i++)
+            teams_images[i].picture = teams_textures[teams[i]];
+        doubles_round = Round;
+        // Picks or results may have arrived before the matches; score them with this round's flags.
+        if (Ok_points)
+            Points();
+    }
+
+    /// <summary>Fourteen team numbers the tables know, or null when the string is not of that form.</summary>
+    int[]? parse_teams(string matches)
+    {
+        var pieces = matches.Split('.');
+        if (pieces.Length != 14)
+            return null;
+        var teams = new int[14];
+        for (var i = 0; i < 14; i++)
+        {
+            if (!int.TryParse(pieces[i], System.Globalization.NumberStyles.None, null, out teams[i])
+                || teams[i] >= team_names.Length || teams[i] >= teams_textures.Length)
+                return null;
+        }
+        return teams;
+    }
+
+    public void matches_result()
+    {
+        blink_status();
+        if (matches_Results is "NO" or NotReady)
+        {
+            show_unknown(Result_text);
+        }
+        else if (matches_Results.Split('.')[0] != Data.Scoring.ResultsMarker)
+        {
+            matches_Results = "NO";
+            show_unknown(Result_text);
+        }
+        else if (Data.Scoring.ResultsFault(matches_Results) is { } fault)
+        {
+            Game.Log.Warning("Results of round " + Round + " are malformed: " + fault);
+            return;
+        }
+        else
+        {
+            var pieces = matches_Results.Split('.');
+            for (var i = 0; i < 7; i++)
+            {
+                Result_text[2 * i].text = pieces[i + 1][0].ToString();
+                Result_text[(2 * i) + 1].text = pieces[i + 1][1].ToString();
+            }
+        }
+        if (Ok_points)
+            Points();
+    }
+
+    public void player_result()
+    {
+        blink_status();
+        Game.Log.Info("mpika");
+        Game.Log.Info(player_Results);
+        if (player_Results is "NO" or NotReady)
+        {
+            show_unknown(player_prediction_text);
+        }
+        else if (player_Results[0] != '9' || player_Results.Length < 15)
+        {
+            player_Results = "NO";
+            show_unknown(player_prediction_text);
+        }
+        else
+        {
+            for (var i = 0; i < 14; i++)
+                player_prediction_text[i].text = player_Results[i + 1].ToString();
+        }
+        Points();
+    }
+
+    static void show_unknown(Text[] texts)
+    {
+        foreach (var t in texts)
+            t.text = "?";
+    }
+
+    /// <summary>Switches the status text off and on, as every display step does.</summary>
+    void blink_status()
+    {
+        messeage_chech.gameObject.SetActive(false);
+        messeage_chech.gameObject.SetActive(true);
+    }
+
+    public void right_left_arrow(int s)
+    {
+        Round = Math.Clamp(Round + s, 1, 36);
+        round_text.text = "Round " + Round + " matches";
+        points_text[8].text = "";
+        in_game_load.SetActive(true);
+        player_set = true;
+        rounds_set = true;
+        result_set = true;
+        matches_Teams = NotReady;
+        matches_Results = NotReady;
+        player_Results = NotReady;
+        load_data("/Match_Time");
+        StartSequence(left_right());
+        StartSequence(left_right2());
+    }
+
+    IEnumerator<Wait> left_right()
+    {
+        yield return Wait.Seconds(0.25);
+        load_data(MatchesPath);
+        yield return Wait.Seconds(0.2);
+        load_data(PredictionPath);
+        yield return Wait.Seconds(0.2);
+        load_data(ResultsPath);
+        yield return Wait.Seconds(0.05);
+        in_game_load.SetActive(false);
+    }
+
+    IEnumerator<Wait> left_right2()
+    {
+        yield return Wait.Seconds(0.8);
+        in_game_load.SetActive(false);
+    }
+
+    public void move_to_match() => right_left_arrow(Round_last - Round);
+
+    public void more_match(int match_number)
+    {
+        switch (match_number)
+        {
+            case 12:
+                if (match_num != 1)
+                    more_match(match_num - 1);
+                break;
+            case 11:
+                if (match_num != 7)
+                    more_match(match_num + 1);
+                break;
+            case 10:
+                panel_more.SetActive(false);
+                break;
+            case >= 1 and <= 7:
+                match_num = match_number;
+                panel_more.SetActive(true);
+                macth_round_more_text.text = "MATCH " + match_number + " ROUND " + Round;
+                if (parse_teams(matches_Teams) is { } teams)
+                {
+                    int home = teams[(2 * match_number) - 2], away = teams[(2 * match_number) - 1];
+                    Teams_more_text.text = team_names[home] + " vs " + team_names[away];
+                    more_team_1.picture = teams_textures[home];
+                    more_team_2.picture = teams_textures[away];
+                }
+                break;
+        }
+    }
+
+    public void info_button(int on_or_off_0_1)
+    {
+        if (on_or_off_0_1 is not (0 or 1))
+            return;
+        profile_panel.SetActive(on_or_off_0_1 == 1);
+        info_panel.SetActive(on_or_off_0_1 == 0);
+    }
+}

@@ -1,0 +1,127 @@
+using League.Engine;
+using League.Game.Data;
+
+namespace League.Game.MainScreen;
+
+// Saving and withdrawing the prediction, and claiming a nickname.
+public sealed partial class player_prefernce_contoller
+{
+    /// <summary>Shows why a typed nickname cannot be used (set on the screen).</summary>
+    public Text nickname_notice = null!;
+
+    /// <summary>The nickname whose check is pending or answered; the claim uses this text, not the field's.</summary>
+    string? nickname_checked;
+    bool claiming;
+    bool nickname_answered;
+
+    /// <summary>A signed-in player whose nickname the tree says is empty may choose one.</summary>
+    public bool nickname_entry_wanted => email_USER.Length != 0 && nickname_answered && nickname_USER.Length == 0;
+
+    public void save_prediction()
+    {
+        if (Round_last != Round || !predictions_open() || !prediction_complete())
+            return;
+        var p = "9" + Settings.GetString(PreferenceKeys.MatchFinal);
+        player_Results = p;
+        var record = Records.ToJson(new User_Predic(p));
+        // One multi-path update, so the player's copy and the round's copy can never disagree.
+        databaseReference2.Patch(
+            new Dictionary<string, string>
+            {
+                [TreePaths.Prediction(USER, Round)] = record,
+                [TreePaths.RoundPrediction(Round_last, USER)] = record,
+            },
+            onRefused: refused_prediction);
+    }
+
+    public void change_prediction()
+    {
+        if (Round_last != Round || !predictions_open())
+            return;
+        player_Results = "NO";
+        player_result();
+        databaseReference2.Child("All_Predictions").Child(USER).Child("User_Prediction").Child("Prediction_" + Round)
+            .Write(Records.ToJson(new User_Predic("NO")), onRefused: refused_prediction);
+    }
+
+    /// <summary>The service refused the write (the deadline passed): show what it holds again.</summary>
+    void refused_prediction(string reason)
+    {
+        Game.Log.Warning("The prediction for round " + Round + " was refused: " + reason);
+        player_Results = NotReady;
+        load_data("/Match_Time");
+        load_data(PredictionPath);
+    }
+
+    public void savedata(int num)
+    {
+        _ = num;
+        var text = nickname_input.text;
+        if (claiming)
+            return;
+        if (email_USER.Length == 0 || nickname_USER.Length != 0)
+        {
+            // A guest has no node to name, and a known nickname is never claimed a second time.
+            username_ok = "NO";
+            return;
+        }
+        if (NicknameRules.Problem(text) is { } problem)
+        {
+            username_ok = "NO";
+            nickname_notice.text = problem;
+            return;
+        }
+        nickname_notice.text = "";
+        if (username_ok == "NO")
+        {
+            nickname_checked = text;
+            load_data(UsernamePath(text));
+        }
+        taken_username_text.SetActive(false);
+        if (username_ok == "YES")
+        {
+            username_ok = "NO";
+            Game.Log.Info("takennn");
+            taken_username_text.SetActive(true);
+            return;
+        }
+        if (username_ok == "NO" || nickname_checked is null)
+            return;
+        Game.Log.Info("available");
+        username_ok = "NO";
+        claim(nickname_checked);
+    }
+
+    /// <summary>
+    /// Claims the nickname with a create-once write, so of two players racing for it exactly one
+    /// wins; the player record names it only after the claim has succeeded.
+    /// </summary>
+    void claim(string nickname)
+    {
+        claiming = true;
+        databaseReference2.Child("Usernames").Child(nickname).CreateOnce(
+            Records.ToJson(new User_nickname("YES")),
+            created =>
+            {
+                claiming = false;
+                if (!created)
+                {
+                    Game.Log.Info("takennn");
+                    taken_username_text.SetActive(true);
+                    return;
+                }
+                databaseReference2.Child(USER).Write(
+                    Records.ToJson(new Player(email_USER, "******", points_USER, nickname, prediction_save)));
+                messeage_name.gameObject.SetActive(false);
+                taken_username_text.SetActive(false);
+                Settings.SetInt(PreferenceKeys.FirstMessageShow, 1);
+                StartSequence(reopen_when_written());
+            });
+    }
+
+    IEnumerator<Wait> reopen_when_written()
+    {
+        yield return Wait.For(services.Tree.WhenIdle());
+        Game.Scenes.Load(2);
+    }
+}

@@ -1,0 +1,113 @@
+using League.Engine;
+using League.Game.Platform;
+
+namespace League.Game.MainScreen;
+
+/// <summary>
+/// The main screen's controller: loads the player's round data, shows the round, scores it and
+/// saves the prediction and the nickname. Split by concern into the partial files beside this one.
+/// </summary>
+public sealed partial class player_prefernce_contoller : Component
+{
+    public Text email_detail = null!;
+    public Text points = null!;
+    public InputField nickname_input = null!;
+    public TreeReference databaseReference2 = null!;
+    public string DATA_URL = "";
+    public Button save_button = null!;
+    public Button check_button = null!;
+    public Button change_prediction_button = null!;
+    public int Round = 1;
+    public int Round_last = -1;
+    public Text round_text = null!;
+    public Text round_box_text = null!;
+    public bool rounds_set;
+    public bool result_set;
+    public bool player_set;
+    public string prediction_save = "";
+    public string email_USER = "";
+    public int points_USER = -1;
+    public string nickname_USER = "";
+    public string Match_time = "NO_YET";
+    public string matches_Teams = NotReady;
+    public string matches_Results = NotReady;
+    public string player_Results = NotReady;
+    public string AppVersion = "";
+    public string username_ok = "NO";
+    public Image[] teams_images = [];
+    public string[] teams_textures = [];
+    public string[] team_names = [];
+    public Text[] team_texts = [];
+    public Text[] Result_text = [];
+    public Text[] player_prediction_text = [];
+    public Button[] correct_scores_buttons = [];
+    public Text[] points_text = [];
+    public GameObject[] double_points = [];
+    public int[] double_points_check = new int[10];
+    public GameObject profile_panel = null!;
+    public GameObject info_panel = null!;
+    public GameObject no_internet_panel = null!;
+    public GameObject update_app_panel = null!;
+    public GameObject loading_screen_panel = null!;
+    public Text nickname2_text = null!;
+    public Text round_Text = null!;
+    public Text messeage_chech = null!;
+    public Text messeage_name = null!;
+    public Text version_text = null!;
+    public GameObject taken_username_text = null!;
+    public Text personal_info_email_text = null!;
+    public Text personal_info_username_text = null!;
+    public Text Teams_more_text = null!;
+    public Text macth_round_more_text = null!;
+    public GameObject panel_more = null!;
+    public Image more_team_1 = null!;
+    public Image more_team_2 = null!;
+    public int match_num;
+    public string USER = "";
+    public GameObject in_game_load = null!;
+    public string tier0 = "", tier1 = "", tier2 = "", tier3 = "", tier4 = "";
+    public Image rank_profile_1 = null!;
+    public Image rank_profile_2 = null!;
+    public bool Ok_points;
+    public int all7;
+
+    /// <summary>The running version in the tree's three-character form ("1.0"), compared with "/AppVersion".</summary>
+    public string running_version = "";
+
+    /// <summary>The services of the game: tree client, settings store, log.</summary>
+    public GameServices services = null!;
+
+    public const string NotReady = "Not_Ready";
+
+    SettingsStore Settings => services.Settings;
+
+    protected internal override void Start()
+    {
+        email_USER = Settings.GetString(PreferenceKeys.Email);
+        USER = UserKey.FromStoredEmail(email_USER);
+        points_USER = -1;
+        Match_time = "NO_YET";
+        points_text[8].text = "";
+        Array.Clear(double_points_check);
+        loading_screen_panel.SetActive(true);
+        loadscreen();
+        preferences();
+        checker_preference();
+        databaseReference2 = services.Tree.Root;
+        var shown = Settings.GetString(PreferenceKeys.EmailShow);
+        email_detail.text = " Email : " + (shown.Length == 0 ? email_USER : shown);
+    }
+
+    /// <summary>Keeps the "saved_prediction" setting in view; it goes into the player record.</summary>
+    public void preferences() => prediction_save = Settings.GetString(PreferenceKeys.SavedPrediction);
+
+    /// <summary>
+    /// Clears the seven picks at every opening, so picks of an earlier round or session are never
+    /// sent unseen and an unpicked match is always "00" in the saved string.
+    /// </summary>
+    public void checker_preference()
+    {
+        for (var n = 1; n <= 7; n++)
+            Settings.SetString(PreferenceKeys.Match(n), "0");
+    }
+}

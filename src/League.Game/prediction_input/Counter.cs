@@ -1,0 +1,9 @@
+using League.Engine;
+
+namespace League.Game.PredictionInput;
+
+/// <summary>How many correct scores the player may still confirm; shared by every chooser of the screen.</summary>
+public sealed class Counter : Component
+{
+    public int counter = 3;
+}

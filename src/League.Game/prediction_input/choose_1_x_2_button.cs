@@ -1,0 +1,60 @@
+using League.Engine;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.PredictionInput;
+
+/// <summary>
+/// One match row's picker: reads the row's two score texts each frame, shows the outcome they imply
+/// and stores the row's two-character pick under "match_" + match.
+/// </summary>
+public sealed class choose_1_x_2_button : Component
+{
+    public Text Score_1 = null!;
+    public Text Score_2 = null!;
+    public Button first = null!;
+    public Button tie = null!;
+    public Button second = null!;
+    public int match;
+    public string prediction = "";
+    public GameObject helper = null!;
+    public Button? epilogi;
+
+    public SettingsStore settings = null!;
+
+    public static readonly Color Unpicked = new(128, 128, 128, 255);
+    public static readonly Color StandardGrey = new(127, 127, 127, 255);
+    public static readonly Color StandardGreen = new(0, 255, 0, 255);
+
+    protected internal override void Update()
+    {
+        if (Score_1.text != "?" && Score_2.text != "?")
+        {
+            if (!int.TryParse(Score_1.text, out var h) || !int.TryParse(Score_2.text, out var a))
+                return;
+            var choose = h > a ? first : h == a ? tie : second;
+            epilogi = choose;
+            TaskOnClick(choose, Score_1.text + Score_2.text);
+            return;
+        }
+        paint(first, Unpicked);
+        paint(tie, Unpicked);
+        paint(second, Unpicked);
+    }
+
+    void TaskOnClick(Button? choose, string n)
+    {
+        prediction = n;
+        paint(first, StandardGrey);
+        paint(tie, StandardGrey);
+        paint(second, StandardGrey);
+        if (choose is not null)
+            paint(choose, StandardGreen);
+        // The store writes its file on a change; an unchanged pick is not written again every frame.
+        if (settings.GetString(PreferenceKeys.Match(match)) != prediction)
+            settings.SetString(PreferenceKeys.Match(match), prediction);
+    }
+
+    static void paint(Button button, Color color) => button.color = color;
+}

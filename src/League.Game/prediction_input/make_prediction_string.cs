@@ -1,0 +1,28 @@
+using League.Engine;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.PredictionInput;
+
+/// <summary>Joins the seven stored picks into "match_final" every frame; a "0" (no pick) stands as "00".</summary>
+public sealed class make_prediction_string : Component
+{
+    public string[] a = new string[8];
+    public string final = "";
+
+    public SettingsStore settings = null!;
+
+    protected internal override void Update()
+    {
+        final = "";
+        for (var n = 1; n <= 7; n++)
+        {
+            a[n] = settings.GetString(PreferenceKeys.Match(n));
+            if (a[n] == "0")
+                a[n] = "00";
+            final += a[n];
+        }
+        if (settings.GetString(PreferenceKeys.MatchFinal) != final)
+            settings.SetString(PreferenceKeys.MatchFinal, final);
+    }
+}

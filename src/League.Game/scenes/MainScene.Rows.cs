@@ -1,0 +1,80 @@
+using League.Engine;
+using League.Engine.Widgets;
+using League.Game.MainScreen;
+using League.Game.Platform;
+using League.Game.PredictionInput;
+using static League.Game.Scenes.MainSceneWidgets;
+
+namespace League.Game.Scenes;
+
+// The seven match rows: badges, names, double-points marker, result, pick, 1/X/2 and points line.
+public static partial class MainScene
+{
+    const float RowTop = 190, RowPitch = 82;
+
+    static void BuildMatchRows(GameObject root, player_prefernce_contoller helper, GameServices services)
+    {
+        helper.teams_images = new Image[14];
+        helper.team_texts = new Text[7];
+        helper.double_points = new GameObject[7];
+        helper.Result_text = new Text[14];
+        helper.player_prediction_text = new Text[14];
+        helper.correct_scores_buttons = new Button[7];
+        helper.points_text = new Text[9];
+        for (var k = 0; k < 7; k++)
+        {
+            var row = Panel(root, "Match" + (k + 1), new Rect(8, RowTop + (k * RowPitch), 524, 78), Card, 10);
+            helper.teams_images[2 * k] = Picture(row, "HomeBadge", new Rect(6, 6, 40, 40), "");
+            helper.teams_images[(2 * k) + 1] = Picture(row, "AwayBadge", new Rect(478, 6, 40, 40), "");
+            helper.team_texts[k] = Label(row, "Teams", new Rect(52, 4, 420, 22), "", 17, TextAlign.Center);
+
+            var marker = Panel(row, "Double", new Rect(6, 52, 40, 20), Accent, 6);
+            Label(marker, "Text", new Rect(0, 0, 40, 20), "x2", 14, TextAlign.Center, Backdrop);
+            marker.SetActive(false);
+            helper.double_points[k] = marker;
+
+            Label(row, "ResultLabel", new Rect(54, 32, 30, 24), "FT", 13, color: Muted);
+            helper.Result_text[2 * k] = Label(row, "ResultHome", new Rect(82, 28, 22, 30), "?", 24, TextAlign.Center);
+            Label(row, "ResultDash", new Rect(104, 28, 14, 30), "-", 24, TextAlign.Center, Muted);
+            helper.Result_text[(2 * k) + 1] = Label(row, "ResultAway", new Rect(118, 28, 22, 30), "?", 24, TextAlign.Center);
+
+            var pick = MakeButton(row, "Pick", new Rect(176, 28, 156, 32), "", CardRaised);
+            helper.correct_scores_buttons[k] = pick;
+            var home = Label(pick.gameObject, "Home", new Rect(12, 0, 40, 32), "?", 26, TextAlign.Center);
+            Label(pick.gameObject, "Dash", new Rect(58, 0, 40, 32), "-", 26, TextAlign.Center, Muted);
+            var away = Label(pick.gameObject, "Away", new Rect(104, 0, 40, 32), "?", 26, TextAlign.Center);
+            helper.player_prediction_text[2 * k] = home;
+            helper.player_prediction_text[(2 * k) + 1] = away;
+
+            var picker = row.AddComponent(new choose_1_x_2_button
+            {
+                Score_1 = home,
+                Score_2 = away,
+                first = MakeButton(row, "Home win", new Rect(342, 30, 38, 28), "1", choose_1_x_2_button.Unpicked, size: 16),
+                tie = MakeButton(row, "Draw", new Rect(384, 30, 38, 28), "X", choose_1_x_2_button.Unpicked, size: 16),
+                second = MakeButton(row, "Away win", new Rect(426, 30, 38, 28), "2", choose_1_x_2_button.Unpicked, size: 16),
+                match = k + 1,
+                helper = root,
+                settings = services.Settings,
+            });
+            // The outcome indicator only shows the pick; the chooser sets the score.
+            picker.first.interactable = picker.tie.interactable = picker.second.interactable = false;
+
+            var match = k + 1;
+            MakeButton(row, "More", new Rect(478, 52, 40, 22), "...", CardRaised, () => helper.more_match(match), 14);
+            helper.points_text[k] = Label(row, "Points", new Rect(52, 60, 420, 18), "", 14, TextAlign.Center, Good);
+        }
+        helper.points_text[7] = Label(root, "RoundTotal", new Rect(16, 766, 260, 32), "", 24, color: Accent);
+        helper.points_text[8] = Label(root, "Bonus", new Rect(280, 766, 244, 32), "", 24, TextAlign.Right, Accent);
+        root.AddComponent(new make_prediction_string { settings = services.Settings });
+    }
+
+    static void BuildActions(GameObject root, player_prefernce_contoller helper)
+    {
+        var bar = new GameObject("Actions", root) { Rect = new Rect(0, 802, 540, 56) };
+        helper.save_button = MakeButton(bar, "Save", new Rect(12, 2, 204, 52), "Save prediction", Good, helper.save_prediction);
+        helper.change_prediction_button = MakeButton(bar, "Withdraw", new Rect(224, 2, 148, 52), "Withdraw", Warn, helper.change_prediction);
+        helper.check_button = MakeButton(bar, "Leaderboards", new Rect(380, 2, 148, 52), "Leaderboards", CardRaised,
+            () => helper.Game.Scenes.Load("Leaderboards"), 19);
+    }
+}
