@@ -1,4 +1,6 @@
 using League.Engine;
+using League.Game.Data;
+using League.Engine.Widgets;
 
 namespace League.Game.MainScreen;
 
@@ -8,7 +10,7 @@ public sealed partial class player_prefernce_contoller
     protected internal override void Update()
     {
         messeage_chech.text = status_message();
-        no_internet_panel.SetActive(!Game.Network.IsReachable);
+        no_internet_panel.SetActive(!Game.Network.IsReachable || !services.Tree.IsOnline);
         preferences();
         if (matches_Teams != NotReady && rounds_set)
             apply(ref rounds_set, matches_images, "matches");
@@ -39,7 +41,7 @@ public sealed partial class player_prefernce_contoller
     string status_message()
     {
         if (Round == Round_last)
-            return Match_time == "NO" ? "Make a prediction !" : "Wait the matches to be finished ...";
+            return MatchTime.IsOpen(Match_time) ? "Make a prediction !" : "Wait the matches to be finished ...";
         if (Round < Round_last)
             return "This round is over";
         return Round == Round_last + 1 ? "This is the next round" : "This is an upcoming round";
@@ -84,10 +86,10 @@ public sealed partial class player_prefernce_contoller
         save_button.interactable = picking && prediction_complete();
     }
 
-    bool predictions_open() => Match_time == "NO" && email_USER.Length != 0 && nickname_USER.Length != 0;
+    bool predictions_open() => MatchTime.IsOpen(Match_time) && email_USER.Length != 0 && nickname_USER.Length != 0;
 
     /// <summary>Seven two-character picks: anything shorter would be saved as a round that scores nothing.</summary>
-    bool prediction_complete() => Settings.GetString(PreferenceKeys.MatchFinal).Length >= 14;
+    bool prediction_complete() => Settings.GetString(PrefKeys.MatchFinal).Length >= 14;
 
     string? tier_badge(int total) => total switch
     {
@@ -102,7 +104,7 @@ public sealed partial class player_prefernce_contoller
     public void update_app()
     {
         version_text.text = "V" + running_version;
-        if (AppVersion.Length >= 4 && AppVersion[0] == 'V' && AppVersion.Substring(1, 3) != running_version)
+        if (AppVersionText.IsUpdateNeeded(AppVersion, running_version))
             update_app_panel.SetActive(true);
     }
 }

@@ -1,4 +1,6 @@
 using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
 using League.Game.Platform;
 
 namespace League.Game.MainScreen;
@@ -26,11 +28,11 @@ public sealed partial class player_prefernce_contoller
         yield return Wait.Seconds(0.3);
         load_data("/Match_Time");
         yield return Wait.Seconds(0.3);
-        load_data(MatchesPath);
+        read_round(MatchesPath);
         yield return Wait.Seconds(0.3);
-        load_data(PredictionPath);
+        read_round(PredictionPath);
         yield return Wait.Seconds(0.2);
-        load_data(ResultsPath);
+        read_round(ResultsPath);
         yield return Wait.Seconds(0.2);
         Ok_points = true;
         round_text.text = "Round " + Round + " matches";
@@ -57,53 +59,47 @@ public sealed partial class player_prefernce_contoller
     /// Reads DATA_URL + add; the client retries failed reads with back-off and hands the answer to
     /// the frame loop, where <see cref="on_read"/> stores it.
     /// </summary>
-    public void load_data(string add) =>
+    public ReadHandle load_data(string add) =>
         services.Tree.FromAddress(DATA_URL + add).Read(result => on_read(add, result));
 
     void on_read(string add, TreeReadResult result)
     {
-        if (!result.IsSnapshot)
+        // A refused read (400, 401, 403) is final: the field keeps its value.
+        if (!result.IsCompleted)
             return;
         var raw = result.RawJson;
-        if (add == "/Round")
-        {
-            if (raw is not null && int.TryParse(raw, out var round))
-                Round_last = round;
-        }
-        if (add == "/AppVersion" && raw is not null)
-            AppVersion = Strip(raw);
-        if (add == USER + "/points")
-        {
-            if (raw is not null && int.TryParse(raw, out var total))
-                points_USER = total;
-        }
+        // Nothing, or a value of another form, leaves the field as it was.
+        var text = TreeText.StripQuotes(raw);
+        if (add == "/Round" && TreeText.TryParseInt(raw, out var round))
+            Round_last = round;
+        if (add == "/AppVersion" && text is not null)
+            AppVersion = text;
+        if (add == USER + "/points" && TreeText.TryParseInt(raw, out var total))
+            points_USER = total;
         if (add == USER + "/nickname")
         {
             nickname_answered = true;
-            if (raw is not null)
-                nickname_USER = Strip(raw);
+            if (text is not null)
+                nickname_USER = text;
         }
-        if (add == MatchesPath && raw is not null)
+        if (add == MatchesPath && text is not null)
         {
-            matches_Teams = Strip(raw);
+            matches_Teams = text;
             rounds_set = true;
         }
-        if (add == ResultsPath && raw is not null)
+        if (add == ResultsPath && text is not null)
         {
-            matches_Results = Strip(raw);
+            matches_Results = text;
             result_set = true;
         }
         if (add == PredictionPath)
         {
-            player_Results = raw is null ? "NO" : Strip(raw);
+            player_Results = text ?? PredictionString.None;
             player_set = true;
         }
-        if (add == "/Match_Time" && raw is not null)
-            Match_time = Strip(raw);
+        if (add == "/Match_Time" && text is not null)
+            Match_time = text;
         if (nickname_checked is not null && add == UsernamePath(nickname_checked) && nickname_input.text == nickname_checked)
-            username_ok = raw is null ? "ok" : Strip(raw);
+            username_ok = text ?? "ok";
     }
-
-    /// <summary>A string node's value: its raw JSON without the surrounding quotes, not unescaped.</summary>
-    static string Strip(string raw) => raw.Length >= 2 ? raw[1..^1] : "";
 }

@@ -1,4 +1,8 @@
 using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
 
 namespace League.Game.MainScreen;
 
@@ -21,7 +25,7 @@ public sealed partial class player_prefernce_contoller
         {
             int home = teams[2 * k], away = teams[(2 * k) + 1];
             team_texts[k].text = team_names[home] + " vs " + team_names[away];
-            var isDouble = Data.Teams.DoublePoints.Contains(home) && Data.Teams.DoublePoints.Contains(away);
+            var isDouble = DoublePoints.IsDoubleMatch(home, away);
             double_points[k].SetActive(isDouble);
             double_points_check[k] = isDouble ? 1 : 0;
         }
@@ -34,19 +38,11 @@ public sealed partial class player_prefernce_contoller
     }
 
     /// <summary>Fourteen team numbers the tables know, or null when the string is not of that form.</summary>
-    int[]? parse_teams(string matches)
+    IReadOnlyList<int>? parse_teams(string matches)
     {
-        var pieces = matches.Split('.');
-        if (pieces.Length != 14)
+        if (!MatchesString.TryParse(matches, out var parsed))
             return null;
-        var teams = new int[14];
-        for (var i = 0; i < 14; i++)
-        {
-            if (!int.TryParse(pieces[i], System.Globalization.NumberStyles.None, null, out teams[i])
-                || teams[i] >= team_names.Length || teams[i] >= teams_textures.Length)
-                return null;
-        }
-        return teams;
+        return parsed.Teams.All(t => t < team_names.Length && t < teams_textures.Length) ? parsed.Teams : null;
     }
 
     public void matches_result()
@@ -56,12 +52,12 @@ public sealed partial class player_prefernce_contoller
         {
             show_unknown(Result_text);
         }
-        else if (matches_Results.Split('.')[0] != Data.Scoring.ResultsMarker)
+        else if (matches_Results.Split('.')[0] != Scoring.ResultsMarker)
         {
             matches_Results = "NO";
             show_unknown(Result_text);
         }
-        else if (Data.Scoring.ResultsFault(matches_Results) is { } fault)
+        else if (Scoring.ResultsFault(matches_Results) is { } fault)
         {
             Game.Log.Warning("Results of round " + Round + " are malformed: " + fault);
             return;
@@ -88,7 +84,7 @@ public sealed partial class player_prefernce_contoller
         {
             show_unknown(player_prediction_text);
         }
-        else if (player_Results[0] != '9' || player_Results.Length < 15)
+        else if (player_Results.Length < 15 || player_Results[0] != '9')
         {
             player_Results = "NO";
             show_unknown(player_prediction_text);
@@ -114,8 +110,19 @@ public sealed partial class player_prefernce_contoller
         messeage_chech.gameObject.SetActive(true);
     }
 
+    /// <summary>Reads of the viewed round's strings; a round change drops those still retrying.</summary>
+    readonly List<ReadHandle> round_reads = [];
+
+    void read_round(string add)
+    {
+        round_reads.Add(load_data(add));
+    }
+
     public void right_left_arrow(int s)
     {
+        foreach (var read in round_reads)
+            read.Cancel();
+        round_reads.Clear();
         Round = Math.Clamp(Round + s, 1, 36);
         round_text.text = "Round " + Round + " matches";
         points_text[8].text = "";
@@ -134,11 +141,11 @@ public sealed partial class player_prefernce_contoller
     IEnumerator<Wait> left_right()
     {
         yield return Wait.Seconds(0.25);
-        load_data(MatchesPath);
+        read_round(MatchesPath);
         yield return Wait.Seconds(0.2);
-        load_data(PredictionPath);
+        read_round(PredictionPath);
         yield return Wait.Seconds(0.2);
-        load_data(ResultsPath);
+        read_round(ResultsPath);
         yield return Wait.Seconds(0.05);
         in_game_load.SetActive(false);
     }

@@ -1,5 +1,8 @@
 using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
 using League.Game.Data;
+using League.Game.Platform;
 
 namespace League.Game.MainScreen;
 
@@ -21,15 +24,15 @@ public sealed partial class player_prefernce_contoller
     {
         if (Round_last != Round || !predictions_open() || !prediction_complete())
             return;
-        var p = "9" + Settings.GetString(PreferenceKeys.MatchFinal);
+        var p = PredictionString.Build(Settings.GetString(PrefKeys.MatchFinal));
         player_Results = p;
-        var record = Records.ToJson(new User_Predic(p));
+        var record = new User_Predic(p).ToJson();
         // One multi-path update, so the player's copy and the round's copy can never disagree.
         databaseReference2.Patch(
             new Dictionary<string, string>
             {
-                [TreePaths.Prediction(USER, Round)] = record,
-                [TreePaths.RoundPrediction(Round_last, USER)] = record,
+                [relative(TreePaths.Prediction(USER, Round))] = record,
+                [relative(TreePaths.RoundPrediction(Round_last, USER))] = record,
             },
             onRefused: refused_prediction);
     }
@@ -40,18 +43,19 @@ public sealed partial class player_prefernce_contoller
             return;
         player_Results = "NO";
         player_result();
-        databaseReference2.Child("All_Predictions").Child(USER).Child("User_Prediction").Child("Prediction_" + Round)
-            .Write(Records.ToJson(new User_Predic("NO")), onRefused: refused_prediction);
+        databaseReference2.Child(TreePaths.Prediction(USER, Round)).Write(new User_Predic(PredictionString.None).ToJson(), onRefused: refused_prediction);
     }
 
     /// <summary>The service refused the write (the deadline passed): show what it holds again.</summary>
-    void refused_prediction(string reason)
+    void refused_prediction(TreeWriteRefusal refusal)
     {
-        Game.Log.Warning("The prediction for round " + Round + " was refused: " + reason);
+        Game.Log.Warning("The prediction for round " + Round + " was refused: " + refusal.Error);
         player_Results = NotReady;
         load_data("/Match_Time");
         load_data(PredictionPath);
     }
+
+    static string relative(TreePath path) => string.Join('/', path.Keys);
 
     public void savedata(int num)
     {
@@ -99,8 +103,8 @@ public sealed partial class player_prefernce_contoller
     void claim(string nickname)
     {
         claiming = true;
-        databaseReference2.Child("Usernames").Child(nickname).CreateOnce(
-            Records.ToJson(new User_nickname("YES")),
+        databaseReference2.Child(TreePaths.Username(nickname)).CreateOnce(
+            new User_nickname("YES").ToJson(),
             created =>
             {
                 claiming = false;
@@ -110,11 +114,11 @@ public sealed partial class player_prefernce_contoller
                     taken_username_text.SetActive(true);
                     return;
                 }
-                databaseReference2.Child(USER).Write(
-                    Records.ToJson(new Player(email_USER, "******", points_USER, nickname, prediction_save)));
+                databaseReference2.Child(TreePaths.Player(USER)).Write(
+                    new Player(email_USER, Player.PasswordMask, points_USER, nickname, prediction_save).ToJson());
                 messeage_name.gameObject.SetActive(false);
                 taken_username_text.SetActive(false);
-                Settings.SetInt(PreferenceKeys.FirstMessageShow, 1);
+                Settings.SetInt(PrefKeys.FirstMessageShow, 1);
                 StartSequence(reopen_when_written());
             });
     }

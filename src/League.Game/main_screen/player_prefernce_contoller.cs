@@ -1,4 +1,6 @@
 using League.Engine;
+using League.Game.Data;
+using League.Engine.Widgets;
 using League.Game.Platform;
 
 namespace League.Game.MainScreen;
@@ -28,7 +30,7 @@ public sealed partial class player_prefernce_contoller : Component
     public string email_USER = "";
     public int points_USER = -1;
     public string nickname_USER = "";
-    public string Match_time = "NO_YET";
+    public string Match_time = MatchTime.NotYetRead;
     public string matches_Teams = NotReady;
     public string matches_Results = NotReady;
     public string player_Results = NotReady;
@@ -77,16 +79,16 @@ public sealed partial class player_prefernce_contoller : Component
     /// <summary>The services of the game: tree client, settings store, log.</summary>
     public GameServices services = null!;
 
-    public const string NotReady = "Not_Ready";
+    public const string NotReady = TreeText.NotReady;
 
     SettingsStore Settings => services.Settings;
 
     protected internal override void Start()
     {
-        email_USER = Settings.GetString(PreferenceKeys.Email);
+        email_USER = Settings.GetString(PrefKeys.Email);
         USER = UserKey.FromStoredEmail(email_USER);
         points_USER = -1;
-        Match_time = "NO_YET";
+        Match_time = MatchTime.NotYetRead;
         points_text[8].text = "";
         Array.Clear(double_points_check);
         loading_screen_panel.SetActive(true);
@@ -94,12 +96,12 @@ public sealed partial class player_prefernce_contoller : Component
         preferences();
         checker_preference();
         databaseReference2 = services.Tree.Root;
-        var shown = Settings.GetString(PreferenceKeys.EmailShow);
+        var shown = Settings.GetString(PrefKeys.EmailShow);
         email_detail.text = " Email : " + (shown.Length == 0 ? email_USER : shown);
     }
 
     /// <summary>Keeps the "saved_prediction" setting in view; it goes into the player record.</summary>
-    public void preferences() => prediction_save = Settings.GetString(PreferenceKeys.SavedPrediction);
+    public void preferences() => prediction_save = Settings.GetString(PrefKeys.SavedPrediction);
 
     /// <summary>
     /// Clears the seven picks at every opening, so picks of an earlier round or session are never
@@ -108,6 +110,6 @@ public sealed partial class player_prefernce_contoller : Component
     public void checker_preference()
     {
         for (var n = 1; n <= 7; n++)
-            Settings.SetString(PreferenceKeys.Match(n), "0");
+            Settings.SetString(PrefKeys.Match(n), "0");
     }
 }

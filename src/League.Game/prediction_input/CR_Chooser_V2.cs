@@ -118,7 +118,7 @@ public sealed class CR_Chooser_V2 : Component
             return;
         score_1[current - 1].text = "?";
         score_2[current - 1].text = "?";
-        settings.SetString(PreferenceKeys.Match(current), "0");
+        settings.SetString(PrefKeys.Match(current), "0");
     }
 
     protected internal override void Update()

@@ -1,4 +1,5 @@
 using League.Engine;
+using League.Engine.Widgets;
 
 namespace League.Game.PredictionInput;
 

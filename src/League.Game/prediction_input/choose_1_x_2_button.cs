@@ -52,8 +52,8 @@ public sealed class choose_1_x_2_button : Component
         if (choose is not null)
             paint(choose, StandardGreen);
         // The store writes its file on a change; an unchanged pick is not written again every frame.
-        if (settings.GetString(PreferenceKeys.Match(match)) != prediction)
-            settings.SetString(PreferenceKeys.Match(match), prediction);
+        if (settings.GetString(PrefKeys.Match(match)) != prediction)
+            settings.SetString(PrefKeys.Match(match), prediction);
     }
 
     static void paint(Button button, Color color) => button.color = color;

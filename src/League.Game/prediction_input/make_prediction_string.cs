@@ -1,4 +1,5 @@
 using League.Engine;
+using League.Engine.Widgets;
 using League.Game.Data;
 using League.Game.Platform;
 
@@ -17,12 +18,12 @@ public sealed class make_prediction_string : Component
         final = "";
         for (var n = 1; n <= 7; n++)
         {
-            a[n] = settings.GetString(PreferenceKeys.Match(n));
+            a[n] = settings.GetString(PrefKeys.Match(n));
             if (a[n] == "0")
                 a[n] = "00";
             final += a[n];
         }
-        if (settings.GetString(PreferenceKeys.MatchFinal) != final)
-            settings.SetString(PreferenceKeys.MatchFinal, final);
+        if (settings.GetString(PrefKeys.MatchFinal) != final)
+            settings.SetString(PrefKeys.MatchFinal, final);
     }
 }

@@ -1,0 +1,50 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using League.Server.Hosting;
+
+namespace League.Game.Tests.MainScreen;
+
+/// <summary>The real data service on 127.0.0.1 (a free port) with its tree in memory, seeded at start.</summary>
+public sealed class LeagueTree : IAsyncDisposable
+{
+    readonly RunningLeagueService service;
+
+    LeagueTree(RunningLeagueService service)
+    {
+        this.service = service;
+        Http = new HttpClient { BaseAddress = service.BaseAddress };
+    }
+
+    public HttpClient Http { get; }
+
+    public Uri BaseAddress => service.BaseAddress;
+
+    /// <summary>Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON).</summary>
+    public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed) =>
+        new(await LeagueService.StartAsync(new LeagueServiceOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = LeagueServiceOptions.InMemory,
+            InitialTree = seed,
+        }));
+
+    /// <summary>The node's value as compact JSON ("null" when absent).</summary>
+    public async Task<string> GetAsync(string path)
+    {
+        var node = await Http.GetFromJsonAsync<JsonNode?>(path.TrimStart('/') + ".json");
+        return node?.ToJsonString() ?? "null";
+    }
+
+    public async Task PutAsync(string path, string rawJson)
+    {
+        using var body = new StringContent(rawJson, System.Text.Encoding.UTF8, "application/json");
+        using var response = await Http.PutAsync(path.TrimStart('/') + ".json", body);
+        response.EnsureSuccessStatusCode();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await service.DisposeAsync();
+    }
+}

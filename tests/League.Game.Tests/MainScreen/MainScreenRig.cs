@@ -1,0 +1,75 @@
+using League.Engine;
+using League.Engine.Testing;
+using League.Game.Data;
+using League.Game.MainScreen;
+using League.Game.Platform;
+using League.Game.Scenes;
+
+namespace League.Game.Tests.MainScreen;
+
+/// <summary>
+/// One player's game, headless, on the main scene against a running service. Frames are stepped by
+/// hand; between frames the tree client is awaited until idle, so every answer lands on the next frame.
+/// </summary>
+public sealed class MainScreenRig : IDisposable
+{
+    public const double Frame = 0.05;
+
+    readonly string folder = Directory.CreateTempSubdirectory("league-main-").FullName;
+
+    public MainScreenRig(LeagueTree tree, string email = Seed.Email, HttpMessageHandler? network = null,
+        TreeClientOptions? options = null)
+    {
+        var game = new GameContext(new MemoryLog());
+        Tree = new TreeClient(new HttpClient(network ?? new SocketsHttpHandler()), tree.BaseAddress,
+            game.Dispatcher.Post, game.Log, options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
+        Settings = new SettingsStore(folder, game.Log);
+        Settings.SetString(PrefKeys.Email, email);
+        var services = new GameServices(Tree, Settings, new CredentialStore(Path.Combine(folder, "keys"), game.Log),
+            tree.BaseAddress.AbsoluteUri, game.Log);
+        Host = new HeadlessHost(
+            [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],
+            MainScene.Name, game);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public TreeClient Tree { get; }
+
+    public SettingsStore Settings { get; }
+
+    public player_prefernce_contoller Screen => Host.Find<player_prefernce_contoller>("Main");
+
+    public MemoryLog Log => Host.Log;
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time, letting every request answer between them.</summary>
+    public async Task RunAsync(double seconds)
+    {
+        var until = Host.Time + seconds;
+        while (Host.Time < until)
+        {
+            Host.Step(Frame);
+            await Tree.WhenIdle();
+        }
+        Host.Step(Frame);
+    }
+
+    /// <summary>The opening: the load sequence and the loading panel's timer have both ended.</summary>
+    public Task OpenAsync() => RunAsync(3.2);
+
+    /// <summary>A click, then the requests it caused have answered and been shown.</summary>
+    public async Task ClickAsync(string path)
+    {
+        Host.Click(path);
+        await Tree.WhenIdle();
+        Host.Step(Frame);
+    }
+
+    public string TextOf(string path) => Host.TextOf(path);
+
+    public void Dispose()
+    {
+        Tree.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,100 @@
+using League.Engine.Widgets;
+
+namespace League.Game.Tests.MainScreen;
+
+public class SavingTests
+{
+    static readonly (int Home, int Away)[] Scores = [(2, 1), (0, 0), (1, 3), (4, 4), (0, 2), (3, 0), (1, 1)];
+
+    static void PickAll(MainScreenRig rig)
+    {
+        for (var m = 1; m <= 7; m++)
+        {
+            rig.Host.Click($"Main/Match{m}/Pick");
+            rig.Host.Click($"Main/Chooser/Card/Home{Scores[m - 1].Home}");
+            rig.Host.Click($"Main/Chooser/Card/Away{Scores[m - 1].Away}");
+            rig.Host.Click("Main/Chooser/Card/Done");
+        }
+        rig.Host.Step();
+    }
+
+    [Fact]
+    public async Task A_saved_prediction_reads_back_identically_under_both_nodes_and_a_withdrawal_keeps_the_round_copy()
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
+        using var rig = new MainScreenRig(tree);
+        await rig.OpenAsync();
+        PickAll(rig);
+
+        await rig.ClickAsync("Main/Actions/Save");
+        const string saved = """{"Prediction":"921001344020311"}""";
+        Assert.Equal(saved, await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"));
+        Assert.Equal(saved, await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
+        Assert.Equal((false, true), (rig.Host.Find<Button>("Main/Actions/Save").interactable,
+            rig.Host.Find<Button>("Main/Actions/Withdraw").interactable));
+        Assert.False(rig.Host.Find<Button>("Main/Match1/Pick").interactable);
+
+        await rig.ClickAsync("Main/Actions/Withdraw");
+        Assert.Equal("""{"Prediction":"NO"}""", await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"));
+        Assert.Equal(saved, await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
+        Assert.Equal("??", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
+        Assert.True(rig.Host.Find<Button>("Main/Actions/Save").interactable);
+    }
+
+    [Fact]
+    public async Task Reopening_shows_the_saved_prediction()
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
+        using (var first = new MainScreenRig(tree))
+        {
+            await first.OpenAsync();
+            PickAll(first);
+            await first.ClickAsync("Main/Actions/Save");
+        }
+        using var rig = new MainScreenRig(tree);
+        await rig.OpenAsync();
+        Assert.Equal("21", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
+        Assert.Equal("Make a prediction !", rig.TextOf("Main/Status"));
+        Assert.True(rig.Host.Find<Button>("Main/Actions/Withdraw").interactable);
+    }
+
+    // viewed round, current round ("" = not stored), flag, stored prediction → save, withdraw, pick, status
+    [Theory]
+    [InlineData(1, "1", "NO", null, true, false, true, "Make a prediction !")]
+    [InlineData(1, "1", "NO", "921001344020311", false, true, false, "Make a prediction !")]
+    [InlineData(1, "1", "YES", null, false, false, false, "Wait the matches to be finished ...")]
+    [InlineData(1, "1", "YES", "921001344020311", false, false, false, "Wait the matches to be finished ...")]
+    [InlineData(1, "2", "NO", null, false, false, false, "This round is over")]
+    [InlineData(2, "1", "NO", null, false, false, false, "This is the next round")]
+    [InlineData(3, "1", "NO", null, false, false, false, "This is an upcoming round")]
+    [InlineData(1, "", "NO", null, false, false, false, "This is an upcoming round")]
+    public async Task Saving_is_offered_only_on_the_open_current_round(
+        int viewed, string current, string flag, string? stored, bool save, bool withdraw, bool pick, string status)
+    {
+        var seed = Seed.Round(matchTime: flag).WithPlayer("Ace", 0);
+        if (current.Length == 0)
+            seed.Remove("Round");
+        else
+            seed["Round"] = current;
+        if (stored is not null)
+            seed.WithPrediction(1, stored);
+        await using var tree = await LeagueTree.StartAsync(seed);
+        using var rig = new MainScreenRig(tree);
+        await rig.OpenAsync();
+        for (var r = 1; r < viewed; r++)
+            rig.Host.Click("Main/RoundBar/Next");
+        await rig.RunAsync(1);
+
+        Assert.Equal((save, withdraw, pick, status),
+            (rig.Host.Find<Button>("Main/Actions/Save").interactable,
+             rig.Host.Find<Button>("Main/Actions/Withdraw").interactable,
+             rig.Host.Find<Button>("Main/Match1/Pick").interactable,
+             rig.TextOf("Main/Status")));
+
+        // Whatever the buttons say, the operation itself writes nothing where saving is closed.
+        rig.Screen.save_prediction();
+        await rig.RunAsync(0.1);
+        var written = await tree.GetAsync("All_Predictions_By_Round");
+        Assert.Equal(save && stored is null ? "{\"Week_1\":{\"ann_lee_user\":{\"Prediction\":\"900000000000000\"}}}" : "null", written);
+    }
+}
