@@ -1,4 +1,5 @@
 using League.Engine;
+using League.Game.Platform;
 using League.Game.Scenes;
 
 namespace League.Game;
@@ -8,5 +9,5 @@ public static class LeagueGame
 {
     public const string StartScene = SceneTable.SignIn;
 
-    public static IReadOnlyList<SceneDefinition> Scenes() => SceneTable.Create();
+    public static IReadOnlyList<SceneDefinition> Scenes(GameServices services) => SceneTable.Create(services);
 }

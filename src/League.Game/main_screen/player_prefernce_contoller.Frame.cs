@@ -1,13 +1,13 @@
 using League.Engine;
-using League.Game.Data;
 using League.Engine.Widgets;
+using League.Game.Data;
 
 namespace League.Game.MainScreen;
 
 // The frame update: brings the widgets in line with the fields the read answers filled.
 public sealed partial class player_prefernce_contoller
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         messeage_chech.text = status_message();
         no_internet_panel.SetActive(!Game.Network.IsReachable || !services.Tree.IsOnline);
@@ -80,11 +80,18 @@ public sealed partial class player_prefernce_contoller
         }
         var open = predictions_open();
         change_prediction_button.interactable = open && player_Results != "NO";
-        var picking = open && player_Results == "NO";
+        var picking = open && player_Results == PredictionString.None;
         foreach (var b in correct_scores_buttons)
             b.interactable = picking;
-        save_button.interactable = picking && prediction_complete();
+        save_button.interactable = saving_offered();
     }
+
+    /// <summary>
+    /// The current round, open, no prediction stored yet and seven picks to send; the save operation
+    /// checks this too, so a late or stray call writes nothing.
+    /// </summary>
+    bool saving_offered() =>
+        Round == Round_last && predictions_open() && player_Results == PredictionString.None && prediction_complete();
 
     bool predictions_open() => MatchTime.IsOpen(Match_time) && email_USER.Length != 0 && nickname_USER.Length != 0;
 

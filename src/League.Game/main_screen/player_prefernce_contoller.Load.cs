@@ -1,6 +1,7 @@
 using League.Engine;
 using League.Engine.Timing;
 using League.Engine.Widgets;
+using League.Game.Data;
 using League.Game.Platform;
 
 namespace League.Game.MainScreen;

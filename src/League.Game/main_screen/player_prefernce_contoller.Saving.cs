@@ -22,7 +22,7 @@ public sealed partial class player_prefernce_contoller
 
     public void save_prediction()
     {
-        if (Round_last != Round || !predictions_open() || !prediction_complete())
+        if (!saving_offered())
             return;
         var p = PredictionString.Build(Settings.GetString(PrefKeys.MatchFinal));
         player_Results = p;

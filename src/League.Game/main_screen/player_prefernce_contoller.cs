@@ -9,6 +9,8 @@ namespace League.Game.MainScreen;
 /// The main screen's controller: loads the player's round data, shows the round, scores it and
 /// saves the prediction and the nickname. Split by concern into the partial files beside this one.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708",
+    Justification = "Points() and points, round_text and round_Text are the screen's own names, bound by other components.")]
 public sealed partial class player_prefernce_contoller : Component
 {
     public Text email_detail = null!;
@@ -83,7 +85,7 @@ public sealed partial class player_prefernce_contoller : Component
 
     SettingsStore Settings => services.Settings;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         email_USER = Settings.GetString(PrefKeys.Email);
         USER = UserKey.FromStoredEmail(email_USER);

@@ -33,7 +33,7 @@ public sealed class CR_Chooser_V2 : Component
     Counter counter => CR_counter.GetComponent<Counter>()!;
     Text count_text => CR_counter.GetComponent<Text>()!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         paint_all(Unselected);
         for (var i = 0; i < Team_1.Length; i++)
@@ -121,7 +121,7 @@ public sealed class CR_Chooser_V2 : Component
         settings.SetString(PrefKeys.Match(current), "0");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var label = getmatch.text;
         if (label.Length < 7 || label[6] is < '1' or > '7')

@@ -27,7 +27,7 @@ public sealed class choose_1_x_2_button : Component
     public static readonly Color StandardGrey = new(127, 127, 127, 255);
     public static readonly Color StandardGreen = new(0, 255, 0, 255);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Score_1.text != "?" && Score_2.text != "?")
         {

@@ -31,7 +31,7 @@ public static partial class MainScene
     static void BuildProfile(GameObject root, player_prefernce_contoller helper)
     {
         var shade = Panel(root, "Profile", new Rect(0, 0, 540, 960), Shade);
-        shade.AddComponent(new ClosableByBack { close = () => helper.info_button(0) });
+        shade.AddComponent(new ClosableByBack { onBack = () => helper.info_button(0) });
         var card = Panel(shade, "Card", new Rect(40, 300, 460, 260), Card, 14);
         Label(card, "Title", new Rect(20, 16, 420, 32), "Profile", 28);
         helper.rank_profile_2 = Picture(card, "Tier", new Rect(360, 16, 80, 80), "tier/0");
@@ -46,7 +46,7 @@ public static partial class MainScene
     static void BuildMatchDetail(GameObject root, player_prefernce_contoller helper)
     {
         var shade = Panel(root, "MatchDetail", new Rect(0, 0, 540, 960), Shade);
-        shade.AddComponent(new ClosableByBack { close = () => helper.more_match(10) });
+        shade.AddComponent(new ClosableByBack { onBack = () => helper.more_match(10) });
         var card = Panel(shade, "Card", new Rect(30, 250, 480, 400), Card, 14);
         helper.macth_round_more_text = Label(card, "Title", new Rect(20, 16, 440, 32), "", 26, TextAlign.Center, Accent);
         helper.more_team_1 = Picture(card, "HomeBadge", new Rect(60, 70, 140, 140), "");

@@ -1,4 +1,5 @@
 using League.Engine;
+using League.Game.Platform;
 
 namespace League.Game.Scenes;
 
@@ -17,11 +18,11 @@ public static class SceneTable
     public const int ScoringIndex = 3;
     public const int GalleryIndex = 4;
 
-    public static IReadOnlyList<SceneDefinition> Create() =>
+    public static IReadOnlyList<SceneDefinition> Create(GameServices services) =>
     [
         new(SignIn, SignInIndex, SignInScene.Build),
         new(Leaderboards, LeaderboardsIndex, LeaderboardsScene.Build),
-        new(MainScene, MainSceneIndex, Scenes.MainScene.Build),
+        new(MainScene, MainSceneIndex, (scene, game) => Scenes.MainScene.Build(scene, game, services)),
         new(Scoring, ScoringIndex, ScoringScene.Build),
         new(Gallery, GalleryIndex, GalleryScene.Build),
     ];

@@ -6,5 +6,5 @@ namespace League.Game.Scenes;
 /// <summary>Shows one object while a condition holds, checked every frame (it sits on a shown parent).</summary>
 internal sealed class ShownWhile(GameObject target, Func<bool> condition) : Component
 {
-    protected internal override void Update() => target.SetActive(condition());
+    protected override void Update() => target.SetActive(condition());
 }

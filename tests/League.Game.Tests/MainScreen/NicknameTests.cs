@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using League.Engine.Widgets;
 
 namespace League.Game.Tests.MainScreen;
@@ -25,8 +26,9 @@ public class NicknameTests
         await rig.RunAsync(0.2);
 
         Assert.Equal("""{"Username":"YES"}""", await tree.GetAsync("Usernames/Ace"));
-        Assert.Equal($$"""{"username":"{{Seed.Email}}","password":"******","points":40,"nickname":"Ace","prediction":""}""",
-            await tree.GetAsync(Seed.UserKey));
+        Assert.True(JsonNode.DeepEquals(
+            JsonNode.Parse($$"""{"username":"{{Seed.Email}}","password":"******","points":40,"nickname":"Ace","prediction":""}"""),
+            JsonNode.Parse(await tree.GetAsync(Seed.UserKey))));
         Assert.Equal(1, rig.Settings.GetInt("first_message_show"));
         await rig.OpenAsync();
         Assert.Equal(("Ace", false), (rig.Screen.nickname_USER, rig.Host.IsShown(Entry)));

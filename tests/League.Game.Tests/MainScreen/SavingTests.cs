@@ -27,7 +27,7 @@ public class SavingTests
         PickAll(rig);
 
         await rig.ClickAsync("Main/Actions/Save");
-        const string saved = """{"Prediction":"921001344020311"}""";
+        const string saved = """{"Prediction":"921001344023011"}""";
         Assert.Equal(saved, await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"));
         Assert.Equal(saved, await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
         Assert.Equal((false, true), (rig.Host.Find<Button>("Main/Actions/Save").interactable,
@@ -61,9 +61,9 @@ public class SavingTests
     // viewed round, current round ("" = not stored), flag, stored prediction → save, withdraw, pick, status
     [Theory]
     [InlineData(1, "1", "NO", null, true, false, true, "Make a prediction !")]
-    [InlineData(1, "1", "NO", "921001344020311", false, true, false, "Make a prediction !")]
+    [InlineData(1, "1", "NO", "921001344023011", false, true, false, "Make a prediction !")]
     [InlineData(1, "1", "YES", null, false, false, false, "Wait the matches to be finished ...")]
-    [InlineData(1, "1", "YES", "921001344020311", false, false, false, "Wait the matches to be finished ...")]
+    [InlineData(1, "1", "YES", "921001344023011", false, false, false, "Wait the matches to be finished ...")]
     [InlineData(1, "2", "NO", null, false, false, false, "This round is over")]
     [InlineData(2, "1", "NO", null, false, false, false, "This is the next round")]
     [InlineData(3, "1", "NO", null, false, false, false, "This is an upcoming round")]

@@ -7,23 +7,15 @@ namespace League.Game.Tests.PredictionInput;
 
 public class ChooserTests : IAsyncLifetime
 {
-    LeagueTree tree = null!;
-    MainScreenRig rig = null!;
+    OpenedScreen opened = null!;
+
+    MainScreenRig rig => opened.Rig;
 
     const string Card = "Main/Chooser/Card";
 
-    public async Task InitializeAsync()
-    {
-        tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
-        rig = new MainScreenRig(tree);
-        await rig.OpenAsync();
-    }
+    public async Task InitializeAsync() => opened = await OpenedScreen.StartAsync(Seed.Round().WithPlayer("Ace", 0));
 
-    public async Task DisposeAsync()
-    {
-        rig.Dispose();
-        await tree.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await opened.DisposeAsync();
 
     string Count => rig.TextOf(Card + "/Count");
     string Pick(int match) => rig.TextOf($"Main/Match{match}/Pick/Home") + rig.TextOf($"Main/Match{match}/Pick/Away");
