@@ -17,6 +17,7 @@ public static partial class MainScene
             "Choose a username to play and appear on the leaderboards", 16, color: Muted);
         var field = new GameObject("Input", entry) { Rect = new Rect(12, 24, 330, 44) };
         helper.nickname_input = field.AddComponent(new InputField { placeholder = "Username", characterLimit = 24 });
+        helper.nickname_input.onSubmit += _ => helper.savedata(0);
         MakeButton(entry, "Confirm", new Rect(350, 24, 178, 44), "Save username", Good, () => helper.savedata(0), 19);
         var taken = new GameObject("Taken", entry) { Rect = new Rect(12, 72, 516, 22) };
         taken.AddComponent(new Text { text = "This username is taken, try another one", fontSize = 16, color = Warn });

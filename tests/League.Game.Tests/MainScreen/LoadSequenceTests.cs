@@ -31,7 +31,7 @@ public class LoadSequenceTests
         Assert.Equal("tier/2", rig.Host.Find<Image>("Main/Header/Tier").picture);
         Assert.False(rig.Host.IsShown("Main/Update"));
 
-        Assert.Equal("Harbour City vs Redmoor United", rig.TextOf("Main/Match1/Teams"));
+        Assert.Equal("Redmoor Athletic vs Bluehaven City", rig.TextOf("Main/Match1/Teams"));
         Assert.Equal(("team/0", "team/1"),
             (rig.Host.Find<Image>("Main/Match1/HomeBadge").picture, rig.Host.Find<Image>("Main/Match1/AwayBadge").picture));
         Assert.Equal([true, false, false, false, true, false, false],
@@ -69,6 +69,23 @@ public class LoadSequenceTests
 
         Assert.All(Enumerable.Range(1, 7), m => Assert.Equal("0", rig.Settings.GetString("match_" + m)));
         Assert.Equal("00000000000000", rig.Settings.GetString("match_final"));
+    }
+
+    [Theory]
+    [InlineData("V1.0", false)]
+    [InlineData("V1.0.3", false)]
+    [InlineData("V1.1", true)]
+    [InlineData("V2.0", true)]
+    [InlineData("V1.", false)]
+    [InlineData("1.10", false)]
+    public async Task The_update_panel_shows_only_for_another_version(string stored, bool shown)
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round().With("AppVersion", Seed.Quote(stored)));
+        using var rig = new MainScreenRig(tree);
+        await rig.OpenAsync();
+
+        Assert.Equal("V1.0", rig.TextOf("Main/Header/Version"));
+        Assert.Equal(shown, rig.Host.IsShown("Main/Update"));
     }
 
     static IEnumerable<string> Rows(MainScreenRig rig, string home, string away) =>

@@ -46,6 +46,6 @@ public class NetworkTests
 
         Assert.False(rig.Host.IsShown("Main/NoInternet"));
         Assert.Equal((1, "Ace", 150), (rig.Screen.Round_last, rig.Screen.nickname_USER, rig.Screen.points_USER));
-        Assert.Equal("Harbour City vs Redmoor United", rig.TextOf("Main/Match1/Teams"));
+        Assert.Equal("Redmoor Athletic vs Bluehaven City", rig.TextOf("Main/Match1/Teams"));
     }
 }

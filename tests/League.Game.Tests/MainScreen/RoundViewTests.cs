@@ -67,12 +67,12 @@ public class RoundViewTests
         await rig.OpenAsync();
 
         rig.Host.Click("Main/Match7/More");
-        Assert.Equal(("MATCH 7 ROUND 1", "Ashford Albion vs Copperfield Town"),
+        Assert.Equal(("MATCH 7 ROUND 1", "Goldport Rovers vs Kingsbay Wanderers"),
             (rig.TextOf("Main/MatchDetail/Card/Title"), rig.TextOf("Main/MatchDetail/Card/Teams")));
         rig.Host.Click("Main/MatchDetail/Card/Next");
         Assert.Equal("MATCH 7 ROUND 1", rig.TextOf("Main/MatchDetail/Card/Title"));
         rig.Host.Click("Main/MatchDetail/Card/Previous");
-        Assert.Equal("Larkspur County vs Westfield Rangers", rig.TextOf("Main/MatchDetail/Card/Teams"));
+        Assert.Equal("Whitecliff vs Limewood Rangers", rig.TextOf("Main/MatchDetail/Card/Teams"));
         rig.Host.Click("Main/MatchDetail/Card/Close");
         Assert.False(rig.Host.IsShown("Main/MatchDetail"));
     }
