@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace League.Game.Data;
 
@@ -38,17 +37,17 @@ public static class DemoSeason
         return string.Join('.', teams);
     }
 
-    /// <summary>The whole starting tree as compact JSON.</summary>
-    public static string TreeJson()
+    /// <summary>The starting tree as path to raw JSON, the form the service seeds an empty tree from.</summary>
+    public static IReadOnlyDictionary<string, string> Nodes()
     {
-        var json = new StringBuilder();
-        json.Append("{\"AppVersion\":\"").Append(AppVersion).Append("\",\"Match_Time\":\"NO\",\"Round\":1,\"Matches\":{");
-        for (var round = 1; round <= Rounds; round++)
+        var nodes = new Dictionary<string, string>
         {
-            if (round > 1) json.Append(',');
-            json.Append("\"Matches_").Append(round.ToString(CultureInfo.InvariantCulture)).Append("\":\"")
-                .Append(Fixtures(round)).Append('"');
-        }
-        return json.Append("}}").ToString();
+            ["AppVersion"] = "\"" + AppVersion + "\"",
+            ["Match_Time"] = "\"NO\"",
+            ["Round"] = "1",
+        };
+        for (var round = 1; round <= Rounds; round++)
+            nodes["Matches/Matches_" + round.ToString(CultureInfo.InvariantCulture)] = "\"" + Fixtures(round) + "\"";
+        return nodes;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using League.Game.Data;
 
 namespace League.Game.Tests.Data;
@@ -29,11 +28,10 @@ public class DemoSeasonTests
     [Fact]
     public void Starting_tree_opens_round_1_with_fixtures_for_every_round()
     {
-        using var tree = JsonDocument.Parse(DemoSeason.TreeJson());
-        var root = tree.RootElement;
-        Assert.Equal(1, root.GetProperty("Round").GetInt32());
-        Assert.Equal("NO", root.GetProperty("Match_Time").GetString());
-        Assert.Equal(DemoSeason.Rounds, root.GetProperty("Matches").EnumerateObject().Count());
-        Assert.Equal(DemoSeason.Fixtures(36), root.GetProperty("Matches").GetProperty("Matches_36").GetString());
+        var nodes = DemoSeason.Nodes();
+        Assert.Equal("1", nodes["Round"]);
+        Assert.Equal("\"NO\"", nodes["Match_Time"]);
+        Assert.Equal(DemoSeason.Rounds, nodes.Keys.Count(k => k.StartsWith("Matches/Matches_", StringComparison.Ordinal)));
+        Assert.Equal("\"" + DemoSeason.Fixtures(36) + "\"", nodes["Matches/Matches_36"]);
     }
 }

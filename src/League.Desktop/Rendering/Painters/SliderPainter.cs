@@ -1,0 +1,31 @@
+using League.Engine;
+using League.Engine.Widgets;
+
+namespace League.Desktop.Rendering.Painters;
+
+/// <summary>A slider: a thin track, the filled part in the slider's colour and a round handle.</summary>
+internal static class SliderPainter
+{
+    private const float TrackHeight = 8;
+
+    public static void Draw(DrawSurface surface, Slider slider, Rect rect)
+    {
+        var usable = slider.interactable && slider.enabled;
+        var outer = surface.Alpha;
+        if (!usable) surface.Alpha = outer * 0.45f;
+
+        var knob = Math.Min(rect.Height / 2, 13);
+        var left = rect.X + knob;
+        var width = Math.Max(0, rect.Width - 2 * knob);
+        var cy = rect.CenterY;
+        var track = new Rect(left, cy - TrackHeight / 2, width, TrackHeight);
+        var x = left + width * Math.Clamp(slider.normalizedValue, 0, 1);
+        surface.Panel(track, Theme.Track, TrackHeight / 2);
+        surface.Panel(track with { Width = x - left }, slider.color, TrackHeight / 2);
+        surface.Circle(x, cy + 2, knob, Theme.Shadow);
+        surface.Circle(x, cy, knob, Theme.Knob);
+        surface.Circle(x, cy, knob * 0.38f, slider.color);
+
+        surface.Alpha = outer;
+    }
+}

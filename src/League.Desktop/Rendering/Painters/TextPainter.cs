@@ -1,0 +1,40 @@
+using League.Desktop.Fonts;
+using League.Engine;
+using League.Engine.Widgets;
+
+namespace League.Desktop.Rendering.Painters;
+
+/// <summary>
+/// Text in its rectangle: one line (or explicit lines) centred vertically, with an ellipsis when too
+/// long; wrapped text starts at the top and runs down.
+/// </summary>
+internal static class TextPainter
+{
+    public static void Draw(DrawSurface surface, Text text, Rect rect) =>
+        DrawBlock(surface, text.text, rect, text.fontSize, text.color, text.align, text.wrap, WeightFor(text.fontSize));
+
+    public static FontWeight WeightFor(float size) => size >= Theme.HeadingSize ? FontWeight.SemiBold : FontWeight.Regular;
+
+    public static void DrawBlock(DrawSurface surface, string content, Rect rect, float size, Color colour, TextAlign align, bool wrap, FontWeight weight)
+    {
+        if (content.Length == 0 || size <= 0) return;
+        var lines = surface.Layout(content, rect.Width, size, wrap, weight);
+        var lineHeight = size * Theme.LineSpacing;
+        var blockHeight = lines.Count * lineHeight;
+        var y = wrap ? rect.Y : rect.Y + (rect.Height - blockHeight) / 2;
+        // Inter's line box holds the ascender and descender; nudge so capitals sit in the optical middle.
+        y += (lineHeight - size) / 2;
+        foreach (var line in lines)
+        {
+            var width = surface.Measure(line, size, weight);
+            var x = align switch
+            {
+                TextAlign.Center => rect.X + (rect.Width - width) / 2,
+                TextAlign.Right => rect.Right - width,
+                _ => rect.X,
+            };
+            surface.Label(line, x, y, size, colour, weight);
+            y += lineHeight;
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using League.Desktop.Fonts;
+using League.Desktop.Input;
+using League.Desktop.Pictures;
+using League.Desktop.Rendering;
+using League.Engine;
+using Raylib_cs;
+
+namespace League.Desktop.Window;
+
+/// <summary>
+/// The native window: runs the game loop at up to 60 frames a second, draws the scene scaled into
+/// the resizable window, maps mouse, keyboard and window focus to the engine.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int TargetFps = 60;
+    private const double FixedFrameSeconds = 1.0 / TargetFps;
+    private const double LongestFrameSeconds = 0.25;
+
+    private readonly FontBook fonts;
+    private readonly PictureTextures pictures;
+    private readonly RaylibInput input = new();
+    private readonly List<GameObject> cursorScratch = [];
+
+    public GameWindow(PictureTextures pictures, string title = "League")
+    {
+        this.pictures = pictures;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow((int)Viewport.ReferenceWidth, (int)Viewport.ReferenceHeight, title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+        Raylib.SetWindowMinSize((int)Viewport.ReferenceWidth / 2, (int)Viewport.ReferenceHeight / 2);
+        // Escape means "back" in the game; only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        fonts = new FontBook();
+        pictures.Upload(fonts);
+    }
+
+    public bool HasTrueTypeFont => fonts.HasTrueType;
+
+    /// <summary>
+    /// Runs frames until the window is closed or the screenshot is written. With a screenshot, game
+    /// time moves a fixed 1/60 s per frame so the picture is the same on every run.
+    /// </summary>
+    /// <returns>false when the screenshot could not be written.</returns>
+    public bool Run(GameLoop loop, ScreenshotRequest? screenshot, FrameStats? stats = null)
+    {
+        var surface = new DrawSurface(fonts, pictures);
+        var renderer = new SceneRenderer(surface, loop.Game.Log);
+        bool focused = Raylib.IsWindowFocused();
+        var frames = 0;
+        var cpu = new Stopwatch();
+        while (!Raylib.WindowShouldClose())
+        {
+            cpu.Restart();
+            var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            surface.View = view;
+            input.Read(view);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                loop.SetFocus(focused);
+            }
+            var seconds = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrameSeconds) : FixedFrameSeconds;
+            loop.RunFrame(frames == 0 ? 0 : seconds, input.Frame);
+            SetCursor(loop);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Theme.Letterbox.ToRaylib());
+            renderer.Draw(loop.Scenes, loop.Game.Clock.Time);
+            frames++;
+            var shoot = screenshot is not null && frames >= screenshot.AfterFrames;
+            var written = shoot && Write(screenshot!.File);
+            Rlgl.DrawRenderBatchActive();
+            stats?.Add(cpu.Elapsed.TotalMilliseconds);
+            if (frames == 1 && stats is not null)
+                stats.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Raylib.EndDrawing();
+            if (shoot) return written;
+        }
+        return true;
+    }
+
+    private static bool Write(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            return Raylib.ExportImage(image, Path.GetFullPath(file));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void SetCursor(GameLoop loop)
+    {
+        var overButton = false;
+        var order = cursorScratch;
+        loop.Scenes.CollectDrawOrder(order);
+        foreach (var gameObject in order)
+        {
+            if (gameObject.GetComponent<Engine.Widgets.Button>() is { hovered: true, interactable: true })
+            {
+                overButton = true;
+                break;
+            }
+        }
+        Raylib.SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    public void Dispose()
+    {
+        pictures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}
