@@ -1,1 +1,3 @@
-Console.WriteLine("League: not built yet.");
+using League.Desktop.CommandLine;
+
+return DesktopCommand.Create().Parse(args).Invoke();

@@ -64,5 +64,6 @@ internal sealed class PictureTextures : IDisposable
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
         if (unknown.Id != 0) Raylib.UnloadTexture(unknown);
+        unknown = default;
     }
 }

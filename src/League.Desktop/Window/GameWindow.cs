@@ -30,7 +30,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)Viewport.ReferenceWidth, (int)Viewport.ReferenceHeight, title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+            throw new WindowUnavailableException("The window could not be opened: no display or no OpenGL (on a headless machine, run under xvfb-run -a).");
         Raylib.SetWindowMinSize((int)Viewport.ReferenceWidth / 2, (int)Viewport.ReferenceHeight / 2);
         // Escape means "back" in the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);

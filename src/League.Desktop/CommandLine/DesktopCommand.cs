@@ -1,0 +1,59 @@
+using System.CommandLine;
+using League.Desktop.Hosting;
+using League.Desktop.Window;
+
+namespace League.Desktop.CommandLine;
+
+/// <summary>
+/// The game's command line: <c>[--server URL] [--data DIR] [--scene NAME] [--screenshot FILE --after-frames N]</c>,
+/// plus the subcommands added below.
+/// </summary>
+internal static class DesktopCommand
+{
+    public static RootCommand Create()
+    {
+        var server = new Option<Uri?>("--server")
+        {
+            Description = "Address of a shared League data service (http://host:port/). Without it the game runs its own.",
+            CustomParser = result => ParseServer(result.Tokens[0].Value, result),
+        };
+        var data = new Option<string?>("--data")
+        {
+            Description = "Folder for the game's settings, credentials and its own service's tree (default: the user's data folder).",
+        };
+        var scene = new Option<string?>("--scene") { Description = "Scene to open first, by name (for example Gallery)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file, then exit." };
+        var afterFrames = new Option<int>("--after-frames")
+        {
+            Description = "Frames to run before the screenshot is taken.",
+            DefaultValueFactory = _ => 30,
+        };
+        afterFrames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1) result.AddError("--after-frames must be 1 or more.");
+        });
+
+        var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames };
+        root.SetAction(parsed =>
+        {
+            var shotFile = parsed.GetValue(screenshot);
+            var options = new GameOptions(
+                parsed.GetValue(server),
+                parsed.GetValue(data),
+                parsed.GetValue(scene),
+                shotFile is null ? null : new ScreenshotRequest(shotFile, parsed.GetValue(afterFrames)));
+            return GameSession.Run(options);
+        });
+
+        // Subcommands: the admin verbs (src/League.Desktop/Admin/) join here, e.g. root.Add(AdminCommands.Create(...));
+        return root;
+    }
+
+    private static Uri? ParseServer(string text, System.CommandLine.Parsing.ArgumentResult result)
+    {
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+            return uri;
+        result.AddError($"--server needs an http:// or https:// address, not \"{text}\".");
+        return null;
+    }
+}

@@ -1,0 +1,88 @@
+using League.Desktop.Pictures;
+using League.Desktop.Window;
+using League.Engine;
+using League.Game;
+using League.Game.Platform;
+using League.Server.Hosting;
+
+namespace League.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the data service (embedded unless a server is given), the platform clients,
+/// the window and the game loop; on the way out, the write queue is flushed before anything stops.
+/// </summary>
+internal static class GameSession
+{
+    private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(10);
+
+    public static int Run(GameOptions options, FrameStats? stats = null)
+    {
+        var scenes = LeagueGame.Scenes();
+        var startScene = options.Scene is null ? LeagueGame.StartScene : SceneNamed(scenes, options.Scene);
+        if (startScene is null)
+        {
+            Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.name))}.");
+            return ExitCodes.Usage;
+        }
+
+        var log = new ConsoleGameLog();
+        var folders = DataFolders.For(options.DataDirectory);
+        // Pictures are painted and the service starts while the window opens.
+        var pictures = new PictureTextures();
+        var service = options.Server is null ? EmbeddedService.StartAsync(folders.Service) : null;
+        RunningLeagueService? running = null;
+        try
+        {
+            using var window = new GameWindow(pictures);
+            if (!window.HasTrueTypeFont)
+                log.Warning("The Inter font could not be read; using Raylib's built-in font.");
+            running = service?.GetAwaiter().GetResult();
+            var dataUrl = running?.BaseAddress ?? options.Server!;
+
+            var game = new GameContext(log);
+            game.Links.SetOpener(SystemLinks.Open);
+            using var http = new HttpClient();
+            using var tree = new TreeClient(http, dataUrl, game.Dispatcher.Post, log,
+                new TreeClientOptions { ReportReachability = game.Network.ReportRequest });
+            var services = new GameServices(
+                tree,
+                new SettingsStore(folders.Settings, log),
+                new CredentialStore(folders.Credentials, log),
+                dataUrl.AbsoluteUri,
+                log);
+            log.Info($"League data service: {services.DataUrl}");
+
+            var loop = new GameLoop(scenes, game);
+            loop.Start(startScene);
+            var shot = window.Run(loop, options.Screenshot, stats);
+            Flush(tree, log);
+            if (!shot)
+            {
+                Console.Error.WriteLine($"The screenshot could not be written to {options.Screenshot!.File}.");
+                return ExitCodes.Failed;
+            }
+            return ExitCodes.Ok;
+        }
+        catch (WindowUnavailableException failure)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            running ??= service is { IsCompletedSuccessfully: true } ? service.Result : null;
+            running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>Waits (bounded) for queued writes to reach the service, so closing the window loses no save.</summary>
+    private static void Flush(TreeClient tree, IGameLog log)
+    {
+        if (!tree.WhenIdle().Wait(FlushLimit))
+            log.Warning($"Some changes could not be sent to the data service within {FlushLimit.TotalSeconds:0} seconds and were not saved.");
+    }
+
+    private static string? SceneNamed(IReadOnlyList<SceneDefinition> scenes, string name) =>
+        (scenes.FirstOrDefault(s => s.name == name)
+         ?? scenes.FirstOrDefault(s => string.Equals(s.name, name, StringComparison.OrdinalIgnoreCase)))?.name;
+}
