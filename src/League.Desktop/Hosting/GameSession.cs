@@ -17,14 +17,6 @@ internal static class GameSession
 
     public static int Run(GameOptions options, FrameStats? stats = null)
     {
-        var scenes = LeagueGame.Scenes();
-        var startScene = options.Scene is null ? LeagueGame.StartScene : SceneNamed(scenes, options.Scene);
-        if (startScene is null)
-        {
-            Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.name))}.");
-            return ExitCodes.Usage;
-        }
-
         var log = new ConsoleGameLog();
         var folders = DataFolders.For(options.DataDirectory);
         // Pictures are painted and the service starts while the window opens.
@@ -51,6 +43,14 @@ internal static class GameSession
                 dataUrl.AbsoluteUri,
                 log);
             log.Info($"League data service: {services.DataUrl}");
+
+            var scenes = LeagueGame.Scenes(services);
+            var startScene = options.Scene is null ? LeagueGame.StartScene : SceneNamed(scenes, options.Scene);
+            if (startScene is null)
+            {
+                Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.name))}.");
+                return ExitCodes.Usage;
+            }
 
             var loop = new GameLoop(scenes, game);
             loop.Start(startScene);
