@@ -1,1 +1,5 @@
-Console.WriteLine("League benchmarks: none yet.");
+using System.CommandLine;
+
+var root = new RootCommand("League benchmarks: each verb reports figures, none passes or fails.");
+root.Subcommands.Add(League.Bench.Frames.HeadlessFramesCommand.Create());
+return await root.Parse(args).InvokeAsync();

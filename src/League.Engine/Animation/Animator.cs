@@ -108,7 +108,10 @@ public sealed class Animator : Component
 
     private void Apply(AnimatorState state, double elapsed)
     {
-        foreach (var tween in state.tweens)
+        for (var i = 0; i < state.tweens.Count; i++)
+        {
+            var tween = state.tweens[i];
             tween.ApplyTo(tween.target ?? gameObject, tween.ValueAt(elapsed));
+        }
     }
 }

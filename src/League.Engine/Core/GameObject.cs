@@ -25,6 +25,10 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    internal List<Component> ComponentList => components;
+
+    internal List<GameObject> ChildList => children;
+
     /// <summary>Position and size in reference units, relative to the parent's top-left corner.</summary>
     public Rect Rect { get; set; }
 

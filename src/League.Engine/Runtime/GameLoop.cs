@@ -72,13 +72,13 @@ public sealed class GameLoop
             if (component.ActiveAndEnabled && !component.started)
             {
                 component.started = true;
-                SafeInvoke.Run(component, "Start", component.Start, Game.Log);
+                RunHook(component, starting: true);
             }
         }
         foreach (var component in components)
         {
             if (component.started && component.ActiveAndEnabled)
-                SafeInvoke.Run(component, "Update", component.Update, Game.Log);
+                RunHook(component, starting: false);
         }
         foreach (var component in components)
         {
@@ -88,6 +88,22 @@ public sealed class GameLoop
 
         Scenes.CompletePendingLoad();
         input.ClearEvents();
+    }
+
+    /// <summary>Runs an opening or frame hook; written out rather than through a delegate, as it runs for every component every frame.</summary>
+    private void RunHook(Component component, bool starting)
+    {
+        try
+        {
+            if (starting)
+                component.Start();
+            else
+                component.Update();
+        }
+        catch (Exception ex)
+        {
+            Game.Log.Error($"{component.Describe()}: {(starting ? "Start" : "Update")} failed: {ex}");
+        }
     }
 
     private void DeliverFocusChange()
@@ -110,6 +126,6 @@ public sealed class GameLoop
         Scenes.CollectDrawOrder(drawOrder);
         components.Clear();
         foreach (var gameObject in drawOrder)
-            components.AddRange(gameObject.Components);
+            components.AddRange(gameObject.ComponentList);
     }
 }

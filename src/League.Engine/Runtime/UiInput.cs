@@ -204,7 +204,7 @@ internal sealed class UiInput
 
     private static bool CatchesPointer(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        foreach (var component in gameObject.ComponentList)
         {
             if (component.enabled && component is Button or InputField or Slider or Toggle or Image { raycastTarget: true })
                 return true;
@@ -214,7 +214,7 @@ internal sealed class UiInput
 
     private static Component? Handler(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        foreach (var component in gameObject.ComponentList)
         {
             if (component is Button or InputField or Slider or Toggle)
                 return component;

@@ -20,7 +20,22 @@ public sealed class ScrollList : Component
         set => offset = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, MaxScroll);
     }
 
-    public float ContentHeight => ShownRows().Count() * rowHeight;
+    public float ContentHeight
+    {
+        get
+        {
+            var shown = 0;
+            if (attachedTo is not null)
+            {
+                foreach (var child in attachedTo.ChildList)
+                {
+                    if (child.Active)
+                        shown++;
+                }
+            }
+            return shown * rowHeight;
+        }
+    }
 
     public float MaxScroll => Math.Max(0, ContentHeight - (attachedTo?.Rect.Height ?? 0));
 
@@ -28,17 +43,15 @@ public sealed class ScrollList : Component
     internal float RowTop(GameObject row)
     {
         var index = 0;
-        foreach (var child in ShownRows())
+        foreach (var child in attachedTo!.ChildList)
         {
             if (ReferenceEquals(child, row))
                 return index * rowHeight - scroll;
-            index++;
+            if (child.Active)
+                index++;
         }
         return -scroll;
     }
 
     internal void ScrollByWheel(float notches) => scroll -= notches * wheelStep;
-
-    private IEnumerable<GameObject> ShownRows() =>
-        attachedTo is null ? [] : attachedTo.Children.Where(c => c.Active);
 }
