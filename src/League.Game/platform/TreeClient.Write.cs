@@ -8,13 +8,24 @@ public sealed partial class TreeClient
     private readonly LinkedList<PendingWrite> queue = new();
     private bool pumping;
 
-    /// <summary>Completes once every write issued so far has been sent (or refused), or when <paramref name="cancel"/> fires.</summary>
-    public Task FlushAsync(CancellationToken cancel = default)
+    /// <summary>
+    /// Waits until every write issued so far has been sent (or refused): true. False when <paramref name="cancel"/>
+    /// fires first (at exit, with the service out of reach); the writes left are in <see cref="PendingWrites"/>.
+    /// </summary>
+    public async Task<bool> FlushAsync(CancellationToken cancel = default)
     {
         Task last;
         lock (queueGate)
             last = queue.Last?.Value.Done.Task ?? Task.CompletedTask;
-        return last.WaitAsync(cancel);
+        try
+        {
+            await last.WaitAsync(cancel);
+            return true;
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            return false;
+        }
     }
 
     /// <summary>Writes still waiting to be sent, for the log at exit.</summary>

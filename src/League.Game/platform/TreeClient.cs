@@ -71,11 +71,8 @@ public sealed partial class TreeClient : IDisposable
     /// <summary>Completes when no read, retry or write is pending and every answer has been handed to <c>deliver</c>.</summary>
     public Task WhenIdle() => idle.WhenIdle();
 
-    public void Dispose()
-    {
-        shutdown.Cancel();
-        shutdown.Dispose();
-    }
+    /// <summary>Stops every retry; writes still queued are dropped (flush first). Answers still due are not delivered.</summary>
+    public void Dispose() => shutdown.Cancel();
 
     private void Deliver(Action completion) => deliver(() =>
     {

@@ -38,6 +38,25 @@ public class TreeClientWriteTests
     }
 
     [Fact]
+    public async Task Writes_are_kept_while_the_service_is_unreachable_and_a_cancelled_flush_says_so()
+    {
+        var handler = FakeTreeHandler.Unreachable();
+        var rig = new TreeClientRig(handler, delay: (_, cancel) => Task.Delay(Timeout.Infinite, cancel));
+        using var exit = new CancellationTokenSource();
+        rig.Client.Reference(TreePaths.Player("a_user")).Write(new Player().ToJson());
+
+        var flush = rig.Client.FlushAsync(exit.Token);
+        await exit.CancelAsync();
+
+        Assert.False(await flush);
+        Assert.Equal(1, rig.Client.PendingWrites);
+        Assert.False(rig.Client.IsOnline);
+        rig.Dispose();
+        await rig.Client.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Contains(rig.Log.Lines, l => l.Contains("dropped at shutdown", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_pending_write_answers_reads_of_its_node_and_of_nodes_inside_it()
     {
         var gate = new TaskCompletionSource();
