@@ -26,7 +26,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(PictureTextures pictures, string title = "League")
     {
         this.pictures = pictures;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)Viewport.ReferenceWidth, (int)Viewport.ReferenceHeight, title);
         if (!Raylib.IsWindowReady())
