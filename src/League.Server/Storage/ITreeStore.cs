@@ -30,5 +30,8 @@ public interface ITreeStore : IAsyncDisposable
 {
     Task<TreeNode?> ReadAsync(TreePath path, CancellationToken cancellationToken = default);
 
+    /// <summary>The node as compact JSON in UTF-8 ("null" when absent), as the tree writer would write it.</summary>
+    Task<byte[]> ReadJsonAsync(TreePath path, CancellationToken cancellationToken = default);
+
     Task<T> TransactAsync<T>(Func<ITreeTransaction, T> work, CancellationToken cancellationToken = default);
 }

@@ -6,10 +6,12 @@ namespace League.Server.Tree;
 /// <summary>The entity tag of a node's value: a hash of its compact JSON, so equal values share a tag.</summary>
 public static class TreeEtag
 {
-    public static string Of(string compactJson)
+    public static string Of(string compactJson) => Of(Encoding.UTF8.GetBytes(compactJson));
+
+    public static string Of(ReadOnlySpan<byte> compactUtf8Json)
     {
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(Encoding.UTF8.GetBytes(compactJson), hash);
+        SHA256.HashData(compactUtf8Json, hash);
         return "\"" + Convert.ToHexStringLower(hash[..16]) + "\"";
     }
 

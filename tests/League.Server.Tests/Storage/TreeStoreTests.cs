@@ -64,6 +64,20 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    public async Task Json_read_from_rows_matches_the_assembled_node(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine);
+        await test.Store.ReplaceAsync(Path("/"), Node("""
+            {"a":{"b":{"c":1,"d":{"e":"x"}},"f":2},"g":{"10":{"h":true},"2":[3,4]},
+             "q\"uote":{"back\\slash":"\"esc\u0001"},"z":{"y":{"x":{"w":0}}},"Ω":"José"}
+            """));
+
+        foreach (var path in new[] { "/", "/a", "/a/b", "/a/b/c", "/g", "/z/y", "/missing", "/a/b/c/below" })
+            Assert.Equal(Of(await test.Store.ReadAsync(Path(path))), System.Text.Encoding.UTF8.GetString(await test.Store.ReadJsonAsync(Path(path))));
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines))]
     public async Task Concurrent_increments_lose_nothing(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);

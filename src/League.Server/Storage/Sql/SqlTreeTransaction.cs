@@ -25,6 +25,18 @@ internal sealed class SqlTreeTransaction(DbConnection connection, DbTransaction 
         return assembler.Build();
     }
 
+    public byte[] ReadJson(TreePath path)
+    {
+        using var command = NewCommand();
+        var prefix = LeafKey.Encode(path);
+        LeafSql.PrepareRangeSelect(command, prefix);
+        using var reader = command.ExecuteReader();
+        var writer = new LeafJsonWriter(prefix.Length);
+        while (reader.Read())
+            writer.Add(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
+        return writer.ToArray();
+    }
+
     public bool Exists(TreePath path)
     {
         using var command = NewCommand();

@@ -3,13 +3,18 @@ using System.Text;
 namespace League.Server.Tree.Api;
 
 /// <summary>A tree response: compact JSON text with its status and, for values, its entity tag.</summary>
-internal sealed class TreeAnswer(int statusCode, string json, string? etag = null) : IResult
+internal sealed class TreeAnswer(int statusCode, byte[] utf8Json, string? etag = null) : IResult
 {
+    private TreeAnswer(int statusCode, string json, string? etag = null)
+        : this(statusCode, Encoding.UTF8.GetBytes(json), etag)
+    {
+    }
+
     public int StatusCode => statusCode;
 
-    public string Body => json;
-
     public static TreeAnswer Value(string json, string etag) => new(StatusCodes.Status200OK, json, etag);
+
+    public static TreeAnswer Value(byte[] utf8Json, string etag) => new(StatusCodes.Status200OK, utf8Json, etag);
 
     /// <summary>An error as {"error":"sentence"}.</summary>
     public static TreeAnswer Error(int statusCode, string message) =>
@@ -22,8 +27,7 @@ internal sealed class TreeAnswer(int statusCode, string json, string? etag = nul
         response.ContentType = "application/json; charset=utf-8";
         if (etag is not null)
             response.Headers.ETag = etag;
-        var bytes = Encoding.UTF8.GetBytes(json);
-        response.ContentLength = bytes.Length;
-        await response.Body.WriteAsync(bytes, httpContext.RequestAborted);
+        response.ContentLength = utf8Json.Length;
+        await response.Body.WriteAsync(utf8Json, httpContext.RequestAborted);
     }
 }

@@ -42,10 +42,13 @@ public static class TreeApi
         var access = tree.Access.CheckRead(context.User, path);
         if (!access.IsAllowed)
             return Refusal(access);
-        var node = await tree.Store.ReadAsync(path, context.RequestAborted);
-        var json = TreeJsonWriter.ToText(node);
-        var shallow = string.Equals(context.Request.Query["shallow"], "true", StringComparison.Ordinal);
-        return TreeAnswer.Value(shallow ? TreeJsonWriter.ToShallowText(node) : json, TreeEtag.Of(json));
+        if (string.Equals(context.Request.Query["shallow"], "true", StringComparison.Ordinal))
+        {
+            var node = await tree.Store.ReadAsync(path, context.RequestAborted);
+            return TreeAnswer.Value(TreeJsonWriter.ToShallowText(node), TreeEtag.Of(node));
+        }
+        var json = await tree.Store.ReadJsonAsync(path, context.RequestAborted);
+        return TreeAnswer.Value(json, TreeEtag.Of(json));
     }
 
     /// <summary>Replaces the node with the body; null, {} and [] delete it.</summary>

@@ -1,0 +1,129 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using League.Server.Hosting;
+using League.Server.Storage;
+using League.Server.Tree;
+
+namespace League.Bench.Tree;
+
+/// <summary>
+/// `tree-load`: the data service under load on loopback beside this machine's ceilings (bare Kestrel,
+/// raw durable SQLite commits), all in one run so the figures compare.
+/// </summary>
+internal static class TreeLoadCommand
+{
+    public static Command Create()
+    {
+        var seconds = new Option<double>("--seconds") { Description = "Measuring time of each load step.", DefaultValueFactory = _ => 3 };
+        var connections = new Option<int[]>("--connections") { Description = "Concurrent connections to try.", DefaultValueFactory = _ => [1, 16, 64], AllowMultipleArgumentsPerToken = true };
+        var children = new Option<int[]>("--children") { Description = "Sizes of the big node read in one GET.", DefaultValueFactory = _ => [1_000, 10_000, 100_000], AllowMultipleArgumentsPerToken = true };
+        var command = new Command("tree-load", "GET and PUT throughput of the tree service, big-node reads, and the machine's ceilings.") { seconds, connections, children };
+        command.SetAction(async parse => await RunAsync(TimeSpan.FromSeconds(parse.GetValue(seconds)), parse.GetValue(connections)!, parse.GetValue(children)!));
+        return command;
+    }
+
+    private static async Task RunAsync(TimeSpan step, int[] connectionCounts, int[] childCounts)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "league-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            Console.WriteLine($"tree-load: {step.TotalSeconds:0.#} s per step, loopback, {Environment.ProcessorCount} cores, service on SQLite (WAL, synchronous=FULL)");
+            var rawCommits = Ceilings.RawDurableCommitsPerSecond(folder, step);
+            var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
+            await using var service = await LeagueService.StartAsync(new LeagueServiceOptions
+            {
+                Urls = "http://127.0.0.1:0",
+                DataDirectory = Path.Combine(folder, "service"),
+                InitialTree = new Dictionary<string, string> { ["Round"] = "7" },
+            });
+            try
+            {
+                await LoadStepsAsync(step, connectionCounts, rawCommits, kestrelAddress, service.BaseAddress);
+                await BigNodeStepsAsync(childCounts, service, kestrelAddress, setKestrelBody);
+            }
+            finally
+            {
+                await kestrel.DisposeAsync();
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task LoadStepsAsync(TimeSpan step, int[] connectionCounts, double rawCommits, Uri kestrel, Uri service)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| step | connections | req/s | p50 ms | p99 ms | failures |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        foreach (var connections in connectionCounts)
+        {
+            var bare = await LoadGenerator.RunAsync(kestrel, connections, step, (http, _, _) => GetAsync(http, "constant"));
+            var leaf = await LoadGenerator.RunAsync(service, connections, step, (http, _, _) => GetAsync(http, "Round.json"));
+            var put = await LoadGenerator.RunAsync(service, connections, step, (http, connection, sequence) =>
+                PutAsync(http, $"Points/bench{connection}.json", $$"""{"score":{{sequence}}}"""));
+            Row("bare Kestrel GET constant", bare);
+            Row("service GET leaf", leaf);
+            Row("service PUT {\"score\":N}", put);
+            Console.WriteLine($"| ratios at {connections} | | GET leaf / Kestrel {leaf.RequestsPerSecond / bare.RequestsPerSecond:0.00} | PUT / raw commit {put.RequestsPerSecond / rawCommits:0.0} | | |");
+        }
+        Console.WriteLine();
+        Console.WriteLine($"raw single-row durable SQLite commits: {rawCommits:0} /s");
+    }
+
+    private static async Task BigNodeStepsAsync(int[] childCounts, RunningLeagueService service, Uri kestrel, Action<byte[]> setKestrelBody)
+    {
+        using var serviceHttp = new HttpClient { BaseAddress = service.BaseAddress };
+        using var kestrelHttp = new HttpClient { BaseAddress = kestrel };
+        Console.WriteLine();
+        Console.WriteLine("| GET node with N Score children | bytes | service ms (median of 5) | Kestrel same bytes ms | ratio |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|");
+        foreach (var count in childCounts)
+        {
+            var path = TreePath.Root.Child("Big" + count.ToString(CultureInfo.InvariantCulture));
+            await service.Tree.ReplaceAsync(path, TreeNode.Branch(Enumerable.Range(0, count).Select(i =>
+                new KeyValuePair<string, TreeNode>("player" + i.ToString(CultureInfo.InvariantCulture),
+                    TreeNode.Branch([new("score", TreeNode.Leaf(((i * 37) % 5000).ToString(CultureInfo.InvariantCulture)))])!))));
+            var (serviceMs, bytes) = await MedianGetAsync(serviceHttp, path.ToString()[1..] + ".json");
+            setKestrelBody(bytes);
+            var (kestrelMs, _) = await MedianGetAsync(kestrelHttp, "bytes");
+            Console.WriteLine($"| {count} | {bytes.Length} | {serviceMs:0.0} | {kestrelMs:0.0} | {serviceMs / kestrelMs:0.0} |");
+        }
+    }
+
+    private static async Task<(double Milliseconds, byte[] Body)> MedianGetAsync(HttpClient http, string target)
+    {
+        var body = await http.GetByteArrayAsync(target);
+        var times = new List<double>();
+        for (var i = 0; i < 5; i++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            body = await http.GetByteArrayAsync(target);
+            times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        times.Sort();
+        return (times[2], body);
+    }
+
+    private static void Row(string step, LoadFigures figures) =>
+        Console.WriteLine($"| {step} | {figures.Connections} | {figures.RequestsPerSecond:0} | {figures.P50Milliseconds:0.00} | {figures.P99Milliseconds:0.00} | {figures.Failures} |");
+
+    private static async Task<bool> GetAsync(HttpClient http, string target)
+    {
+        using var response = await http.GetAsync(target);
+        await response.Content.ReadAsByteArrayAsync();
+        return response.IsSuccessStatusCode;
+    }
+
+    private static async Task<bool> PutAsync(HttpClient http, string target, string json)
+    {
+        using var content = new StringContent(json, Encoding.UTF8, "application/json");
+        using var response = await http.PutAsync(target, content);
+        return response.IsSuccessStatusCode;
+    }
+}
