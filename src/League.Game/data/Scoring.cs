@@ -12,6 +12,12 @@ public static class Scoring
     public const int BonusPoints = 50;
     public const string ResultsMarker = "123";
     public const string NotPlayed = "99";
+    public const int TeamsPerRound = 2 * MatchCount;
+
+    /// <summary>The clubs whose meetings count double.</summary>
+    public static readonly IReadOnlySet<int> DoubleTeams = new HashSet<int> { 0, 1, 2, 3, 4, 8 };
+
+    public static bool IsDoubleMatch(int home, int away) => DoubleTeams.Contains(home) && DoubleTeams.Contains(away);
 
     /// <summary>'1' home win, 'x' draw, '2' away win, by comparing the two character codes.</summary>
     public static char OutcomeOf(char home, char away) => home > away ? '1' : home == away ? 'x' : '2';
@@ -85,4 +91,35 @@ public static class Scoring
         }
         return null;
     }
+
+    /// <summary>
+    /// Null when the matches string holds fourteen team numbers joined by "."; otherwise a plain
+    /// sentence naming the first fault.
+    /// </summary>
+    public static string? MatchesFault(string? matches)
+    {
+        if (string.IsNullOrEmpty(matches))
+            return "there are no matches for this round";
+        var pieces = matches.Split('.');
+        if (pieces.Length != TeamsPerRound)
+            return $"the matches have {pieces.Length} team numbers, not {TeamsPerRound}";
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            if (!IsTeamNumber(pieces[i]))
+                return $"team {i + 1} (\"{pieces[i]}\") is not a team number";
+        }
+        return null;
+    }
+
+    /// <summary>The double flag of each match of a well-formed matches string; null when it is malformed.</summary>
+    public static bool[]? DoubleFlags(string? matches)
+    {
+        if (MatchesFault(matches) is not null)
+            return null;
+        var teams = matches!.Split('.').Select(int.Parse).ToArray();
+        return Enumerable.Range(0, MatchCount).Select(j => IsDoubleMatch(teams[2 * j], teams[(2 * j) + 1])).ToArray();
+    }
+
+    // Digits only: a sign or a space would slip through int.Parse.
+    private static bool IsTeamNumber(string piece) => piece.Length is >= 1 and <= 3 && piece.All(char.IsAsciiDigit);
 }

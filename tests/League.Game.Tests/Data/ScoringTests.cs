@@ -55,6 +55,27 @@ public class ScoringTests
         Assert.Null(Scoring.ResultsFault("123.21.99.00.13.40.11.22"));
     }
 
+    [Theory]
+    [InlineData("1.8.5.6.0.4.8.9.3.2.7.1.4.0", "1010101")]
+    [InlineData("0.1.2.3.4.8.8.4.3.2.1.0.13.12", "1111110")]
+    [InlineData("5.6.7.9.10.11.12.13.0.5.8.9.1.2", "0000001")]
+    public void Double_matches_follow_from_the_matches_string(string matches, string flags)
+    {
+        Assert.Equal(ScoringCases.Doubles(flags), Scoring.DoubleFlags(matches));
+    }
+
+    [Theory]
+    [InlineData(null, "no matches")]
+    [InlineData("1.8.5.6.0.4.8.9.3.2.7.1.4", "13 team numbers")]
+    [InlineData("1.8.5.6.0.4.8.9.3.2.7.1.4.0.5", "15 team numbers")]
+    [InlineData("1.8.5.6.0.-4.8.9.3.2.7.1.4.0", "team 6 (\"-4\")")]
+    [InlineData("1.8.5.6.0.4.8.9.3.2.7..4.0", "team 12 (\"\")")]
+    public void Matches_faults_are_named(string? matches, string named)
+    {
+        Assert.Contains(named, Scoring.MatchesFault(matches));
+        Assert.Null(Scoring.DoubleFlags(matches));
+    }
+
     private static char Letter(MatchScore m) => m.Kind switch
     {
         MatchScoreKind.Exact => 'E',
