@@ -1,0 +1,21 @@
+using System.CommandLine;
+using League.Server.Hosting;
+
+namespace League.Desktop.Admin;
+
+/// <summary>Where the admin verbs find the league: a shared service, or the game's own tree on this machine.</summary>
+internal sealed class AdminOptions
+{
+    public Option<Uri?> Server { get; } = new("--server")
+    {
+        Description = "Address of a running data service (http://host:port/). Without it, the game's own tree under --data is opened.",
+        Recursive = true,
+    };
+
+    public Option<DirectoryInfo> Data { get; } = new("--data")
+    {
+        Description = "The game's data folder, used when no --server is given.",
+        DefaultValueFactory = _ => new DirectoryInfo(LeagueServiceOptions.DefaultDataDirectory),
+        Recursive = true,
+    };
+}
