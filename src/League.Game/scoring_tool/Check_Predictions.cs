@@ -1,0 +1,87 @@
+using League.Engine;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.ScoringTool;
+
+/// <summary>
+/// A diagnostic listing for the administrator: reads one node, logs it, and lists each child's
+/// key with the score it holds. Children that are not score records (the per-player subtrees
+/// under "All_Predictions") stop the walk with a log line.
+/// </summary>
+public sealed class Check_Predictions : Component
+{
+    public TreeReference? databaseReference2;
+    public string DATA_URL = "";
+    public string[] s = [];
+    public int[] points = [];
+    public TreeReadResult? snapshot;
+
+    /// <summary>The node listed; "Points" or "Points_Week/Week_r" hold score records.</summary>
+    public string node = "All_Predictions";
+
+    /// <summary>Where the listing is shown.</summary>
+    public Text? result_text;
+
+    public TreeClient? tree;
+
+    public void Download_users()
+    {
+        if (tree is null)
+            return;
+        TreePath path;
+        try
+        {
+            path = TreePath.Parse(node);
+        }
+        catch (ArgumentException e)
+        {
+            Show($"\"{node}\" is not a node: {e.Message}");
+            return;
+        }
+        tree.Reference(path).Read(answer =>
+        {
+            if (!answer.IsCompleted)
+                return;
+            snapshot = answer;
+            List();
+        });
+    }
+
+    private void List()
+    {
+        var log = Game.Log;
+        log.Info(snapshot!.RawJson ?? "null");
+        log.Info(" aaaaaaaaaaaaaaaaaaaaaa ");
+        log.Info(" aaaaaaaaaaaaaaaaaaaaaa ");
+        var children = snapshot.Children;
+        s = new string[children.Count];
+        points = new int[children.Count];
+        var listed = 0;
+        for (; listed < children.Count; listed++)
+        {
+            var child = children[listed];
+            var pieces = child.RawJson.Split(':');
+            foreach (var piece in pieces)
+                log.Info(piece);
+            log.Info(child.RawJson);
+            if (pieces.Length != 2 || !EnumeratedChild.TryParseScore(child.RawJson, out var score))
+            {
+                log.Info($"Check_Predictions: {child.Key} holds no score; the listing stops here");
+                break;
+            }
+            s[listed] = child.Key;
+            points[listed] = score;
+        }
+        var lines = Enumerable.Range(0, listed).Select(i => $"{s[i]}: {TreeText.FormatInt(points[i])}");
+        var stop = listed < children.Count ? [$"stopped at {children[listed].Key}: it holds no score"] : Array.Empty<string>();
+        Show(children.Count == 0 ? $"{node} has no children." : string.Join('\n', lines.Concat(stop)));
+    }
+
+    private void Show(string text)
+    {
+        if (result_text is not null)
+            result_text.text = text;
+    }
+}

@@ -1,0 +1,385 @@
+using System.Globalization;
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.ScoringTool;
+
+/// <summary>
+/// The administrator's scoring screen: type a round, download its predictions, results and
+/// matches, calculate, then credit every player. Read answers arrive on the frame thread, store
+/// what they got and raise a flag; the frame hook moves the widgets.
+/// </summary>
+public sealed class scoring_systen : Component
+{
+    public const string NotYet = "NOT YET";
+    public const string Dashes = "-----------------";
+
+    public TreeReference? databaseReference2;
+    public string DATA_URL = "";
+    public string[] names = [];
+    public string[] predictions = [];
+    public TreeReadResult? snapshot;
+    public GameObject? Panel;
+    public string matches = NotYet;
+    public string result = NotYet;
+    public int[] points = [];
+    public int check;
+    public int check2;
+    public int check3;
+    public int gp1;
+    public int gp2;
+    public int gp3;
+    public int cstart;
+    public int n;
+    public int now_user;
+    public int in_user_process;
+    public int GIVE_POINTS;
+    public string t_username = Dashes;
+    public string t_check_macthes = Dashes;
+    public int[] double_points = new int[Scoring.MatchCount];
+    public InputField? round_field;
+    public Text? round_text;
+    public Button? download_button;
+    public Text? download_text;
+    public Button? matches_button;
+    public Text? matches_text;
+    public Button? results_button;
+    public Text? results_text;
+    public Button? give_points_button;
+    public Button? start_button;
+    public Text? percentage_text;
+    public Text? email_text;
+    public Text? username_text;
+    public Text? check_text;
+    public Text? points_text;
+    public Text? points_old_text;
+    public int round;
+    public int t_points;
+
+    /// <summary>Where the screen tells the administrator what it refused or how a run ended.</summary>
+    public Text? message_text;
+
+    /// <summary>The filled part of the progress bar; its width follows the players done.</summary>
+    public GameObject? progress_fill;
+
+    /// <summary>The log of what the upload wrote, newest last.</summary>
+    public ScrollList? upload_log;
+
+    /// <summary>Set up by the scene: the tree client, the upload engine and who this screen credits as.</summary>
+    public TreeClient? tree;
+    public PointsUpload? upload;
+    public string holder = "scoring screen";
+
+    private const int LogRows = 200;
+    private int predictionsRound = -1;
+    private int resultsRound = -1;
+    private int matchesRound = -1;
+    private RoundCalculation? calculation;
+    private Task<UploadSummary>? running;
+    private PlayerCredit? lastCredit;
+    private float fullBarWidth;
+
+    protected internal override void Start()
+    {
+        if (tree is not null)
+            databaseReference2 = tree.Root;
+        if (progress_fill is not null)
+        {
+            fullBarWidth = progress_fill.Rect.Width;
+            progress_fill.Rect = progress_fill.Rect with { Width = 0 };
+        }
+    }
+
+    public void save_round()
+    {
+        if (round_text is null || round_field is null)
+            return;
+        round_text.text = round_field.text;
+        SetUsable(download_button, true);
+        SetUsable(results_button, true);
+        SetUsable(matches_button, true);
+    }
+
+    public void Download_predictions()
+    {
+        if (TypedRound() is not { } r)
+            return;
+        Game.Log.Info("1111");
+        BeginDownload();
+        Reference(TreePaths.RoundPredictions(r))?.Read(answer =>
+        {
+            if (!answer.IsCompleted)
+                return;
+            Game.Log.Info("1111");
+            snapshot = answer;
+            predictionsRound = r;
+            check = 1;
+        });
+    }
+
+    public void Download_results()
+    {
+        if (TypedRound() is not { } r)
+            return;
+        BeginDownload();
+        Reference(TreePaths.Results(r))?.Read(answer =>
+        {
+            if (!answer.IsCompleted)
+                return;
+            result = answer.RawJson ?? "";
+            resultsRound = r;
+            check2 = 1;
+        });
+    }
+
+    public void Download_matches()
+    {
+        if (TypedRound() is not { } r)
+            return;
+        BeginDownload();
+        Reference(TreePaths.Matches(r))?.Read(answer =>
+        {
+            if (!answer.IsCompleted)
+                return;
+            matches = answer.RawJson ?? "";
+            matchesRound = r;
+            check3 = 1;
+        });
+    }
+
+    public void calculate_points()
+    {
+        if (TypedRound() is not { } r)
+            return;
+        if (predictionsRound != r || resultsRound != r || matchesRound != r)
+        {
+            Say($"Download the predictions, results and matches of round {r} before calculating.");
+            return;
+        }
+        var download = new RoundDownload(
+            r,
+            names.Select((key, i) => new PlayerPrediction(key, predictions[i])).ToArray(),
+            TreeText.StripQuotes(result),
+            TreeText.StripQuotes(matches));
+        calculation = RoundCalculation.TryCalculate(download, out var fault);
+        if (calculation is null)
+        {
+            Game.Log.Info(fault!);
+            Say(fault!);
+            return;
+        }
+        points = calculation.Players.Select(p => p.Points).ToArray();
+        foreach (var player in calculation.Players)
+            Game.Log.Info($"Player : {player.UserKey}-> points {TreeText.FormatInt(player.Points)}");
+        Say($"Round {r} calculated for {TreeText.FormatInt(points.Length)} players. Press start to credit them.");
+        cstart = 1;
+    }
+
+    public void start_giving_points()
+    {
+        if (calculation is null || running is not null || upload is null)
+            return;
+        now_user = 0;
+        in_user_process = 1;
+        GIVE_POINTS = 1;
+        SetUsable(start_button, false);
+        var dispatcher = Game.Dispatcher;
+        running = upload.RunAsync(calculation, holder, credit => dispatcher.Post(() => Credited(credit)));
+        StartSequence(AwaitUpload(running));
+    }
+
+    public void open_panel() => Panel?.SetActive(true);
+
+    public void close_panel() => Panel?.SetActive(false);
+
+    protected internal override void Update()
+    {
+        if (check == 1)
+        {
+            prediction();
+            gp1 = 1;
+            check = 0;
+        }
+        if (check2 == 1)
+        {
+            if (results_text is not null)
+                results_text.text = TreeText.StripQuotes(result) ?? "";
+            gp2 = 1;
+            check2 = 0;
+        }
+        if (check3 == 1)
+        {
+            if (matches_text is not null)
+                matches_text.text = TreeText.StripQuotes(matches) ?? "";
+            matches_double();
+            gp3 = 1;
+            check3 = 0;
+        }
+        if (gp1 == 1 && gp2 == 1 && gp3 == 1)
+            SetUsable(give_points_button, true);
+        if (cstart == 1)
+        {
+            SetUsable(start_button, true);
+            cstart = 0;
+        }
+        if (GIVE_POINTS == 1)
+            ShowProgress();
+        if (username_text is not null)
+            username_text.text = t_username;
+        if (check_text is not null)
+            check_text.text = t_check_macthes;
+        if (points_old_text is not null)
+            points_old_text.text = TreeText.FormatInt(t_points);
+        if (round_text is not null && TreeText.TryParseInt(round_text.text, out var typed))
+            round = typed;
+    }
+
+    private void prediction()
+    {
+        var children = snapshot?.Children ?? [];
+        var c = children.Count;
+        names = new string[c];
+        predictions = new string[c];
+        points = new int[c];
+        n = c;
+        for (var i = 0; i < c; i++)
+        {
+            var child = PlayerPrediction.FromChild(children[i].Key, children[i].RawJson);
+            names[i] = child.UserKey;
+            predictions[i] = child.Prediction;
+            Game.Log.Info(TreeText.FormatInt(c));
+            Game.Log.Info($"Player: {child.UserKey} -> prediction : {child.Prediction}");
+        }
+        if (download_text is not null)
+            download_text.text = "Download All Predictions : " + TreeText.FormatInt(c);
+    }
+
+    private void matches_double()
+    {
+        var pieces = (TreeText.StripQuotes(matches) ?? "").Split('.');
+        for (var j = 0; j < Scoring.MatchCount; j++)
+        {
+            double_points[j] = 0;
+            if (2 * j + 1 >= pieces.Length
+                || !TreeText.TryParseInt(pieces[2 * j], out var h)
+                || !TreeText.TryParseInt(pieces[2 * j + 1], out var a))
+                continue;
+            Game.Log.Info($"{TreeText.FormatInt(h)} {TreeText.FormatInt(a)}");
+            double_points[j] = Scoring.IsDoubleMatch(h, a) ? 1 : 0;
+        }
+    }
+
+    private void ShowProgress()
+    {
+        if (percentage_text is not null && n > 0)
+        {
+            var percent = 100f * now_user / n;
+            percentage_text.text = $"{TreeText.FormatInt(now_user)} from {TreeText.FormatInt(n)} ----- {percent.ToString("F2", CultureInfo.InvariantCulture)}%";
+        }
+        if (progress_fill is not null && n > 0)
+            progress_fill.Rect = progress_fill.Rect with { Width = fullBarWidth * now_user / n };
+        if (lastCredit is not null)
+        {
+            if (email_text is not null)
+                email_text.text = lastCredit.UserKey;
+            if (points_text is not null)
+                points_text.text = TreeText.FormatInt(lastCredit.Points);
+        }
+    }
+
+    private void Credited(PlayerCredit credit)
+    {
+        lastCredit = credit;
+        now_user++;
+        t_username = credit.Nickname;
+        t_check_macthes = credit.PointsUntil;
+        t_points = credit.PreviousTotal;
+        AddLogLine(credit.Outcome switch
+        {
+            CreditOutcome.Credited => $"{credit.Nickname}: +{TreeText.FormatInt(credit.Points)} = {TreeText.FormatInt(credit.NewTotal)}",
+            CreditOutcome.AlreadyCredited => $"{credit.Nickname}: round already credited",
+            _ => $"{credit.UserKey}: skipped, {credit.Reason}",
+        });
+    }
+
+    private IEnumerator<Wait> AwaitUpload(Task<UploadSummary> upload)
+    {
+        yield return Wait.For(upload);
+        // Let the last players' posts arrive before the summary.
+        yield return Wait.Frame;
+        ShowProgress();
+        GIVE_POINTS = 0;
+        in_user_process = 0;
+        running = null;
+        if (upload.IsFaulted)
+        {
+            Game.Log.Error($"The upload failed: {upload.Exception?.GetBaseException().Message}");
+            Say("The upload failed; nothing more was written. Start again to credit the rest.");
+        }
+        else
+        {
+            Say(Summary(upload.Result));
+        }
+        SetUsable(start_button, calculation is not null);
+    }
+
+    private static string Summary(UploadSummary summary)
+    {
+        if (summary.RefusedBecause is { } refused)
+            return refused;
+        var skipped = summary.Skipped.Count();
+        return $"Round {TreeText.FormatInt(summary.Round)}: {TreeText.FormatInt(summary.Credited)} credited, "
+            + $"{TreeText.FormatInt(summary.AlreadyCredited)} already credited, {TreeText.FormatInt(skipped)} skipped.";
+    }
+
+    /// <summary>The round in the box, in the canonical form the tree's keys use; null (and a message) otherwise.</summary>
+    private int? TypedRound()
+    {
+        var text = round_text?.text ?? "";
+        if (TreeText.TryParseInt(text, out var r) && r >= 1 && TreeText.FormatInt(r) == text)
+            return r;
+        Say($"\"{text}\" is not a round: type it as a number such as 5.");
+        return null;
+    }
+
+    // A new download belongs to a new calculation: the old lists, index and start button go.
+    private void BeginDownload()
+    {
+        if (running is not null)
+            return;
+        calculation = null;
+        now_user = 0;
+        lastCredit = null;
+        SetUsable(start_button, false);
+    }
+
+    private TreeReference? Reference(TreePath path) => tree?.Reference(path);
+
+    private void AddLogLine(string line)
+    {
+        Game.Log.Info(line);
+        if (upload_log is null)
+            return;
+        var list = upload_log.gameObject;
+        if (list.Children.Count >= LogRows)
+            list.Children[0].Destroy();
+        var row = new GameObject("line", list) { Rect = new Rect(0, 0, list.Rect.Width, upload_log.rowHeight) };
+        row.AddComponent(new Text { text = line, fontSize = 18 });
+        upload_log.scroll = upload_log.MaxScroll;
+    }
+
+    private void Say(string message)
+    {
+        if (message_text is not null)
+            message_text.text = message;
+    }
+
+    private static void SetUsable(Button? button, bool usable)
+    {
+        if (button is not null)
+            button.interactable = usable;
+    }
+}
