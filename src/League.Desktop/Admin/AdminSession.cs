@@ -5,6 +5,9 @@ using League.Server.Hosting;
 
 namespace League.Desktop.Admin;
 
+/// <summary>The admin could not sign in; the verb stops before doing anything.</summary>
+internal sealed class AdminSignInException(string message) : Exception(message);
+
 /// <summary>
 /// One verb's connection to the league: the shared service at --server, or the game's own tree
 /// under --data opened in-process on loopback. Output goes to the invocation's writers.
@@ -23,12 +26,14 @@ internal sealed class AdminSession : IAsyncDisposable
         Error = error;
         Console = console;
         Holder = holder;
+        Log = new WriterLog(error);
     }
 
     public TreeClient Tree { get; }
     public TextWriter Out { get; }
     public TextWriter Error { get; }
     public AdminConsole Console { get; }
+    public WriterLog Log { get; }
 
     /// <summary>Who is running this verb, as other admins are told when it holds the scoring lease.</summary>
     public string Holder { get; }
@@ -41,21 +46,80 @@ internal sealed class AdminSession : IAsyncDisposable
         var server = parse.GetValue(options.Server);
         if (server is null)
         {
-            var data = parse.GetRequiredValue(options.Data);
+            // The same folder the game's own service keeps its tree in.
+            var data = Path.Combine(parse.GetRequiredValue(options.Data).FullName, "service");
+            Directory.CreateDirectory(data);
             embedded = await LeagueService.StartAsync(
                 new LeagueServiceOptions
                 {
                     Urls = "http://127.0.0.1:0",
-                    DataDirectory = data.FullName,
-                    InitialTree = DemoSeason.InitialValues(),
+                    DataDirectory = data,
+                    InitialTree = DemoSeason.Nodes(),
                 },
                 cancel);
             server = embedded.BaseAddress;
         }
-        var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        if (!server.AbsoluteUri.EndsWith('/'))
+            server = new Uri(server.AbsoluteUri + "/");
+        var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan, BaseAddress = server };
         var tree = new TreeClient(http, server, deliver: completion => completion(), new WriterLog(error));
-        var holder = $"{Environment.UserName} on {Environment.MachineName} (command line)";
-        return new AdminSession(http, tree, embedded, output, error, console, holder);
+        var credentials = AdminCredentials.Find(console, output);
+        var holder = $"{credentials?.Email ?? Environment.UserName} on {Environment.MachineName} (command line)";
+        var session = new AdminSession(http, tree, embedded, output, error, console, holder);
+        try
+        {
+            if (credentials is not null)
+                await session.SignInAsync(credentials, cancel);
+        }
+        catch
+        {
+            await session.DisposeAsync();
+            throw;
+        }
+        return session;
+    }
+
+    /// <summary>The signed-in admin's token, or null against a service that asks for none.</summary>
+    public string? Token { get; private set; }
+
+    /// <summary>Posts to one of the service's own endpoints (outside the tree) with the admin's token.</summary>
+    public async Task<HttpResponseMessage> PostAsync(string relative, HttpContent content, CancellationToken cancel)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, relative) { Content = content };
+        if (Token is not null)
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", Token);
+        return await http.SendAsync(request, cancel);
+    }
+
+    /// <summary>The {"error"} sentence of a refused call, or its status.</summary>
+    public static async Task<string> ErrorOf(HttpResponseMessage response, CancellationToken cancel)
+    {
+        var body = await response.Content.ReadAsStringAsync(cancel);
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(body);
+            if (document.RootElement.TryGetProperty("error", out var error) && error.GetString() is { } sentence)
+                return sentence;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        return $"the data service answered {(int)response.StatusCode}";
+    }
+
+    private async Task SignInAsync(AdminCredentials credentials, CancellationToken cancel)
+    {
+        using var response = await PostAsync(
+            "auth/sign-in",
+            System.Net.Http.Json.JsonContent.Create(new { email = credentials.Email, password = credentials.Password }),
+            cancel);
+        if (response.StatusCode == System.Net.HttpStatusCode.NotFound)
+            return;
+        if (!response.IsSuccessStatusCode)
+            throw new AdminSignInException($"Signing in as {credentials.Email} failed: {await ErrorOf(response, cancel)}");
+        using var answer = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync(cancel));
+        Token = answer.RootElement.GetProperty("idToken").GetString();
+        Tree.UseTokens(_ => ValueTask.FromResult(Token), _ => ValueTask.FromResult(false));
     }
 
     /// <summary>Null when the service answers; otherwise a sentence saying it cannot be reached.</summary>

@@ -27,7 +27,17 @@ internal static class AdminVerb
                 parse.InvocationConfiguration.Error.WriteLine(problem);
                 return Failed;
             }
-            await using var session = await AdminSession.OpenAsync(parse, context.Options, context.Console, cancel);
+            AdminSession session;
+            try
+            {
+                session = await AdminSession.OpenAsync(parse, context.Options, context.Console, cancel);
+            }
+            catch (AdminSignInException e)
+            {
+                parse.InvocationConfiguration.Error.WriteLine(e.Message);
+                return Failed;
+            }
+            await using var _ = session;
             if (await session.ReachableAsync() is { } unreachable)
             {
                 session.Error.WriteLine(unreachable);

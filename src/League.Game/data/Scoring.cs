@@ -6,31 +6,21 @@ namespace League.Game.Data;
 /// </summary>
 public static class Scoring
 {
-    public const int MatchCount = 7;
+    public const int MatchCount = MatchesString.MatchCount;
     public const int ExactPoints = 30;
     public const int OutcomePoints = 10;
     public const int BonusPoints = 50;
-    public const string ResultsMarker = "123";
-    public const string NotPlayed = "99";
     public const int TeamsPerRound = 2 * MatchCount;
-
-    /// <summary>The clubs whose meetings count double.</summary>
-    public static readonly IReadOnlySet<int> DoubleTeams = new HashSet<int> { 0, 1, 2, 3, 4, 8 };
-
-    public static bool IsDoubleMatch(int home, int away) => DoubleTeams.Contains(home) && DoubleTeams.Contains(away);
-
-    /// <summary>'1' home win, 'x' draw, '2' away win, by comparing the two character codes.</summary>
-    public static char OutcomeOf(char home, char away) => home > away ? '1' : home == away ? 'x' : '2';
 
     /// <summary>Scores one match: the pick's two characters against the result's two characters.</summary>
     public static MatchScore ScoreMatch(char pickHome, char pickAway, char resultHome, char resultAway, bool isDouble)
     {
         var factor = isDouble ? 2 : 1;
-        if (resultHome == '9' && resultAway == '9')
+        if (resultHome == ResultsString.NoMatch[0] && resultAway == ResultsString.NoMatch[1])
             return new MatchScore(MatchScoreKind.NoMatch, isDouble, 0);
         if (pickHome == resultHome && pickAway == resultAway)
             return new MatchScore(MatchScoreKind.Exact, isDouble, ExactPoints * factor);
-        if (OutcomeOf(pickHome, pickAway) == OutcomeOf(resultHome, resultAway))
+        if (Outcome.Of(pickHome, pickAway) == Outcome.Of(resultHome, resultAway))
             return new MatchScore(MatchScoreKind.Outcome, isDouble, OutcomePoints * factor);
         return new MatchScore(MatchScoreKind.Miss, isDouble, 0);
     }
@@ -68,7 +58,7 @@ public static class Scoring
 
     /// <summary>A prediction is scored only when it starts with the "9" marker and holds all seven pairs.</summary>
     public static bool IsScorablePrediction(string? prediction) =>
-        prediction is { Length: >= 1 + (2 * MatchCount) } && prediction[0] == '9';
+        prediction is { Length: >= PredictionString.Length } && prediction[0] == PredictionString.Marker;
 
     /// <summary>
     /// Null when the results string can be scored ("123" then exactly seven pieces of two digits);
@@ -79,8 +69,8 @@ public static class Scoring
         if (string.IsNullOrEmpty(results))
             return "there are no results for this round";
         var pieces = results.Split('.');
-        if (pieces[0] != ResultsMarker)
-            return $"the results do not start with the \"{ResultsMarker}\" marker";
+        if (pieces[0] != ResultsString.Marker)
+            return $"the results do not start with the \"{ResultsString.Marker}\" marker";
         if (pieces.Length != MatchCount + 1)
             return $"the results have {pieces.Length - 1} match results, not {MatchCount}";
         for (var i = 1; i <= MatchCount; i++)
@@ -117,7 +107,7 @@ public static class Scoring
         if (MatchesFault(matches) is not null)
             return null;
         var teams = matches!.Split('.').Select(int.Parse).ToArray();
-        return Enumerable.Range(0, MatchCount).Select(j => IsDoubleMatch(teams[2 * j], teams[(2 * j) + 1])).ToArray();
+        return Enumerable.Range(0, MatchCount).Select(j => DoublePoints.IsDoubleMatch(teams[2 * j], teams[(2 * j) + 1])).ToArray();
     }
 
     // Digits only: a sign or a space would slip through int.Parse.

@@ -30,17 +30,7 @@ public sealed class Check_Predictions : Component
     {
         if (tree is null)
             return;
-        TreePath path;
-        try
-        {
-            path = TreePath.Parse(node);
-        }
-        catch (ArgumentException e)
-        {
-            Show($"\"{node}\" is not a node: {e.Message}");
-            return;
-        }
-        tree.Reference(path).Read(answer =>
+        tree.Reference(TreePath.Parse(node)).Read(answer =>
         {
             if (!answer.IsCompleted)
                 return;

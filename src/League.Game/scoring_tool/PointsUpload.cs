@@ -113,9 +113,9 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
             [TreePaths.WeekPointsOf(round, nickname)] = new Score(player.Points).ToJson(),
             [TreePaths.PointsUntil(key)] = new User_Predic(PointsUntil.MarkCredited(flags, round)).ToJson(),
         };
-        var refused = await PatchAsync(update, cancel);
+        var refused = await tree.PatchAsync(TreePath.Root, update, cancel);
         if (refused is not null)
-            return Skip($"the service refused the update: {refused}", nickname, flags, total);
+            return Skip($"the service refused the update: {refused.Error}", nickname, flags, total);
         return new PlayerCredit(key, player.Points, CreditOutcome.Credited, nickname, flags, total);
     }
 }

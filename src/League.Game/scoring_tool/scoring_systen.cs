@@ -82,7 +82,7 @@ public sealed class scoring_systen : Component
     private PlayerCredit? lastCredit;
     private float fullBarWidth;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (tree is not null)
             databaseReference2 = tree.Root;
@@ -195,7 +195,7 @@ public sealed class scoring_systen : Component
 
     public void close_panel() => Panel?.SetActive(false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (check == 1)
         {
@@ -268,7 +268,7 @@ public sealed class scoring_systen : Component
                 || !TreeText.TryParseInt(pieces[2 * j + 1], out var a))
                 continue;
             Game.Log.Info($"{TreeText.FormatInt(h)} {TreeText.FormatInt(a)}");
-            double_points[j] = Scoring.IsDoubleMatch(h, a) ? 1 : 0;
+            double_points[j] = DoublePoints.IsDoubleMatch(h, a) ? 1 : 0;
         }
     }
 

@@ -1,0 +1,87 @@
+using System.Text;
+using League.Game.Data;
+
+namespace League.Game.Platform;
+
+/// <summary>
+/// Writes that are sent at once and awaited, for tools off the frame loop (scoring, admin) that
+/// must know each outcome and may send many side by side. They skip the queue, so their callers
+/// do not mix them with queued writes to the same nodes. Network and service failures are retried
+/// with the queue's back-off until <c>cancel</c> fires; a refusal is final.
+/// </summary>
+public sealed partial class TreeClient
+{
+    /// <summary>Replaces the node; null when done, otherwise the refusal.</summary>
+    public Task<TreeWriteRefusal?> PutAsync(TreePath path, string rawJson, CancellationToken cancel = default) =>
+        SendNowAsync(HttpMethod.Put, path, rawJson, createOnly: false, [path], cancel);
+
+    /// <summary>Sets every node in <paramref name="values"/> (paths below <paramref name="at"/>) in one atomic update.</summary>
+    public Task<TreeWriteRefusal?> PatchAsync(TreePath at, IReadOnlyDictionary<TreePath, string> values, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var body = new StringBuilder("{");
+        foreach (var (path, rawJson) in values)
+        {
+            if (!path.IsAtOrBelow(at) || path == at)
+                throw new ArgumentException($"{path} is not below {at}.", nameof(values));
+            if (body.Length > 1)
+                body.Append(',');
+            body.Append(TreeJson.Quote(string.Join('/', path.RelativeTo(at).Keys))).Append(':').Append(rawJson);
+        }
+        return SendNowAsync(HttpMethod.Patch, at, body.Append('}').ToString(), createOnly: false, [at, .. values.Keys], cancel);
+    }
+
+    /// <summary>Creates the node only if it does not exist: Created false means it was already there.</summary>
+    public async Task<(bool Created, TreeWriteRefusal? Refusal)> CreateOnceAsync(TreePath path, string rawJson, CancellationToken cancel = default)
+    {
+        var refusal = await SendNowAsync(HttpMethod.Put, path, rawJson, createOnly: true, [path], cancel);
+        return refusal?.StatusCode == 412 ? (false, null) : (refusal is null, refusal);
+    }
+
+    public Task<TreeWriteRefusal?> DeleteAsync(TreePath path, CancellationToken cancel = default) =>
+        SendNowAsync(HttpMethod.Delete, path, null, createOnly: false, [path], cancel);
+
+    private async Task<TreeWriteRefusal?> SendNowAsync(
+        HttpMethod method, TreePath target, string? body, bool createOnly, IReadOnlyList<TreePath> touched, CancellationToken cancel)
+    {
+        if (touched.Select(TreeAddress.Problem).FirstOrDefault(p => p is not null) is { } problem)
+        {
+            log.Warning($"Not writing {target}: {problem}");
+            return new TreeWriteRefusal(target.ToString(), null, problem);
+        }
+        idle.Enter();
+        try
+        {
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, shutdown.Token);
+            for (var attempt = 0; ; attempt++)
+            {
+                var response = await SendAsync(() => Request(method, target, body, createOnly), linked.Token);
+                if (response.IsSuccess)
+                    return null;
+                if (response.IsFinal)
+                {
+                    if (response.StatusCode != 412 || !createOnly)
+                        log.Warning($"The tree refused the write of {target} ({response.StatusCode}): {response.Error}");
+                    return new TreeWriteRefusal(target.ToString(), response.StatusCode, response.Error);
+                }
+                if (attempt == 0)
+                    log.Info($"Writing {target} failed ({response.Error}); retrying");
+                await options.Delay(NextDelay(attempt), linked.Token);
+            }
+        }
+        finally
+        {
+            idle.Exit();
+        }
+    }
+
+    private HttpRequestMessage Request(HttpMethod method, TreePath target, string? body, bool createOnly)
+    {
+        var request = new HttpRequestMessage(method, TreeAddress.For(RootAddress, target));
+        if (body is not null)
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        if (createOnly)
+            request.Headers.TryAddWithoutValidation("If-None-Match", "*");
+        return request;
+    }
+}
