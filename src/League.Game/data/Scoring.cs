@@ -11,6 +11,7 @@ public static class Scoring
     public const int OutcomePoints = 10;
     public const int BonusPoints = 50;
     public const int TeamsPerRound = 2 * MatchCount;
+    public const string ResultsMarker = ResultsString.Marker;
 
     /// <summary>Scores one match: the pick's two characters against the result's two characters.</summary>
     public static MatchScore ScoreMatch(char pickHome, char pickAway, char resultHome, char resultAway, bool isDouble)
