@@ -1,5 +1,4 @@
 using System.CommandLine;
-using League.Server.Hosting;
 
 namespace League.Desktop.Admin;
 
@@ -12,10 +11,9 @@ internal sealed class AdminOptions
         Recursive = true,
     };
 
-    public Option<DirectoryInfo> Data { get; } = new("--data")
+    public Option<string?> Data { get; } = new("--data")
     {
-        Description = "The game's data folder, used when no --server is given.",
-        DefaultValueFactory = _ => new DirectoryInfo(LeagueServiceOptions.DefaultDataDirectory),
+        Description = "The game's data folder (as given to the game), used when no --server is given; default: the user's data folder.",
         Recursive = true,
     };
 }

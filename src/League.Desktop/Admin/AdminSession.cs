@@ -1,6 +1,7 @@
 using System.CommandLine;
 using League.Game.Data;
 using League.Game.Platform;
+using League.Desktop.Hosting;
 using League.Server.Hosting;
 
 namespace League.Desktop.Admin;
@@ -46,17 +47,8 @@ internal sealed class AdminSession : IAsyncDisposable
         var server = parse.GetValue(options.Server);
         if (server is null)
         {
-            // The same folder the game's own service keeps its tree in.
-            var data = Path.Combine(parse.GetRequiredValue(options.Data).FullName, "service");
-            Directory.CreateDirectory(data);
-            embedded = await LeagueService.StartAsync(
-                new LeagueServiceOptions
-                {
-                    Urls = "http://127.0.0.1:0",
-                    DataDirectory = data,
-                    InitialTree = DemoSeason.Nodes(),
-                },
-                cancel);
+            // The same tree the game's own service keeps under --data.
+            embedded = await EmbeddedService.StartAsync(DataFolders.For(parse.GetValue(options.Data)).Service, cancel);
             server = embedded.BaseAddress;
         }
         if (!server.AbsoluteUri.EndsWith('/'))

@@ -41,7 +41,7 @@ internal static class DemoVerb
                 var tree = DemoSeason.Build(options);
                 foreach (var batch in Batches(tree))
                 {
-                    if (!await session.PatchAsync(batch, $"  wrote {string.Join(", ", batch.Keys)}", cancel))
+                    if (!await session.PatchAsync(batch, $"  wrote {batch.Count} nodes", cancel))
                         return AdminVerb.Failed;
                 }
                 session.Out.WriteLine($"The demo season is in: {options.Players} players, {options.ScoredRounds} rounds credited, round {options.ScoredRounds + 1} open.");

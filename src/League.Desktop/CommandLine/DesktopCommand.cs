@@ -45,7 +45,7 @@ internal static class DesktopCommand
             return GameSession.Run(options);
         });
 
-        // Subcommands: the admin verbs (src/League.Desktop/Admin/) join here, e.g. root.Add(AdminCommands.Create(...));
+        root.Add(Admin.AdminCommands.Create());
         return root;
     }
 
