@@ -50,7 +50,8 @@ internal sealed class GameWindow : IDisposable
     {
         var surface = new DrawSurface(fonts, pictures);
         var renderer = new SceneRenderer(surface, loop.Game.Log);
-        bool focused = Raylib.IsWindowFocused();
+        // null until the first frame reports it, so the engine hears of the focus gained at launch.
+        bool? focused = null;
         var frames = 0;
         var cpu = new Stopwatch();
         while (!Raylib.WindowShouldClose())
@@ -63,7 +64,7 @@ internal sealed class GameWindow : IDisposable
             if (nowFocused != focused)
             {
                 focused = nowFocused;
-                loop.SetFocus(focused);
+                loop.SetFocus(nowFocused);
             }
             var seconds = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrameSeconds) : FixedFrameSeconds;
             loop.RunFrame(frames == 0 ? 0 : seconds, input.Frame);

@@ -33,8 +33,8 @@ public sealed class GameContext
 
     internal UiInput Ui { get; } = new();
 
-    /// <summary>Whether the window has the focus (window activation on the desktop).</summary>
-    public bool Focused { get; internal set; } = true;
+    /// <summary>Whether the window has the focus (window activation on the desktop); false until the host first reports it.</summary>
+    public bool Focused { get; internal set; }
 
     internal void Attach(SceneManager manager)
     {

@@ -3,8 +3,8 @@ using League.Engine.Input;
 namespace League.Engine;
 
 /// <summary>
-/// Runs frames: advance game time, deliver focus changes and queued completions, turn input into
-/// widget events, opening hooks, frame hooks, timed sequences, then any scene load asked for.
+/// Runs frames: advance game time, run queued completions, turn input into widget events, opening hooks,
+/// a focus change, frame hooks, timed sequences, then any scene load asked for.
 /// The window and the headless host both drive the game through this class.
 /// </summary>
 public sealed class GameLoop
@@ -45,7 +45,10 @@ public sealed class GameLoop
         Scenes.CompletePendingLoad();
     }
 
-    /// <summary>The window gained or lost the focus; components hear of it at the start of the next frame.</summary>
+    /// <summary>
+    /// The window gained or lost the focus (the host reports it at launch too); running components hear of it
+    /// in the next frame, after that frame's opening hooks, so a component opening at launch hears of the first gain.
+    /// </summary>
     public void SetFocus(bool focused)
     {
         if (Game.Focused == focused && focusChange is null)
@@ -59,8 +62,6 @@ public sealed class GameLoop
         Game.Clock.Advance(seconds);
         Game.Input.Use(input);
 
-        Collect();
-        DeliverFocusChange();
         Game.Dispatcher.RunPending();
 
         Collect();
@@ -75,6 +76,7 @@ public sealed class GameLoop
                 RunHook(component, starting: true);
             }
         }
+        DeliverFocusChange();
         foreach (var component in components)
         {
             if (component.started && component.ActiveAndEnabled)

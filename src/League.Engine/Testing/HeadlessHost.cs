@@ -24,6 +24,8 @@ public sealed class HeadlessHost
             ?? throw new ArgumentException("The headless host captures the log: give the context a MemoryLog.", nameof(game));
         Loop = new GameLoop(scenes, game);
         Loop.Start(startScene);
+        // Like a window opening, the game gains the focus at launch.
+        Loop.SetFocus(true);
     }
 
     public GameLoop Loop { get; }

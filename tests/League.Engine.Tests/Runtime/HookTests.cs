@@ -32,17 +32,22 @@ public class HookTests
     }
 
     [Fact]
-    public void Focus_changes_reach_running_components_once_per_change()
+    public void The_focus_gained_at_launch_and_each_later_change_reach_running_components_once()
     {
-        var seen = new List<bool>();
-        var host = Host((scene, _) => scene.Root().AddComponent(new Probe { onFocus = seen.Add }));
+        var marks = new List<string>();
+        var host = Host((scene, _) => scene.Root().AddComponent(new Probe
+        {
+            onStart = _ => marks.Add("start"),
+            onFocus = focused => marks.Add(focused ? "gained" : "lost"),
+            onUpdate = _ => marks.Add("update"),
+        }));
         host.Step();
 
         host.SetWindowFocus(false);
         host.SetWindowFocus(false);
         host.SetWindowFocus(true);
 
-        Assert.Equal([false, true], seen);
+        Assert.Equal(["start", "gained", "update", "lost", "update", "update", "gained", "update"], marks);
         Assert.True(host.Game.Focused);
     }
 
