@@ -7,6 +7,7 @@ public sealed class PredictionString
 {
     public const char Marker = '9';
     public const string None = "NO";
+    public const int Length = 1 + 2 * MatchesString.MatchCount;
 
     private readonly string text;
 
