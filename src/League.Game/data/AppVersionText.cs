@@ -11,4 +11,6 @@ public static class AppVersionText
     /// </summary>
     public static bool IsUpdateNeeded(string? stored, string runningVersion) =>
         stored is { Length: >= 4 } && stored[0] == Prefix && stored.Substring(1, 3) != runningVersion;
+
+    public static string Format(string version) => Prefix + version;
 }

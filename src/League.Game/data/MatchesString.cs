@@ -27,6 +27,8 @@ public sealed class MatchesString
         return true;
     }
 
+    public static string Format(IReadOnlyList<int> teams) => string.Join('.', teams.Select(TreeText.FormatInt));
+
     /// <summary>The fourteen team numbers in order.</summary>
     public IReadOnlyList<int> Teams => teams;
 
