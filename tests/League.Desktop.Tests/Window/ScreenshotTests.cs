@@ -1,0 +1,47 @@
+namespace League.Desktop.Tests.Window;
+
+/// <summary>The game's window run for real under the test display: the gallery is shot and looked at.</summary>
+public class ScreenshotTests
+{
+    [NeedsDisplayFact]
+    public async Task Gallery_screenshot_is_a_full_window_picture_with_many_colours()
+    {
+        using var data = new TempFolder();
+        var file = Path.Combine(data.Path, "shots", "gallery.png");
+
+        var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", file, "--after-frames", "10");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var (width, height, pixels) = PngPixels.Read(file);
+        Assert.Equal((540, 960), (width, height));
+        // Badges, medals, text in several scripts and gradients give thousands of colours; a blank or
+        // single-panel frame gives a handful.
+        Assert.True(pixels.Distinct().Count() > 2000, $"only {pixels.Distinct().Count()} distinct colours");
+        var commonest = pixels.GroupBy(p => p).Max(g => g.Count());
+        Assert.True(commonest < pixels.Length * 0.6, "one colour covers most of the window");
+    }
+
+    [NeedsDisplayFact]
+    public async Task Unknown_scene_name_fails_with_the_list_of_scenes()
+    {
+        using var data = new TempFolder();
+
+        var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Nowhere", "--screenshot", Path.Combine(data.Path, "x.png"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("There is no scene named \"Nowhere\"", run.Errors, StringComparison.Ordinal);
+        Assert.Contains("Gallery", run.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data.Path, "x.png")));
+    }
+
+    [Theory]
+    [InlineData("--server", "ftp://example.org/", "--server needs an http:// or https:// address")]
+    [InlineData("--after-frames", "0", "--after-frames must be 1 or more")]
+    public async Task Bad_command_line_is_refused_before_any_window_opens(string option, string value, string message)
+    {
+        var run = await GameProcess.RunAsync(option, value);
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+    }
+}
