@@ -79,7 +79,7 @@ public sealed partial class player_prefernce_contoller
             return;
         }
         var open = predictions_open();
-        change_prediction_button.interactable = open && player_Results != "NO";
+        change_prediction_button.interactable = withdrawing_offered();
         var picking = open && player_Results == PredictionString.None;
         foreach (var b in correct_scores_buttons)
             b.interactable = picking;
@@ -92,6 +92,8 @@ public sealed partial class player_prefernce_contoller
     /// </summary>
     bool saving_offered() =>
         Round == Round_last && predictions_open() && player_Results == PredictionString.None && prediction_complete();
+
+    bool withdrawing_offered() => Round == Round_last && predictions_open() && player_Results != PredictionString.None;
 
     bool predictions_open() => MatchTime.IsOpen(Match_time) && email_USER.Length != 0 && nickname_USER.Length != 0;
 

@@ -39,9 +39,9 @@ public sealed partial class player_prefernce_contoller
 
     public void change_prediction()
     {
-        if (Round_last != Round || !predictions_open())
+        if (!withdrawing_offered())
             return;
-        player_Results = "NO";
+        player_Results = PredictionString.None;
         player_result();
         databaseReference2.Child(TreePaths.Prediction(USER, Round)).Write(new User_Predic(PredictionString.None).ToJson(), onRefused: refused_prediction);
     }

@@ -74,7 +74,8 @@ public static partial class MainScene
         var bar = new GameObject("Actions", root) { Rect = new Rect(0, 802, 540, 56) };
         helper.save_button = MakeButton(bar, "Save", new Rect(12, 2, 204, 52), "Save prediction", Good, helper.save_prediction);
         helper.change_prediction_button = MakeButton(bar, "Withdraw", new Rect(224, 2, 148, 52), "Withdraw", Warn, helper.change_prediction);
-        helper.check_button = MakeButton(bar, "Leaderboards", new Rect(380, 2, 148, 52), "Leaderboards", CardRaised,
-            () => helper.Game.Scenes.Load("Leaderboards"), 19);
+        // Reads the viewed round again: whether predictions closed, whether results are in.
+        helper.check_button = MakeButton(bar, "Refresh", new Rect(380, 2, 148, 52), "Refresh", CardRaised,
+            () => helper.right_left_arrow(0));
     }
 }

@@ -51,14 +51,16 @@ public static partial class MainScene
     {
         var header = Panel(root, "Header", new Rect(0, 0, 540, 100), Bar);
         helper.rank_profile_1 = Picture(header, "Tier", new Rect(14, 14, 72, 72), "tier/0");
-        helper.nickname2_text = Label(header, "Nickname", new Rect(98, 14, 280, 34), "", 28);
-        helper.email_detail = Label(header, "Email", new Rect(98, 52, 280, 22), "", 15, color: Muted);
-        helper.version_text = Label(header, "Version", new Rect(98, 74, 120, 18), "", 13, color: Muted);
-        Label(header, "TotalLabel", new Rect(380, 14, 146, 18), "TOTAL POINTS", 13, TextAlign.Right, Muted);
-        helper.points = Label(header, "Total", new Rect(380, 34, 146, 40), "", 34, TextAlign.Right, Accent);
-        var info = new GameObject("Info", header) { Rect = new Rect(226, 66, 150, 28) };
+        helper.nickname2_text = Label(header, "Nickname", new Rect(98, 10, 276, 32), "", 28);
+        helper.email_detail = Label(header, "Email", new Rect(98, 44, 276, 20), "", 15, color: Muted);
+        var info = new GameObject("Info", header) { Rect = new Rect(98, 68, 110, 26) };
         helper.info_panel = info;
-        MakeButton(info, "Open", new Rect(0, 0, 150, 28), "Profile", CardRaised, () => helper.info_button(1), 15);
+        MakeButton(info, "Open", new Rect(0, 0, 110, 26), "Profile", CardRaised, () => helper.info_button(1), 15);
+        MakeButton(header, "Leaderboards", new Rect(214, 68, 150, 26), "Leaderboards", CardRaised,
+            () => helper.Game.Scenes.Load(SceneTable.Leaderboards), 15);
+        Label(header, "TotalLabel", new Rect(380, 12, 146, 18), "TOTAL POINTS", 13, TextAlign.Right, Muted);
+        helper.points = Label(header, "Total", new Rect(380, 30, 146, 40), "", 34, TextAlign.Right, Accent);
+        helper.version_text = Label(header, "Version", new Rect(380, 74, 146, 18), "", 13, TextAlign.Right, Muted);
     }
 
     static void BuildRoundBar(GameObject root, player_prefernce_contoller helper)
