@@ -25,5 +25,7 @@ public static partial class MainScene
         helper.taken_username_text = taken;
         helper.nickname_notice = Label(entry, "Notice", new Rect(12, 72, 516, 22), "", 16, color: Warn);
         holder.AddComponent(new ShownWhile(entry, () => helper.nickname_entry_wanted));
+        var hint = Label(holder, "Hint", new Rect(12, 30, 516, 24), "", 17, TextAlign.Center, Muted);
+        holder.AddComponent(new RoundHint(hint, helper));
     }
 }

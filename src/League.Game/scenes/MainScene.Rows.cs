@@ -46,7 +46,7 @@ public static partial class MainScene
             helper.player_prediction_text[2 * k] = home;
             helper.player_prediction_text[(2 * k) + 1] = away;
 
-            var picker = row.AddComponent(new choose_1_x_2_button
+            row.AddComponent(new choose_1_x_2_button
             {
                 Score_1 = home,
                 Score_2 = away,
@@ -57,8 +57,6 @@ public static partial class MainScene
                 helper = root,
                 settings = services.Settings,
             });
-            // The outcome indicator only shows the pick; the chooser sets the score.
-            picker.first.interactable = picker.tie.interactable = picker.second.interactable = false;
 
             var match = k + 1;
             MakeButton(row, "More", new Rect(478, 52, 40, 22), "...", CardRaised, () => helper.more_match(match), 14);
@@ -72,10 +70,11 @@ public static partial class MainScene
     static void BuildActions(GameObject root, player_prefernce_contoller helper)
     {
         var bar = new GameObject("Actions", root) { Rect = new Rect(0, 802, 540, 56) };
-        helper.save_button = MakeButton(bar, "Save", new Rect(12, 2, 204, 52), "Save prediction", Good, helper.save_prediction);
-        helper.change_prediction_button = MakeButton(bar, "Withdraw", new Rect(224, 2, 148, 52), "Withdraw", Warn, helper.change_prediction);
-        // Reads the viewed round again: whether predictions closed, whether results are in.
-        helper.check_button = MakeButton(bar, "Refresh", new Rect(380, 2, 148, 52), "Refresh", CardRaised,
-            () => helper.right_left_arrow(0));
+        helper.save_button = MakeButton(bar, "Save", new Rect(12, 2, 300, 52), "Save prediction", Good, helper.save_prediction);
+        helper.change_prediction_button = MakeButton(bar, "Withdraw", new Rect(320, 2, 208, 52), "Withdraw", Warn, helper.change_prediction);
+        // The round view's third button is switched off on every opening (the current round is not known
+        // on the first frame) and nothing switches it on again, so it is kept out of sight.
+        helper.check_button = MakeButton(bar, "Check", new Rect(0, 0, 0, 0), "", CardRaised);
+        helper.check_button.gameObject.SetActive(false);
     }
 }
