@@ -11,10 +11,9 @@ internal sealed class RoundHint(Text hint, player_prefernce_contoller screen) : 
     protected override void Update()
     {
         hint.gameObject.SetActive(!screen.nickname_entry_wanted);
-        hint.text = PredictionString.TryParse(screen.player_Results, out _)
-            ? "Your prediction for this round is saved"
-            : screen.save_button.interactable
-                ? "Tap a score to choose it, then save before the matches start"
-                : "";
+        hint.text = PredictionString.TryParse(screen.player_Results, out _) ? "Your prediction for this round is saved"
+            : screen.email_USER.Length == 0 ? "Sign in to save a prediction"
+            : screen.save_button.interactable ? "Tap a score to choose it, then save before the matches start"
+            : "";
     }
 }
