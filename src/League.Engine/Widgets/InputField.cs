@@ -6,7 +6,7 @@ namespace League.Engine.Widgets;
 /// <summary>A single-line text entry: focus by click or Tab, caret, typing, paste, character limit, password masking.</summary>
 public sealed class InputField : Component
 {
-    private string value = "";
+    private string content = "";
     private int caretIndex;
 
     public ContentType contentType = ContentType.Standard;
@@ -27,13 +27,13 @@ public sealed class InputField : Component
 
     public string text
     {
-        get => value;
+        get => content;
         set
         {
             var cleaned = Limit(Clean(value ?? ""));
-            if (cleaned == this.value)
+            if (cleaned == content)
                 return;
-            this.value = cleaned;
+            content = cleaned;
             caretIndex = Math.Min(caretIndex, cleaned.Length);
             Notify();
         }
@@ -41,26 +41,26 @@ public sealed class InputField : Component
 
     /// <summary>The text as drawn: one "*" per character for passwords.</summary>
     public string displayText =>
-        contentType == ContentType.Password ? new string('*', new StringInfo(value).LengthInTextElements) : value;
+        contentType == ContentType.Password ? new string('*', new StringInfo(content).LengthInTextElements) : content;
 
     /// <summary>Caret position as an index into <see cref="text"/>.</summary>
     public int caret
     {
         get => caretIndex;
-        set => caretIndex = SnapToBoundary(Math.Clamp(value, 0, this.value.Length));
+        set => caretIndex = SnapToBoundary(Math.Clamp(value, 0, content.Length));
     }
 
     /// <summary>Caret position as an index into <see cref="displayText"/>.</summary>
     public int displayCaret =>
-        contentType == ContentType.Password ? new StringInfo(value[..caretIndex]).LengthInTextElements : caretIndex;
+        contentType == ContentType.Password ? new StringInfo(content[..caretIndex]).LengthInTextElements : caretIndex;
 
     /// <summary>The field has the keyboard.</summary>
     public bool focused { get; internal set; }
 
     public void SetTextWithoutNotify(string newText)
     {
-        value = Limit(Clean(newText ?? ""));
-        caretIndex = Math.Min(caretIndex, value.Length);
+        content = Limit(Clean(newText ?? ""));
+        caretIndex = Math.Min(caretIndex, content.Length);
     }
 
     /// <summary>Gives the field the keyboard, with the caret at the end.</summary>
@@ -79,14 +79,14 @@ public sealed class InputField : Component
             return;
         if (characterLimit > 0)
         {
-            var room = characterLimit - value.Length;
+            var room = characterLimit - content.Length;
             if (room <= 0)
                 return;
             cleaned = TakeWhole(cleaned, room);
             if (cleaned.Length == 0)
                 return;
         }
-        value = value.Insert(caretIndex, cleaned);
+        content = content.Insert(caretIndex, cleaned);
         caretIndex += cleaned.Length;
         Notify();
     }
@@ -96,17 +96,17 @@ public sealed class InputField : Component
         if (caretIndex == 0)
             return;
         var start = PreviousBoundary(caretIndex);
-        value = value.Remove(start, caretIndex - start);
+        content = content.Remove(start, caretIndex - start);
         caretIndex = start;
         Notify();
     }
 
     internal void Delete()
     {
-        if (caretIndex >= value.Length)
+        if (caretIndex >= content.Length)
             return;
-        var end = caretIndex + StringInfo.GetNextTextElementLength(value, caretIndex);
-        value = value.Remove(caretIndex, end - caretIndex);
+        var end = caretIndex + StringInfo.GetNextTextElementLength(content, caretIndex);
+        content = content.Remove(caretIndex, end - caretIndex);
         Notify();
     }
 
@@ -114,19 +114,19 @@ public sealed class InputField : Component
     {
         if (direction < 0 && caretIndex > 0)
             caretIndex = PreviousBoundary(caretIndex);
-        else if (direction > 0 && caretIndex < value.Length)
-            caretIndex += StringInfo.GetNextTextElementLength(value, caretIndex);
+        else if (direction > 0 && caretIndex < content.Length)
+            caretIndex += StringInfo.GetNextTextElementLength(content, caretIndex);
     }
 
     internal void CaretToStart() => caretIndex = 0;
 
-    internal void CaretToEnd() => caretIndex = value.Length;
+    internal void CaretToEnd() => caretIndex = content.Length;
 
-    internal void Submit() => SafeInvoke.Run(this, "onSubmit", () => onSubmit?.Invoke(value));
+    internal void Submit() => SafeInvoke.Run(this, "onSubmit", () => onSubmit?.Invoke(content));
 
     private void Notify()
     {
-        var snapshot = value;
+        var snapshot = content;
         SafeInvoke.Run(this, "onValueChanged", () => onValueChanged?.Invoke(snapshot));
     }
 
@@ -166,7 +166,7 @@ public sealed class InputField : Component
         var boundary = 0;
         while (boundary < index)
         {
-            var next = boundary + StringInfo.GetNextTextElementLength(value, boundary);
+            var next = boundary + StringInfo.GetNextTextElementLength(content, boundary);
             if (next >= index)
                 break;
             boundary = next;
@@ -176,16 +176,16 @@ public sealed class InputField : Component
 
     private int SnapToBoundary(int index)
     {
-        if (index == 0 || index == value.Length)
+        if (index == 0 || index == content.Length)
             return index;
         var boundary = 0;
-        while (boundary < value.Length)
+        while (boundary < content.Length)
         {
-            var next = boundary + StringInfo.GetNextTextElementLength(value, boundary);
+            var next = boundary + StringInfo.GetNextTextElementLength(content, boundary);
             if (next > index)
                 return boundary;
             boundary = next;
         }
-        return value.Length;
+        return content.Length;
     }
 }

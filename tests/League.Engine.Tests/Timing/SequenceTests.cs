@@ -96,6 +96,31 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_that_stops_its_component_s_sequences_and_starts_a_new_one_ends_itself_cleanly()
+    {
+        var (host, probe) = OneProbe();
+        var marks = new List<string>();
+        probe.StartSequence(Restarting());
+        probe.StartSequence(Marks(marks, Wait.Seconds(1)));
+
+        host.Step();
+        host.StepFor(2);
+
+        Assert.Equal(["step 0", "restart", "step 0", "step 1"], marks);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+
+        IEnumerator<Wait> Restarting()
+        {
+            yield return Wait.Frame;
+            marks.Add("restart");
+            probe.StopAllSequences();
+            probe.StartSequence(Marks(marks, Wait.Seconds(1)));
+            yield return Wait.Frame;
+            marks.Add("ran on after being stopped");
+        }
+    }
+
+    [Fact]
     public void A_failing_sequence_is_logged_with_its_component_and_the_others_go_on()
     {
         var (host, probe) = OneProbe();
