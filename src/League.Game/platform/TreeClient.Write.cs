@@ -116,7 +116,7 @@ public sealed partial class TreeClient
     {
         for (var attempt = 0; ; attempt++)
         {
-            var response = await SendAsync(() => BuildRequest(write), shutdown.Token);
+            var response = await SendAsync(() => Request(write.Method, write.Target, write.Body, write.CreateOnly), shutdown.Token);
             if (response.IsSuccess)
             {
                 if (write.OnCreated is { } created)
@@ -138,17 +138,6 @@ public sealed partial class TreeClient
                 log.Info($"Writing {write.Target} failed ({response.Error}); retrying");
             await options.Delay(NextDelay(attempt), shutdown.Token);
         }
-    }
-
-    private HttpRequestMessage BuildRequest(PendingWrite write)
-    {
-        var request = new HttpRequestMessage(write.Method, TreeAddress.For(RootAddress, write.Target))
-        {
-            Content = new StringContent(write.Body, System.Text.Encoding.UTF8, "application/json"),
-        };
-        if (write.CreateOnly)
-            request.Headers.TryAddWithoutValidation("If-None-Match", "*");
-        return request;
     }
 
     private void Refuse(PendingWrite write, int? statusCode, string error)
