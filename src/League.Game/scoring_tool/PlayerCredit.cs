@@ -9,7 +9,7 @@ public enum CreditOutcome
     Skipped,
 }
 
-/// <summary>What the upload did for one player, with the values it read for that player.</summary>
+/// <summary>What the upload did for one player, with the values it read for that player ("" flags: none stored).</summary>
 public sealed record PlayerCredit(
     string UserKey,
     int Points,

@@ -29,10 +29,10 @@ internal sealed record PlayerReads(string Nickname, string PointsUntil, int Tota
 
     private static PlayerReads Failed(string fault) => new("", "", 0, fault);
 
-    // No node: no round credited yet.
+    // No node: no round credited yet, and nothing stored that the new string must keep.
     private static bool TryReadFlags(string? rawJson, out string flags)
     {
-        flags = rawJson is null ? Data.PointsUntil.Absent : TreeText.StripQuotes(rawJson) ?? "";
+        flags = rawJson is null ? "" : TreeText.StripQuotes(rawJson) ?? "";
         return rawJson is null || TreeText.StripQuotes(rawJson) is not null;
     }
 

@@ -100,7 +100,7 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
             return Skip($"the nickname cannot name a node ({problem})", nickname, flags, total);
 
         log.Info($"add pointsss {key} {nickname} {player.Points}");
-        log.Info($"DAMEEEE {flags}");
+        log.Info($"DAMEEEE {(flags.Length == 0 ? PointsUntil.Absent : flags)}");
         log.Info($"DAMEEEE 2{round}");
         if (!PointsUntil.CanCredit(flags, round))
             return new PlayerCredit(key, player.Points, CreditOutcome.AlreadyCredited, nickname, flags, total);

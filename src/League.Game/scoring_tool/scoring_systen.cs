@@ -295,7 +295,7 @@ public sealed class scoring_systen : Component
         lastCredit = credit;
         now_user++;
         t_username = credit.Nickname;
-        t_check_macthes = credit.PointsUntil;
+        t_check_macthes = credit.PointsUntil.Length == 0 ? PointsUntil.Absent : credit.PointsUntil;
         t_points = credit.PreviousTotal;
         AddLogLine(credit.Outcome switch
         {
