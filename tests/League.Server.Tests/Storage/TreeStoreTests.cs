@@ -140,10 +140,18 @@ public sealed class TreeStoreTests
     }
 
     [PostgresFact]
-    public async Task Postgres_engine_is_reachable()
+    public async Task Instances_sharing_one_database_lose_no_increments()
     {
         await using var test = await TestStore.OpenAsync(TestStore.Postgres);
-        await test.Store.ReplaceAsync(Path("/Round"), Node("3"));
-        Assert.Equal("3", Of(await test.Store.ReadAsync(Path("/Round"))));
+        await using var other = await test.Reopen();
+        const int each = 100;
+
+        await Task.WhenAll(Enumerable.Range(0, each).SelectMany(_ => new[]
+        {
+            test.Store.IncrementAsync(Path("/UserCount"), 1),
+            other.IncrementAsync(Path("/UserCount"), 1),
+        }));
+
+        Assert.Equal("200", Of(await other.ReadAsync(Path("/UserCount"))));
     }
 }
