@@ -14,6 +14,9 @@ internal sealed class TreeAnswer(int statusCode, byte[] utf8Json, string? etag =
 
     public static TreeAnswer Value(string json, string etag) => new(StatusCodes.Status200OK, json, etag);
 
+    /// <summary>A success whose body is not the node's value (the applied update), so it carries no tag.</summary>
+    public static TreeAnswer Untagged(string json) => new(StatusCodes.Status200OK, json);
+
     public static TreeAnswer Value(byte[] utf8Json, string etag) => new(StatusCodes.Status200OK, utf8Json, etag);
 
     /// <summary>An error as {"error":"sentence"}.</summary>

@@ -19,13 +19,8 @@ public static class TreeApi
     private static Task<TreeAnswer> HandleAsync(HttpContext context, [FromServices] Storage.ITreeStore store, [FromServices] ITreeAccessPolicy access)
     {
         var tree = new TreeServices(store, access);
-        if (!TreeRequestTarget.TryParse(context, out var path, out var problem))
-        {
-            var status = problem is not null && problem.StartsWith("A tree address", StringComparison.Ordinal)
-                ? StatusCodes.Status404NotFound
-                : StatusCodes.Status400BadRequest;
+        if (!TreeRequestTarget.TryParse(context, out var path, out var problem, out var status))
             return Task.FromResult(TreeAnswer.Error(status, problem!));
-        }
         return context.Request.Method switch
         {
             "GET" => GetNodeAsync(context, tree, path),
@@ -85,7 +80,7 @@ public static class TreeApi
         {
             return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
         }
-        return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Value(Describe(path, writes), TreeEtag.Of("null")));
+        return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Untagged(Describe(path, writes)));
     }
 
     private static async Task<TreeAnswer> DeleteNodeAsync(HttpContext context, TreeServices tree, TreePath path) =>

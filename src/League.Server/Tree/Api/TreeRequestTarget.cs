@@ -11,9 +11,11 @@ internal static class TreeRequestTarget
 {
     private const string Suffix = ".json";
 
-    public static bool TryParse(HttpContext context, out TreePath path, out string? problem)
+    /// <summary>False with a sentence and a status (404 for an address outside the tree, 400 for a bad key).</summary>
+    public static bool TryParse(HttpContext context, out TreePath path, out string? problem, out int status)
     {
         path = TreePath.Root;
+        status = StatusCodes.Status400BadRequest;
         var raw = context.Features.Get<IHttpRequestFeature>()?.RawTarget;
         if (string.IsNullOrEmpty(raw) || raw[0] != '/')
             raw = context.Request.PathBase.Add(context.Request.Path).ToUriComponent();
@@ -23,6 +25,7 @@ internal static class TreeRequestTarget
         if (!raw.EndsWith(Suffix, StringComparison.Ordinal))
         {
             problem = "A tree address ends in \".json\", for example /Round.json.";
+            status = StatusCodes.Status404NotFound;
             return false;
         }
         var segments = raw[..^Suffix.Length].Split('/', StringSplitOptions.RemoveEmptyEntries);
