@@ -9,6 +9,14 @@ internal sealed class AdminOptions
     {
         Description = "Address of a running data service (http://host:port/). Without it, the game's own tree under --data is opened.",
         Recursive = true,
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+                return uri;
+            result.AddError($"--server needs an http:// or https:// address, not \"{text}\".");
+            return null;
+        },
     };
 
     public Option<string?> Data { get; } = new("--data")

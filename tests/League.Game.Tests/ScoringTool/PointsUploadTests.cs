@@ -12,7 +12,7 @@ public class PointsUploadTests
         var calculation = await service.CalculateAsync(SmallLeague.Round);
 
         var first = await service.Upload().RunAsync(calculation, "first admin");
-        await SmallLeague.AssertCreditedOnceAsync(service);
+        await SmallLeague.AssertCreditedOnceAsync(service.ReadAsync);
         var skipped = Assert.Single(first.Skipped);
         Assert.Equal("nonick_user", skipped.UserKey);
         Assert.Contains("no nickname", skipped.Reason);
@@ -46,7 +46,7 @@ public class PointsUploadTests
 
         var rerun = await service.Upload(concurrency).RunAsync(await service.CalculateAsync(SmallLeague.Round), "first admin");
         Assert.False(rerun.Cancelled);
-        await SmallLeague.AssertCreditedOnceAsync(service);
+        await SmallLeague.AssertCreditedOnceAsync(service.ReadAsync);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class PointsUploadTests
         Assert.Empty(second.Players);
         Assert.Equal(before, during);
         Assert.True(firstSummary.RefusedBecause is null && !firstSummary.Cancelled);
-        await SmallLeague.AssertCreditedOnceAsync(service);
+        await SmallLeague.AssertCreditedOnceAsync(service.ReadAsync);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class PointsUploadTests
 
         Assert.Null(await ScoringLease.BreakAsync(service.Tree, default));
         Assert.Null((await service.Upload().RunAsync(calculation, "admin")).RefusedBecause);
-        await SmallLeague.AssertCreditedOnceAsync(service);
+        await SmallLeague.AssertCreditedOnceAsync(service.ReadAsync);
     }
 
     [Fact]

@@ -63,14 +63,14 @@ public static class SmallLeague
     }
 
     /// <summary>Checks the four nodes of every player against the hand-worked values.</summary>
-    public static async Task AssertCreditedOnceAsync(ScoringService service)
+    public static async Task AssertCreditedOnceAsync(Func<TreePath, Task<string?>> read)
     {
         foreach (var player in Players)
         {
-            var record = await service.ReadAsync(TreePaths.Player(player.Key));
-            var total = player.Nickname.Length == 0 ? null : await service.ReadAsync(TreePaths.PointsOf(player.Nickname));
-            var week = player.Nickname.Length == 0 ? null : await service.ReadAsync(TreePaths.WeekPointsOf(Round, player.Nickname));
-            var flags = await service.ReadAsync(TreePaths.PointsUntil(player.Key));
+            var record = await read(TreePaths.Player(player.Key));
+            var total = player.Nickname.Length == 0 ? null : await read(TreePaths.PointsOf(player.Nickname));
+            var week = player.Nickname.Length == 0 ? null : await read(TreePaths.WeekPointsOf(Round, player.Nickname));
+            var flags = await read(TreePaths.PointsUntil(player.Key));
             if (player.Points is not { } points)
             {
                 AssertJson(player.Record, record);
