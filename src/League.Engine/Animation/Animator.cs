@@ -1,8 +1,9 @@
 namespace League.Engine.Animation;
 
 /// <summary>
-/// Plays named states of tweens over game time. The first state plays when the animator starts;
-/// disabling stops it and puts the objects back as they were; enabling starts again from the first state.
+/// Plays named states of tweens over game time. The first state plays when the animator starts and
+/// again each time its object is shown after being hidden; disabling stops it and puts the objects back
+/// as they were; enabling starts again from the first state.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -11,6 +12,7 @@ public sealed class Animator : Component
     private AnimatorState? playing;
     private long startTicks;
     private bool held;
+    private long lastFrame = -1;
 
     public Animator(params AnimatorState[] states) => this.states.AddRange(states);
 
@@ -47,6 +49,15 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
+        // A frame without an update means the object was hidden: shown again, it starts over.
+        var frame = Game.Clock.FrameCount;
+        var wasHidden = lastFrame >= 0 && frame > lastFrame + 1;
+        lastFrame = frame;
+        if (wasHidden && states.Count > 0)
+        {
+            RestorePose();
+            Begin(states[0], Game.Clock.Ticks);
+        }
         if (playing is null || held)
             return;
         var now = Game.Clock.Ticks;
@@ -76,6 +87,11 @@ public sealed class Animator : Component
     protected override void OnDisabled()
     {
         playing = null;
+        RestorePose();
+    }
+
+    private void RestorePose()
+    {
         foreach (var (target, pose) in restPose)
         {
             target.Rect = pose.rect;
@@ -99,6 +115,7 @@ public sealed class Animator : Component
         playing = state;
         startTicks = start;
         held = false;
+        lastFrame = attachedTo?.Scene?.Game.Clock.FrameCount ?? -1;
         Apply(state, 0);
     }
 

@@ -79,4 +79,24 @@ public class AnimatorTests
         host.Step(0.5);
         Assert.Equal(270, panel.Rect.X, 0.01);
     }
+
+    [Fact]
+    public void Showing_the_object_again_after_it_was_hidden_plays_from_the_first_state()
+    {
+        var (host, animator, panel, ends) = SlidingPanel();
+        host.StepFor(2, 0.25);
+        Assert.Equal(0.5f, panel.alpha, 0.01f);
+
+        panel.SetActive(false);
+        host.StepFor(1, 0.25);
+        panel.SetActive(true);
+        host.Step(0.25);
+
+        Assert.Equal("slide in", animator.currentState);
+        Assert.Equal(540, panel.Rect.X);
+        Assert.Equal(1f, panel.alpha);
+        host.Step(0.5);
+        Assert.Equal(270, panel.Rect.X, 0.01);
+        Assert.Equal(["slide in", "dim"], ends);
+    }
 }
