@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace League.Engine;
 
@@ -35,6 +36,16 @@ public sealed class FrameDispatcher
         }
     }
 
-    private static string Owner(Action action) =>
-        action.Target is Component component ? component.Describe() : action.Method.DeclaringType?.Name ?? "completion";
+    /// <summary>The component a completion belongs to: its target, or the component a lambda captured; else its type.</summary>
+    private static string Owner(Action action)
+    {
+        if (action.Target is Component component)
+            return component.Describe();
+        var captured = action.Target?.GetType()
+            .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Select(field => field.GetValue(action.Target))
+            .OfType<Component>()
+            .FirstOrDefault();
+        return captured?.Describe() ?? action.Method.DeclaringType?.Name ?? "completion";
+    }
 }

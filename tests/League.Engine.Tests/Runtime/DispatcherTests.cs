@@ -27,18 +27,21 @@ public class DispatcherTests
     }
 
     [Fact]
-    public void A_failing_completion_is_logged_and_the_rest_still_run()
+    public void A_failing_completion_is_logged_with_the_component_it_belongs_to_and_the_rest_still_run()
     {
         var ran = new List<int>();
-        var host = Host((scene, _) => scene.Root());
+        Probe reader = null!;
+        var host = Host((scene, _) => reader = new GameObject("Reader", scene.Root()).AddComponent(new Probe()));
 
         host.Game.Dispatcher.Post(() => ran.Add(1));
-        host.Game.Dispatcher.Post(() => throw new InvalidOperationException("bad answer"));
+        host.Game.Dispatcher.Post(() => reader.gameObject.Find("missing")!.SetActive(true));
         host.Game.Dispatcher.Post(() => ran.Add(3));
         host.Step();
 
         Assert.Equal([1, 3], ran);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad answer"));
+        var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("Root/Reader (Probe): ", error.Message);
+        Assert.Contains(nameof(NullReferenceException), error.Message);
     }
 
     [Fact]
