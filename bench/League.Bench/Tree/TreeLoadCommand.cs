@@ -31,7 +31,6 @@ internal static class TreeLoadCommand
         try
         {
             Console.WriteLine($"tree-load: {step.TotalSeconds:0.#} s per step, loopback, {Environment.ProcessorCount} cores, service on SQLite (WAL, synchronous=FULL)");
-            var rawCommits = Ceilings.RawDurableCommitsPerSecond(folder, step);
             var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
             await using var service = await LeagueService.StartAsync(new LeagueServiceOptions
             {
@@ -41,7 +40,7 @@ internal static class TreeLoadCommand
             });
             try
             {
-                await LoadStepsAsync(step, connectionCounts, rawCommits, kestrelAddress, service.BaseAddress);
+                await LoadStepsAsync(step, connectionCounts, folder, kestrelAddress, service.BaseAddress);
                 await BigNodeStepsAsync(childCounts, service, kestrelAddress, setKestrelBody);
             }
             finally
@@ -56,7 +55,8 @@ internal static class TreeLoadCommand
         }
     }
 
-    private static async Task LoadStepsAsync(TimeSpan step, int[] connectionCounts, double rawCommits, Uri kestrel, Uri service)
+    // Each ceiling is measured right beside the step it bounds: on a shared machine the load moves between steps.
+    private static async Task LoadStepsAsync(TimeSpan step, int[] connectionCounts, string folder, Uri kestrel, Uri service)
     {
         Console.WriteLine();
         Console.WriteLine("| step | connections | req/s | p50 ms | p99 ms | failures |");
@@ -65,15 +65,15 @@ internal static class TreeLoadCommand
         {
             var bare = await LoadGenerator.RunAsync(kestrel, connections, step, (http, _, _) => GetAsync(http, "constant"));
             var leaf = await LoadGenerator.RunAsync(service, connections, step, (http, _, _) => GetAsync(http, "Round.json"));
+            var rawCommits = Ceilings.RawDurableCommitsPerSecond(folder, step);
             var put = await LoadGenerator.RunAsync(service, connections, step, (http, connection, sequence) =>
                 PutAsync(http, $"Points/bench{connection}.json", $$"""{"score":{{sequence}}}"""));
             Row("bare Kestrel GET constant", bare);
             Row("service GET leaf", leaf);
             Row("service PUT {\"score\":N}", put);
+            Console.WriteLine($"| raw single-row durable SQLite commits | 1 | {rawCommits:0} | | | |");
             Console.WriteLine($"| ratios at {connections} | | GET leaf / Kestrel {leaf.RequestsPerSecond / bare.RequestsPerSecond:0.00} | PUT / raw commit {put.RequestsPerSecond / rawCommits:0.0} | | |");
         }
-        Console.WriteLine();
-        Console.WriteLine($"raw single-row durable SQLite commits: {rawCommits:0} /s");
     }
 
     private static async Task BigNodeStepsAsync(int[] childCounts, RunningLeagueService service, Uri kestrel, Action<byte[]> setKestrelBody)

@@ -14,26 +14,6 @@ internal static class LeafSql
         AddParameter(command, "@hi", LeafKey.RangeEnd(prefix));
     }
 
-    public static void PrepareRangeProbe(DbCommand command, byte[] prefix)
-    {
-        command.CommandText = "SELECT 1 FROM tree_leaf WHERE path >= @lo AND path < @hi LIMIT 1";
-        AddParameter(command, "@lo", prefix);
-        AddParameter(command, "@hi", LeafKey.RangeEnd(prefix));
-    }
-
-    public static void PrepareRangeDelete(DbCommand command, byte[] prefix)
-    {
-        command.CommandText = "DELETE FROM tree_leaf WHERE path >= @lo AND path < @hi";
-        AddParameter(command, "@lo", prefix);
-        AddParameter(command, "@hi", LeafKey.RangeEnd(prefix));
-    }
-
-    public static void PrepareExactDelete(DbCommand command, byte[] path)
-    {
-        command.CommandText = "DELETE FROM tree_leaf WHERE path = @p";
-        AddParameter(command, "@p", path);
-    }
-
     public static void PrepareInsert(DbCommand command, IReadOnlyList<(byte[] Path, string Value)> rows)
     {
         var text = new System.Text.StringBuilder("INSERT INTO tree_leaf (path, value) VALUES ");

@@ -62,7 +62,8 @@ internal abstract partial class SqlTreeStore
     private void CommitTogether(IReadOnlyList<PendingWork> batch)
     {
         using var transaction = _writer!.BeginTransaction(WriteIsolation);
-        var tree = new SqlTreeTransaction(_writer, transaction);
+        _statements!.Enlist(transaction);
+        var tree = new SqlTreeTransaction(transaction, _statements);
         foreach (var pending in batch)
         {
             tree.BeginItem();
@@ -81,9 +82,23 @@ internal abstract partial class SqlTreeStore
                 pending.Refuse(exception);
             }
         }
+        if (tree.Written.Count > 0)
+            BeforeCommit(transaction);
         transaction.Commit();
+        if (tree.Written.Count > 0)
+            AfterCommit(tree.Written);
         foreach (var pending in batch)
             pending.Complete();
+    }
+
+    /// <summary>The engine's last word inside a batch that writes, on the writer's transaction.</summary>
+    protected virtual void BeforeCommit(DbTransaction transaction)
+    {
+    }
+
+    /// <summary>Runs once a writing batch is durable, before any of its callers is answered.</summary>
+    protected virtual void AfterCommit(IReadOnlyList<League.Server.Tree.TreePath> written)
+    {
     }
 
     private abstract class PendingWork

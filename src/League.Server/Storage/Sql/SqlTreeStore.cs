@@ -16,6 +16,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
 
     private readonly Channel<PendingWork> _queue = Channel.CreateUnbounded<PendingWork>(new UnboundedChannelOptions { SingleReader = true });
     private DbConnection? _writer;
+    private WriterStatements? _statements;
     private Task? _writerLoop;
 
     /// <summary>In-memory engines have one connection only, so their reads queue with the writes.</summary>
@@ -41,6 +42,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
             command.CommandText = statement;
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
+        _statements = new WriterStatements(_writer);
         _writerLoop = Task.Run(RunWriter, CancellationToken.None);
     }
 
@@ -49,6 +51,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
         _queue.Writer.TryComplete();
         if (_writerLoop is not null)
             await _writerLoop;
+        _statements?.Dispose();
         if (_writer is not null)
             await _writer.DisposeAsync();
         await DisposeEngineAsync();

@@ -7,18 +7,20 @@ namespace League.Server.Storage.Sql;
 /// The writer's open transaction as one work item sees it. Each item's writes sit behind a
 /// savepoint, taken at its first write, so an item that fails leaves the batch as it found it.
 /// </summary>
-internal sealed class SqlTreeTransaction(DbConnection connection, DbTransaction transaction) : ITreeTransaction
+internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatements statements) : ITreeTransaction
 {
     private const int RowsPerInsert = 200;
 
+    private readonly List<TreePath> _written = [];
     private bool _savepointOpen;
+
+    /// <summary>Every path replaced in this transaction, kept or rolled back.</summary>
+    public IReadOnlyList<TreePath> Written => _written;
 
     public TreeNode? Read(TreePath path)
     {
-        using var command = NewCommand();
         var prefix = LeafKey.Encode(path);
-        LeafSql.PrepareRangeSelect(command, prefix);
-        using var reader = command.ExecuteReader();
+        using var reader = statements.SelectRange(prefix);
         var assembler = new LeafAssembler();
         while (reader.Read())
             assembler.Add(LeafKey.DecodeRelative(reader.GetFieldValue<byte[]>(0), prefix.Length), reader.GetString(1));
@@ -27,43 +29,29 @@ internal sealed class SqlTreeTransaction(DbConnection connection, DbTransaction 
 
     public byte[] ReadJson(TreePath path)
     {
-        using var command = NewCommand();
         var prefix = LeafKey.Encode(path);
-        LeafSql.PrepareRangeSelect(command, prefix);
-        using var reader = command.ExecuteReader();
+        using var reader = statements.SelectRange(prefix);
         var writer = new LeafJsonWriter(prefix.Length);
         while (reader.Read())
             writer.Add(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
         return writer.ToArray();
     }
 
-    public bool Exists(TreePath path)
-    {
-        using var command = NewCommand();
-        LeafSql.PrepareRangeProbe(command, LeafKey.Encode(path));
-        return command.ExecuteScalar() is not null;
-    }
+    public bool Exists(TreePath path) => statements.AnyInRange(LeafKey.Encode(path));
 
     public void Replace(TreePath path, TreeNode? value)
     {
         if (!_savepointOpen)
         {
-            Execute("SAVEPOINT work_item");
+            statements.Savepoint();
             _savepointOpen = true;
         }
+        _written.Add(path);
         var prefix = LeafKey.Encode(path);
-        using (var command = NewCommand())
-        {
-            LeafSql.PrepareRangeDelete(command, prefix);
-            command.ExecuteNonQuery();
-        }
+        statements.DeleteRange(prefix);
         // A leaf stored above the path would otherwise sit beside the new children.
         for (var ancestor = path.Parent; ancestor is not null; ancestor = ancestor.Parent)
-        {
-            using var command = NewCommand();
-            LeafSql.PrepareExactDelete(command, LeafKey.Encode(ancestor));
-            command.ExecuteNonQuery();
-        }
+            statements.DeleteExact(LeafKey.Encode(ancestor));
         if (value is not null)
             Insert(Flatten(prefix, value));
     }
@@ -75,16 +63,24 @@ internal sealed class SqlTreeTransaction(DbConnection connection, DbTransaction 
         if (!_savepointOpen)
             return;
         if (!keep)
-            Execute("ROLLBACK TO SAVEPOINT work_item");
-        Execute("RELEASE SAVEPOINT work_item");
+            statements.RollbackToSavepoint();
+        statements.ReleaseSavepoint();
         _savepointOpen = false;
     }
 
     private void Insert(List<(byte[] Path, string Value)> rows)
     {
+        if (rows.Count < RowsPerInsert)
+        {
+            foreach (var (path, value) in rows)
+                statements.Insert(path, value);
+            return;
+        }
+        // Big values go in multi-row statements: one round trip per chunk instead of per leaf.
         for (var start = 0; start < rows.Count; start += RowsPerInsert)
         {
-            using var command = NewCommand();
+            using var command = transaction.Connection!.CreateCommand();
+            command.Transaction = transaction;
             LeafSql.PrepareInsert(command, rows.GetRange(start, Math.Min(RowsPerInsert, rows.Count - start)));
             command.ExecuteNonQuery();
         }
@@ -112,19 +108,5 @@ internal sealed class SqlTreeTransaction(DbConnection connection, DbTransaction 
                 buffer.RemoveRange(length, buffer.Count - length);
             }
         }
-    }
-
-    private void Execute(string sql)
-    {
-        using var command = NewCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private DbCommand NewCommand()
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        return command;
     }
 }

@@ -1,8 +1,6 @@
 using System.Data.Common;
 using League.Server.Storage.Sql;
-using League.Server.Tree;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace League.Server.Storage.Sqlite;
 
@@ -10,12 +8,14 @@ namespace League.Server.Storage.Sqlite;
 /// The tree in a SQLite file (WAL, synchronous=FULL: a commit is on disk before it is answered),
 /// or in memory for tests. Readers use their own pooled connections and see the last commit.
 /// </summary>
-internal sealed class SqliteTreeStore : SqlTreeStore
+internal sealed partial class SqliteTreeStore : SqlTreeStore
 {
     public const string FileName = "tree.db";
 
     private readonly string _connectionString;
     private readonly bool _inMemory;
+    private readonly NodeJsonCache _cache = new();
+    private long _committingVersion;
 
     private SqliteTreeStore(string connectionString, bool inMemory)
     {
@@ -48,45 +48,6 @@ internal sealed class SqliteTreeStore : SqlTreeStore
 
     protected override bool ReadsThroughWriter => _inMemory;
 
-    /// <summary>
-    /// Steps the range with SQLite's own calls, handing the row bytes to the JSON writer without a
-    /// copy per row: a node of 100,000 children is read in a fraction of the time.
-    /// </summary>
-    public override Task<byte[]> ReadJsonAsync(TreePath path, CancellationToken cancellationToken = default)
-    {
-        if (_inMemory)
-            return base.ReadJsonAsync(path, cancellationToken);
-        var prefix = LeafKey.Encode(path);
-        using var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        var handle = connection.Handle!;
-        // Readers rarely wait in WAL mode (only while a crashed writer's log is recovered); then they wait, not fail.
-        raw.sqlite3_busy_timeout(handle, 30_000);
-        Check(handle, raw.sqlite3_prepare_v2(handle, "SELECT path, value FROM tree_leaf WHERE path >= ?1 AND path < ?2 ORDER BY path", out var statement));
-        using (statement)
-        {
-            // An empty span would bind NULL, and nothing compares with NULL.
-            Check(handle, prefix.Length == 0 ? raw.sqlite3_bind_zeroblob(statement, 1, 0) : raw.sqlite3_bind_blob(statement, 1, prefix));
-            Check(handle, raw.sqlite3_bind_blob(statement, 2, LeafKey.RangeEnd(prefix)));
-            var writer = new LeafJsonWriter(prefix.Length);
-            int step;
-            while ((step = raw.sqlite3_step(statement)) == raw.SQLITE_ROW)
-            {
-                cancellationToken.ThrowIfCancellationRequested();
-                writer.Add(raw.sqlite3_column_blob(statement, 0), raw.sqlite3_column_blob(statement, 1));
-            }
-            if (step != raw.SQLITE_DONE)
-                Check(handle, step);
-            return Task.FromResult(writer.ToArray());
-        }
-    }
-
-    private static void Check(sqlite3 handle, int result)
-    {
-        if (result != raw.SQLITE_OK)
-            throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), result);
-    }
-
     // SQLite's async reads are synchronous underneath; skipping the task per row is a large share of a big read.
     protected override Task ReadRowsAsync(DbDataReader reader, Action<byte[], string> row, CancellationToken cancellationToken)
     {
@@ -102,5 +63,18 @@ internal sealed class SqliteTreeStore : SqlTreeStore
         "PRAGMA journal_mode=WAL",
         "PRAGMA synchronous=FULL",
         LeafSql.CreateTable("BLOB") + " WITHOUT ROWID",
+        "CREATE TABLE IF NOT EXISTS tree_version (id INTEGER PRIMARY KEY CHECK (id = 1), version INTEGER NOT NULL)",
+        "INSERT OR IGNORE INTO tree_version (id, version) VALUES (1, 0)",
     ];
+
+    // Every writing commit gets the next version, so readers can tell whether a cached node is still current.
+    protected override void BeforeCommit(DbTransaction transaction)
+    {
+        using var command = transaction.Connection!.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "UPDATE tree_version SET version = version + 1 WHERE id = 1 RETURNING version";
+        _committingVersion = (long)command.ExecuteScalar()!;
+    }
+
+    protected override void AfterCommit(IReadOnlyList<League.Server.Tree.TreePath> written) => _cache.Committed(_committingVersion, written);
 }

@@ -1,0 +1,77 @@
+using System.Data.Common;
+
+namespace League.Server.Storage.Sql;
+
+/// <summary>
+/// The writer's statements, made once per connection and reused for every item of every batch:
+/// preparing SQL anew for each small write cost more than the write itself.
+/// </summary>
+internal sealed class WriterStatements : IDisposable
+{
+    private readonly DbCommand _select;
+    private readonly DbCommand _probe;
+    private readonly DbCommand _deleteRange;
+    private readonly DbCommand _deleteExact;
+    private readonly DbCommand _insert;
+    private readonly DbCommand _savepoint;
+    private readonly DbCommand _release;
+    private readonly DbCommand _rollback;
+
+    public WriterStatements(DbConnection connection)
+    {
+        _select = Command(connection, "SELECT path, value FROM tree_leaf WHERE path >= @lo AND path < @hi ORDER BY path", "@lo", "@hi");
+        _probe = Command(connection, "SELECT 1 FROM tree_leaf WHERE path >= @lo AND path < @hi LIMIT 1", "@lo", "@hi");
+        _deleteRange = Command(connection, "DELETE FROM tree_leaf WHERE path >= @lo AND path < @hi", "@lo", "@hi");
+        _deleteExact = Command(connection, "DELETE FROM tree_leaf WHERE path = @p", "@p");
+        _insert = Command(connection, "INSERT INTO tree_leaf (path, value) VALUES (@p, @v)", "@p", "@v");
+        _savepoint = Command(connection, "SAVEPOINT work_item");
+        _release = Command(connection, "RELEASE SAVEPOINT work_item");
+        _rollback = Command(connection, "ROLLBACK TO SAVEPOINT work_item");
+    }
+
+    private IEnumerable<DbCommand> All => [_select, _probe, _deleteRange, _deleteExact, _insert, _savepoint, _release, _rollback];
+
+    public void Enlist(DbTransaction transaction)
+    {
+        foreach (var command in All)
+            command.Transaction = transaction;
+    }
+
+    public DbDataReader SelectRange(byte[] prefix) => Bind(_select, prefix, LeafKey.RangeEnd(prefix)).ExecuteReader();
+
+    public bool AnyInRange(byte[] prefix) => Bind(_probe, prefix, LeafKey.RangeEnd(prefix)).ExecuteScalar() is not null;
+
+    public void DeleteRange(byte[] prefix) => Bind(_deleteRange, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
+
+    public void DeleteExact(byte[] path) => Bind(_deleteExact, path).ExecuteNonQuery();
+
+    public void Insert(byte[] path, string value) => Bind(_insert, path, value).ExecuteNonQuery();
+
+    public void Savepoint() => _savepoint.ExecuteNonQuery();
+
+    public void ReleaseSavepoint() => _release.ExecuteNonQuery();
+
+    public void RollbackToSavepoint() => _rollback.ExecuteNonQuery();
+
+    public void Dispose()
+    {
+        foreach (var command in All)
+            command.Dispose();
+    }
+
+    private static DbCommand Bind(DbCommand command, params object[] values)
+    {
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters[i].Value = values[i];
+        return command;
+    }
+
+    private static DbCommand Command(DbConnection connection, string sql, params string[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+            LeafSql.AddParameter(command, name, Array.Empty<byte>());
+        return command;
+    }
+}
