@@ -66,9 +66,11 @@ public sealed class Animator : Component
         if (elapsed < playing.Length)
             return;
         var ended = playing;
+        var endedStart = startTicks;
         if (ended.onEnd is { } onEnd)
             SafeInvoke.Run(this, $"the end event of animation state '{ended.name}'", onEnd);
-        if (!ReferenceEquals(playing, ended))
+        // The end event may have played a state (even this one again) or stopped the animator.
+        if (!ReferenceEquals(playing, ended) || startTicks != endedStart)
             return;
         // The next state (or the next round of a loop) begins when this one ended, not a frame later.
         var endedAt = startTicks + (long)Math.Round(ended.Length * TimeSpan.TicksPerSecond);
