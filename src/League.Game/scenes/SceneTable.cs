@@ -23,7 +23,7 @@ public static class SceneTable
         new(SignIn, SignInIndex, SignInScene.Build),
         new(Leaderboards, LeaderboardsIndex, LeaderboardsScene.Build),
         new(MainScene, MainSceneIndex, (scene, game) => Scenes.MainScene.Build(scene, game, services)),
-        new(Scoring, ScoringIndex, ScoringScene.Build),
+        new(Scoring, ScoringIndex, (scene, game) => ScoringScene.Build(scene, game, services)),
         new(Gallery, GalleryIndex, GalleryScene.Build),
     ];
 }

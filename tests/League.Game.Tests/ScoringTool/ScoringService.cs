@@ -26,6 +26,11 @@ public sealed class ScoringService : IAsyncDisposable
 
     public TreeClient Tree { get; }
 
+    public Uri BaseAddress => service.BaseAddress;
+
+    /// <summary>The administrator's token; null when the service has no accounts.</summary>
+    public string? Token { get; private set; }
+
     public MemoryLog Log { get; } = new();
 
     /// <param name="hold">requests whose address contains this text get no answer until they are given up</param>
@@ -39,14 +44,22 @@ public sealed class ScoringService : IAsyncDisposable
         });
         var http = new HttpClient(new HoldingHandler(hold)) { BaseAddress = service.BaseAddress };
         var tree = new TreeClient(http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
+        var started = new ScoringService(service, http, tree);
         using var signUp = await http.PostAsJsonAsync("auth/sign-up", new { email = "scorer@league.test", password = "a long test password 1" });
         if (signUp.IsSuccessStatusCode)
         {
             using var body = JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
-            var token = body.RootElement.GetProperty("idToken").GetString();
-            tree.UseTokens(_ => ValueTask.FromResult(token), _ => ValueTask.FromResult(false));
+            started.Token = body.RootElement.GetProperty("idToken").GetString();
+            started.SignIn(tree);
         }
-        return new ScoringService(service, http, tree);
+        return started;
+    }
+
+    /// <summary>Lets another client of this service act as the administrator.</summary>
+    public void SignIn(TreeClient client)
+    {
+        if (Token is { } token)
+            client.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
     }
 
     /// <summary>The node's value as the service stores it; null when absent.</summary>

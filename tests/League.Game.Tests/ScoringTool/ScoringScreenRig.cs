@@ -1,0 +1,81 @@
+using League.Engine;
+using League.Engine.Testing;
+using League.Engine.Widgets;
+using League.Game.Platform;
+using League.Game.Scenes;
+using League.Game.ScoringTool;
+
+namespace League.Game.Tests.ScoringTool;
+
+/// <summary>
+/// The scoring screen, headless, against a running service. Frames are stepped by hand; between
+/// frames the tree client is awaited until idle, so every answer lands on the next frame.
+/// </summary>
+public sealed class ScoringScreenRig : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("league-scoring-").FullName;
+
+    public ScoringScreenRig(ScoringService service)
+    {
+        var game = new GameContext(new MemoryLog());
+        Tree = new TreeClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log);
+        service.SignIn(Tree);
+        var services = new GameServices(
+            Tree, new SettingsStore(folder, game.Log), new CredentialStore(Path.Combine(folder, "keys"), game.Log),
+            service.BaseAddress.AbsoluteUri, game.Log);
+        Host = new HeadlessHost(
+            [new SceneDefinition(SceneTable.Scoring, SceneTable.ScoringIndex, (scene, context) => ScoringScene.Build(scene, context, services))],
+            SceneTable.Scoring, game);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public TreeClient Tree { get; }
+
+    public scoring_systen Tool => Host.Find<scoring_systen>("Scoring");
+
+    public string TextOf(string name) => Host.TextOf("Scoring/" + name);
+
+    public bool IsUsable(string name) => Host.Find<Button>("Scoring/" + name).interactable;
+
+    public async Task SaveRoundAsync(string typed)
+    {
+        Host.Click("Scoring/RoundField");
+        Host.Find<InputField>("Scoring/RoundField").text = "";
+        Host.TypeText(typed);
+        await ClickAsync("SaveRound");
+    }
+
+    /// <summary>A click, then the requests it caused have answered and been shown.</summary>
+    public async Task ClickAsync(string name)
+    {
+        Host.Click("Scoring/" + name);
+        await Tree.WhenIdle();
+        Host.Step();
+    }
+
+    public async Task DownloadAllAsync()
+    {
+        await ClickAsync("DownloadPredictions");
+        await ClickAsync("DownloadResults");
+        await ClickAsync("DownloadMatches");
+    }
+
+    /// <summary>Steps frames, letting requests answer between them, until the upload has ended.</summary>
+    public async Task FinishUploadAsync()
+    {
+        for (var frame = 0; frame < 100_000 && Tool.GIVE_POINTS == 1; frame++)
+        {
+            await Tree.WhenIdle();
+            await Task.Yield();
+            Host.Step();
+        }
+        Assert.Equal(0, Tool.GIVE_POINTS);
+    }
+
+    public void Dispose()
+    {
+        Tree.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using League.Engine.Widgets;
+using League.Game.Data;
+
+namespace League.Game.Tests.ScoringTool;
+
+public class ScoringScreenTests
+{
+    [Fact]
+    public async Task The_screen_downloads_calculates_and_credits_a_round_showing_its_progress()
+    {
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        using var rig = new ScoringScreenRig(service);
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            await rig.SaveRoundAsync("3");
+            await rig.DownloadAllAsync();
+            Assert.Equal("Download All Predictions : 7", rig.TextOf("PredictionsText"));
+            Assert.Equal(SmallLeague.Results, rig.TextOf("ResultsText"));
+            Assert.Equal(SmallLeague.Matches, rig.TextOf("MatchesText"));
+            Assert.Equal([1, 0, 0, 0, 1, 0, 0], rig.Tool.double_points);
+            Assert.False(rig.IsUsable("Start"));
+
+            await rig.ClickAsync("Calculate");
+            Assert.True(rig.IsUsable("Start"));
+            Assert.Equal([130, 320, 0, 0, 0, 320, 320], Points(rig));
+
+            await rig.ClickAsync("Start");
+            // Changing the round box during the upload does not move the rest to another round.
+            await rig.SaveRoundAsync("4");
+            await rig.FinishUploadAsync();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+
+        Assert.Equal("7 from 7 ----- 100.00%", rig.TextOf("Percentage"));
+        Assert.Equal("Round 3: 5 credited, 1 already credited, 1 skipped.", rig.TextOf("Message"));
+        Assert.Equal(500, rig.Host.Find("Scoring/ProgressBar/Fill").Rect.Width);
+        var written = rig.Host.Find("Scoring/Log").Children.Select(row => row.GetComponent<Text>()!.text).ToArray();
+        Assert.Contains("Bonus: +320 = 320", written);
+        Assert.Contains("Done: round already credited", written);
+        Assert.Contains("nonick_user: skipped, no nickname", written);
+        Assert.Null(await service.ReadAsync(TreePaths.WeekPoints(4)));
+        await SmallLeague.AssertCreditedOnceAsync(service.ReadAsync);
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Player: bonus_user -> prediction : 921100000311220"));
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Player : bonus_user-> points 320"));
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("DAMEEEE 23"));
+    }
+
+    [Theory]
+    [InlineData("05")]
+    [InlineData("three")]
+    [InlineData("0")]
+    public async Task A_round_not_typed_as_a_plain_number_is_refused(string typed)
+    {
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        using var rig = new ScoringScreenRig(service);
+
+        await rig.SaveRoundAsync(typed);
+        await rig.DownloadAllAsync();
+
+        Assert.Contains("is not a round", rig.TextOf("Message"));
+        Assert.Equal("Download All Predictions : 0", rig.TextOf("PredictionsText"));
+        Assert.Equal("", rig.TextOf("ResultsText"));
+        Assert.False(rig.IsUsable("Calculate"));
+    }
+
+    [Fact]
+    public async Task Calculating_needs_the_downloads_of_the_round_in_the_box_and_usable_results()
+    {
+        var seed = new Dictionary<string, string>(SmallLeague.Seed()) { ["Results/Results_4"] = "\"NO\"", ["Matches/Matches_4"] = TreeJson.Quote(SmallLeague.Matches) };
+        await using var service = await ScoringService.StartAsync(seed);
+        using var rig = new ScoringScreenRig(service);
+        await rig.SaveRoundAsync("3");
+        await rig.DownloadAllAsync();
+
+        await rig.SaveRoundAsync("4");
+        await rig.ClickAsync("Calculate");
+        Assert.Contains("Download the predictions, results and matches of round 4", rig.TextOf("Message"));
+
+        await rig.DownloadAllAsync();
+        await rig.ClickAsync("Calculate");
+        Assert.Contains("Round 4 cannot be scored", rig.TextOf("Message"));
+        Assert.Contains("\"123\" marker", rig.TextOf("Message"));
+        Assert.False(rig.IsUsable("Start"));
+    }
+
+    [Fact]
+    public async Task A_new_download_locks_the_start_button_until_the_next_calculation()
+    {
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        using var rig = new ScoringScreenRig(service);
+        await rig.SaveRoundAsync("3");
+        await rig.DownloadAllAsync();
+        await rig.ClickAsync("Calculate");
+        Assert.True(rig.IsUsable("Start"));
+
+        await rig.ClickAsync("DownloadResults");
+        Assert.False(rig.IsUsable("Start"));
+        await rig.ClickAsync("Start");
+        Assert.Equal(0, rig.Tool.GIVE_POINTS);
+        Assert.Null(await service.ReadAsync(TreePaths.Points));
+    }
+
+    [Fact]
+    public async Task The_listing_tool_lists_score_records_and_stops_at_a_nested_one()
+    {
+        var seed = new Dictionary<string, string>(SmallLeague.Seed())
+        {
+            ["Points/A"] = """{"score":12}""",
+            ["Points/B"] = """{"score":7}""",
+        };
+        await using var service = await ScoringService.StartAsync(seed);
+        using var rig = new ScoringScreenRig(service);
+        var lister = rig.Host.Find<League.Game.ScoringTool.Check_Predictions>("Scoring/Listing/Card");
+        await rig.ClickAsync("OpenListing");
+
+        rig.Host.Click("Scoring/Listing/Card/List");
+        await rig.Tree.WhenIdle();
+        rig.Host.Step();
+        Assert.All(lister.s, Assert.Null);
+        Assert.Contains("stopped at", rig.Host.TextOf("Scoring/Listing/Card/Result"));
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("holds no score; the listing stops here"));
+
+        lister.node = "Points";
+        rig.Host.Click("Scoring/Listing/Card/List");
+        await rig.Tree.WhenIdle();
+        rig.Host.Step();
+        Assert.Equal(["A", "B"], lister.s);
+        Assert.Equal([12, 7], lister.points);
+        Assert.Equal("A: 12\nB: 7", rig.Host.TextOf("Scoring/Listing/Card/Result"));
+    }
+
+    private static IEnumerable<int> Points(ScoringScreenRig rig) =>
+        SmallLeague.Players.Select(p => rig.Tool.points[Array.IndexOf(rig.Tool.names, p.Key)]);
+}
