@@ -81,33 +81,38 @@ internal static class TreeLoadCommand
         using var serviceHttp = new HttpClient { BaseAddress = service.BaseAddress };
         using var kestrelHttp = new HttpClient { BaseAddress = kestrel };
         Console.WriteLine();
-        Console.WriteLine("| GET node with N Score children | bytes | service ms (median of 5) | Kestrel same bytes ms | ratio |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| GET node with N Score children | bytes | service, first read ms | service, unchanged node ms (median of 5) | Kestrel same bytes ms (median of 5) | ratio unchanged / Kestrel |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
         foreach (var count in childCounts)
         {
             var path = TreePath.Root.Child("Big" + count.ToString(CultureInfo.InvariantCulture));
             await service.Tree.ReplaceAsync(path, TreeNode.Branch(Enumerable.Range(0, count).Select(i =>
                 new KeyValuePair<string, TreeNode>("player" + i.ToString(CultureInfo.InvariantCulture),
                     TreeNode.Branch([new("score", TreeNode.Leaf(((i * 37) % 5000).ToString(CultureInfo.InvariantCulture)))])!))));
-            var (serviceMs, bytes) = await MedianGetAsync(serviceHttp, path.ToString()[1..] + ".json");
+            var target = path.ToString()[1..] + ".json";
+            var (firstMs, bytes) = await TimedGetAsync(serviceHttp, target);
+            var serviceMs = await MedianGetAsync(serviceHttp, target);
             setKestrelBody(bytes);
-            var (kestrelMs, _) = await MedianGetAsync(kestrelHttp, "bytes");
-            Console.WriteLine($"| {count} | {bytes.Length} | {serviceMs:0.0} | {kestrelMs:0.0} | {serviceMs / kestrelMs:0.0} |");
+            await TimedGetAsync(kestrelHttp, "bytes");
+            var kestrelMs = await MedianGetAsync(kestrelHttp, "bytes");
+            Console.WriteLine($"| {count} | {bytes.Length} | {firstMs:0.0} | {serviceMs:0.0} | {kestrelMs:0.0} | {serviceMs / kestrelMs:0.0} |");
         }
     }
 
-    private static async Task<(double Milliseconds, byte[] Body)> MedianGetAsync(HttpClient http, string target)
+    private static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
     {
+        var started = Stopwatch.GetTimestamp();
         var body = await http.GetByteArrayAsync(target);
+        return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, body);
+    }
+
+    private static async Task<double> MedianGetAsync(HttpClient http, string target)
+    {
         var times = new List<double>();
         for (var i = 0; i < 5; i++)
-        {
-            var started = Stopwatch.GetTimestamp();
-            body = await http.GetByteArrayAsync(target);
-            times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        }
+            times.Add((await TimedGetAsync(http, target)).Milliseconds);
         times.Sort();
-        return (times[2], body);
+        return times[2];
     }
 
     private static void Row(string step, LoadFigures figures) =>

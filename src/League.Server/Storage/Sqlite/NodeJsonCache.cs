@@ -20,6 +20,12 @@ internal sealed class NodeJsonCache
     private readonly SortedDictionary<long, TreePath[]> _commits = [];
     private long _totalBytes;
 
+    public bool Holds(TreePath path)
+    {
+        lock (_lock)
+            return _entries.ContainsKey(path);
+    }
+
     /// <summary>The node's JSON when it is known unchanged at <paramref name="currentVersion"/>.</summary>
     public bool TryGet(TreePath path, long currentVersion, out byte[] json)
     {
