@@ -19,7 +19,12 @@ public static class ServeCommand
         var data = new Option<string>("--data") { Description = LeagueServiceOptions.Help.DataDirectory, DefaultValueFactory = _ => defaults.DataDirectory };
         var storage = new Option<string>("--storage") { Description = LeagueServiceOptions.Help.Storage, DefaultValueFactory = _ => defaults.Storage };
         storage.AcceptOnlyFromAmong(LeagueServiceOptions.SqliteStorage, LeagueServiceOptions.PostgresStorage);
-        var connection = new Option<string?>("--connection-string") { Description = LeagueServiceOptions.Help.ConnectionString };
+        // A password on the command line shows in every process listing, so the environment may carry it instead.
+        var connection = new Option<string?>("--connection-string")
+        {
+            Description = LeagueServiceOptions.Help.ConnectionString + " Default: the LEAGUE_CONNECTION_STRING environment variable.",
+            DefaultValueFactory = _ => Environment.GetEnvironmentVariable("LEAGUE_CONNECTION_STRING"),
+        };
         var admins = new Option<string[]>("--admin") { Description = LeagueServiceOptions.Help.Admins, AllowMultipleArgumentsPerToken = false, DefaultValueFactory = _ => [] };
 
         var serve = new Command("serve", "Run the data service until stopped (Ctrl+C or SIGTERM).") { urls, data, storage, connection, admins };

@@ -19,7 +19,7 @@ public sealed class CrashSafetyTests
     {
         using var folder = TempFolder.Create();
         using var server = StartServer(folder.Path);
-        var address = await ReadListeningAddressAsync(server);
+        var address = await ReadListeningAddressAsync(server).WaitAsync(TimeSpan.FromMinutes(2));
         using var http = new HttpClient { BaseAddress = address };
 
         var acknowledged = new ConcurrentBag<(int Writer, int Index)>();
@@ -45,8 +45,8 @@ public sealed class CrashSafetyTests
                     server.Kill(entireProcessTree: true);
             }
         })).ToList();
-        await Task.WhenAll(writers);
-        await server.WaitForExitAsync();
+        await Task.WhenAll(writers).WaitAsync(TimeSpan.FromMinutes(2));
+        await server.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
 
         await using var store = await SqliteTreeStore.OpenFileAsync(folder.Path);
         var tree = await store.ReadAsync(Path("/crash"));

@@ -10,7 +10,8 @@ internal static class TreeRequestBody
     {
         if (request.ContentLength > MaxBytes)
             return null;
-        using var buffer = new MemoryStream(request.ContentLength is { } length ? (int)length : 4096);
+        // The declared length only sizes the first buffer up to a point: a claim costs nothing to make.
+        using var buffer = new MemoryStream((int)Math.Min(request.ContentLength ?? 4096, 64 * 1024));
         var chunk = new byte[81920];
         int read;
         while ((read = await request.Body.ReadAsync(chunk, cancellationToken)) > 0)
