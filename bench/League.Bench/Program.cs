@@ -2,5 +2,6 @@ using System.CommandLine;
 
 var root = new RootCommand("League benchmarks: each verb reports figures, none passes or fails.");
 root.Subcommands.Add(League.Bench.Frames.HeadlessFramesCommand.Create());
+root.Subcommands.Add(League.Bench.Frames.WindowFramesCommand.Create());
 root.Subcommands.Add(League.Bench.Tree.TreeLoadCommand.Create());
 return await root.Parse(args).InvokeAsync();

@@ -21,7 +21,7 @@ internal static class GameSession
         var folders = DataFolders.For(options.DataDirectory);
         // Pictures are painted and the service starts while the window opens.
         var pictures = new PictureTextures();
-        var service = options.Server is null ? EmbeddedService.StartAsync(folders.Service) : null;
+        var service = options.Server is null ? Task.Run(() => EmbeddedService.StartAsync(folders.Service)) : null;
         RunningLeagueService? running = null;
         try
         {

@@ -38,9 +38,10 @@ internal sealed class PictureTextures : IDisposable
             image = Raylib.ImageCopy(view);
         }
         if (art.Label is { } label) PrintLabel(ref image, label, size, fonts);
+        // Mipmaps made on the CPU: the driver's own generation is slow on software OpenGL.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

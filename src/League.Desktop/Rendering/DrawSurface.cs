@@ -12,9 +12,11 @@ namespace League.Desktop.Rendering;
 /// Drawing in reference units: every call converts to window pixels through the viewport and
 /// multiplies colours by the current object's opacity. The only place the painters meet Raylib.
 /// </summary>
+internal readonly record struct LaidOutLine(string Text, float Width);
+
 internal sealed class DrawSurface(FontBook fonts, PictureTextures pictures)
 {
-    private readonly Dictionary<(string, float, float, bool, FontWeight), IReadOnlyList<string>> layouts = new();
+    private readonly Dictionary<(string, float, float, bool, FontWeight), IReadOnlyList<LaidOutLine>> layouts = new();
     private Rect? scissor;
 
     public Viewport View { get; set; } = Viewport.Fit((int)Viewport.ReferenceWidth, (int)Viewport.ReferenceHeight);
@@ -78,13 +80,15 @@ internal sealed class DrawSurface(FontBook fonts, PictureTextures pictures)
         Raylib.DrawTextEx(fonts.Get(weight, pixels), text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), MathF.Round(pixels), 0, c.Fade(Alpha).ToRaylib());
     }
 
-    /// <summary>The lines of a text in a box, remembered between frames (measuring is the costly part).</summary>
-    public IReadOnlyList<string> Layout(string text, float width, float size, bool wrap, FontWeight weight)
+    /// <summary>The lines of a text in a box with their widths, remembered between frames (measuring is the costly part).</summary>
+    public IReadOnlyList<LaidOutLine> Layout(string text, float width, float size, bool wrap, FontWeight weight)
     {
         var key = (text, width, size * View.Scale, wrap, weight);
         if (layouts.TryGetValue(key, out var lines)) return lines;
         if (layouts.Count > 4096) layouts.Clear();
-        lines = TextLayout.Lines(text, width, wrap, s => Measure(s, size, weight));
+        lines = TextLayout.Lines(text, width, wrap, s => Measure(s, size, weight))
+            .Select(line => new LaidOutLine(line, Measure(line, size, weight)))
+            .ToArray();
         layouts[key] = lines;
         return lines;
     }

@@ -69,15 +69,17 @@ internal sealed class GameWindow : IDisposable
             var seconds = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrameSeconds) : FixedFrameSeconds;
             loop.RunFrame(frames == 0 ? 0 : seconds, input.Frame);
             SetCursor(loop);
+            var updated = cpu.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Theme.Letterbox.ToRaylib());
             renderer.Draw(loop.Scenes, loop.Game.Clock.Time);
             frames++;
             var shoot = screenshot is not null && frames >= screenshot.AfterFrames;
-            var written = shoot && Write(screenshot!.File);
+            var drawn = cpu.Elapsed.TotalMilliseconds;
             Rlgl.DrawRenderBatchActive();
-            stats?.Add(cpu.Elapsed.TotalMilliseconds);
+            stats?.Add(updated, drawn - updated, cpu.Elapsed.TotalMilliseconds - drawn);
+            var written = shoot && Write(screenshot!.File);
             if (frames == 1 && stats is not null)
                 stats.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             Raylib.EndDrawing();

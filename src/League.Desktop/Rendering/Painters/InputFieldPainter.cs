@@ -32,16 +32,22 @@ internal static class InputFieldPainter
         if (shown.Length == 0)
             TextPainter.DrawBlock(surface, field.placeholder, inner, size, field.textColor.Fade(0.45f), TextAlign.Left, wrap: false, TextPainter.WeightFor(size));
 
-        var caretX = surface.Measure(shown[..Math.Min(field.displayCaret, shown.Length)], size);
+        var textWidth = surface.Measure(shown, size);
+        var caretX = field.displayCaret >= shown.Length ? textWidth : surface.Measure(shown[..field.displayCaret], size);
         var slide = Math.Max(0, caretX - inner.Width + 2);
+        // Clipping costs a flush of the draw batch, so only text that overflows the box is clipped.
+        var overflows = textWidth > inner.Width;
         var outerClip = surface.CurrentClip;
-        var textArea = inner with { X = inner.X - 2, Width = inner.Width + 4 };
-        surface.Clip(outerClip is { } c ? c.Intersect(textArea) : textArea);
+        if (overflows)
+        {
+            var textArea = inner with { X = inner.X - 2, Width = inner.Width + 4 };
+            surface.Clip(outerClip is { } c ? c.Intersect(textArea) : textArea);
+        }
         if (shown.Length > 0)
             surface.Label(shown, inner.X - slide, y, size, field.textColor);
         if (field.focused && surface.Time % (2 * BlinkSeconds) < BlinkSeconds)
             surface.Panel(new Rect(inner.X - slide + caretX, rect.Y + (rect.Height - size * 1.2f) / 2, 2, size * 1.2f), field.textColor, 0);
-        surface.Clip(outerClip);
+        if (overflows) surface.Clip(outerClip);
 
         surface.Alpha = outer;
     }

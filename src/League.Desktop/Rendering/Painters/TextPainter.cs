@@ -26,14 +26,13 @@ internal static class TextPainter
         y += (lineHeight - size) / 2;
         foreach (var line in lines)
         {
-            var width = surface.Measure(line, size, weight);
             var x = align switch
             {
-                TextAlign.Center => rect.X + (rect.Width - width) / 2,
-                TextAlign.Right => rect.Right - width,
+                TextAlign.Center => rect.X + (rect.Width - line.Width) / 2,
+                TextAlign.Right => rect.Right - line.Width,
                 _ => rect.X,
             };
-            surface.Label(line, x, y, size, colour, weight);
+            surface.Label(line.Text, x, y, size, colour, weight);
             y += lineHeight;
         }
     }
