@@ -11,21 +11,27 @@ internal sealed record PlayerReads(string Nickname, string PointsUntil, int Tota
 
     public static async Task<PlayerReads> ReadAsync(TreeClient tree, string userKey, CancellationToken cancel)
     {
-        var nickname = tree.Reference(TreePaths.PlayerNickname(userKey)).ReadAsync(cancel);
+        // The record holds both the nickname and the total: one read gives the two as they stand together.
+        var record = tree.Reference(TreePaths.Player(userKey)).ReadAsync(cancel);
         var flags = tree.Reference(TreePaths.PointsUntilValue(userKey)).ReadAsync(cancel);
-        var total = tree.Reference(TreePaths.PlayerPoints(userKey)).ReadAsync(cancel);
-        await Task.WhenAll(nickname, flags, total);
+        await Task.WhenAll(record, flags);
 
-        var refused = new[] { nickname.Result, flags.Result, total.Result }.FirstOrDefault(r => !r.IsCompleted);
+        var refused = new[] { record.Result, flags.Result }.FirstOrDefault(r => !r.IsCompleted);
         if (refused is not null)
             return Failed($"the service would not answer its reads ({refused.Error})");
 
+        var fields = record.Result.Children;
+        var nickname = fields.FirstOrDefault(f => f.Key == NicknameField).RawJson;
+        var total = fields.FirstOrDefault(f => f.Key == PointsField).RawJson;
         if (!TryReadFlags(flags.Result.RawJson, out var pointsUntil))
             return Failed($"its points-until value {flags.Result.RawJson} is not a string");
-        if (!TryReadTotal(total.Result.RawJson, out var previous))
-            return Failed($"its stored total {total.Result.RawJson} is not a number");
-        return new PlayerReads(TreeText.StripQuotes(nickname.Result.RawJson) ?? "", pointsUntil, previous, null);
+        if (!TryReadTotal(total, out var previous))
+            return Failed($"its stored total {total} is not a number");
+        return new PlayerReads(TreeText.StripQuotes(nickname) ?? "", pointsUntil, previous, null);
     }
+
+    private const string NicknameField = nameof(Data.Player.nickname);
+    private const string PointsField = nameof(Data.Player.points);
 
     private static PlayerReads Failed(string fault) => new("", "", 0, fault);
 

@@ -41,6 +41,7 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
 
         var done = new PlayerCredit?[calculation.Players.Count];
         var cancelled = false;
+        var writes = new CreditBatcher(tree, cancel);
         try
         {
             await Parallel.ForEachAsync(
@@ -48,7 +49,7 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
                 new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Concurrency), CancellationToken = cancel },
                 async (i, ct) =>
                 {
-                    done[i] = await CreditAsync(calculation.Players[i], round, ct);
+                    done[i] = await CreditAsync(calculation.Players[i], round, writes, ct);
                     onPlayer?.Invoke(done[i]!);
                 });
         }
@@ -58,12 +59,13 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         }
         finally
         {
+            await writes.QuietAsync();
             await lease.ReleaseAsync();
         }
         return new UploadSummary(round, done.Where(c => c is not null).Select(c => c!).ToArray(), Cancelled: cancelled);
     }
 
-    private async Task<PlayerCredit> CreditAsync(PlayerRoundPoints player, int round, CancellationToken cancel)
+    private async Task<PlayerCredit> CreditAsync(PlayerRoundPoints player, int round, CreditBatcher writes, CancellationToken cancel)
     {
         var key = player.UserKey;
         PlayerCredit Skip(string reason, string nickname = "", string flags = "", int total = 0)
@@ -113,7 +115,7 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
             [TreePaths.WeekPointsOf(round, nickname)] = new Score(player.Points).ToJson(),
             [TreePaths.PointsUntil(key)] = new User_Predic(PointsUntil.MarkCredited(flags, round)).ToJson(),
         };
-        var refused = await tree.PatchAsync(TreePath.Root, update, cancel);
+        var refused = await writes.WriteAsync(update).WaitAsync(cancel);
         if (refused is not null)
             return Skip($"the service refused the update: {refused.Error}", nickname, flags, total);
         return new PlayerCredit(key, player.Points, CreditOutcome.Credited, nickname, flags, total);

@@ -1,0 +1,118 @@
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.ScoringTool;
+
+/// <summary>
+/// Sends the players' credit updates that are ready at the same moment as one multi-path update,
+/// so a large league costs a few hundred durable writes instead of one per player. Each player's
+/// nodes still land together or not at all; a refused batch is resent player by player so that
+/// one refusal holds back nobody else.
+/// </summary>
+internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, int sendersAtOnce = 2, int maxPlayers = 200)
+{
+    private readonly Lock gate = new();
+    private readonly List<Pending> queued = [];
+    private readonly List<Task> sending = [];
+    private int senders;
+
+    /// <summary>Completes when the update has landed (null) or was refused.</summary>
+    public Task<TreeWriteRefusal?> WriteAsync(IReadOnlyDictionary<TreePath, string> update)
+    {
+        var pending = new Pending(update);
+        bool startSender;
+        lock (gate)
+        {
+            queued.Add(pending);
+            startSender = senders < sendersAtOnce;
+            if (startSender)
+                senders++;
+        }
+        if (startSender)
+        {
+            var sender = SendQueuedAsync();
+            lock (gate)
+                sending.Add(sender);
+        }
+        return pending.Done.Task;
+    }
+
+    /// <summary>Completes once no update is on its way any more, so a run ends only after its last write.</summary>
+    public Task QuietAsync()
+    {
+        lock (gate)
+            return Task.WhenAll(sending.ToArray());
+    }
+
+    private async Task SendQueuedAsync()
+    {
+        while (TakeBatch() is { } batch)
+            await SendAsync(batch);
+    }
+
+    private List<Pending>? TakeBatch()
+    {
+        lock (gate)
+        {
+            if (queued.Count == 0)
+            {
+                senders--;
+                return null;
+            }
+            // Two players naming the same node (a shared nickname) go in separate updates, in order.
+            var paths = new HashSet<TreePath>();
+            var batch = new List<Pending>();
+            foreach (var pending in queued)
+            {
+                if (batch.Count == maxPlayers || pending.Update.Keys.Any(paths.Contains))
+                    break;
+                paths.UnionWith(pending.Update.Keys);
+                batch.Add(pending);
+            }
+            queued.RemoveRange(0, batch.Count);
+            return batch;
+        }
+    }
+
+    private async Task SendAsync(List<Pending> batch)
+    {
+        try
+        {
+            var refusal = await tree.PatchAsync(TreePath.Root, Merge(batch), cancel);
+            if (refusal is null || batch.Count == 1)
+            {
+                foreach (var pending in batch)
+                    pending.Done.TrySetResult(refusal);
+                return;
+            }
+            foreach (var pending in batch)
+                pending.Done.TrySetResult(await tree.PatchAsync(TreePath.Root, pending.Update, cancel));
+        }
+        catch (OperationCanceledException)
+        {
+            foreach (var pending in batch)
+                pending.Done.TrySetCanceled(cancel);
+        }
+        catch (Exception e)
+        {
+            foreach (var pending in batch)
+                pending.Done.TrySetException(e);
+        }
+    }
+
+    private static Dictionary<TreePath, string> Merge(List<Pending> batch)
+    {
+        var merged = new Dictionary<TreePath, string>();
+        foreach (var pending in batch)
+        {
+            foreach (var (path, json) in pending.Update)
+                merged[path] = json;
+        }
+        return merged;
+    }
+
+    private sealed record Pending(IReadOnlyDictionary<TreePath, string> Update)
+    {
+        public TaskCompletionSource<TreeWriteRefusal?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+}
