@@ -37,6 +37,7 @@ public static partial class MainScene
         var chooser = BuildChooser(root, helper, services);
         foreach (var (button, index) in helper.correct_scores_buttons.Select((b, i) => (b, i)))
             button.onClick += () => chooser.Open(index + 1);
+        AddRankingPanels(root, services, helper);
         BuildPanels(root, helper);
         AddIdentityPanels(scene, services, helper);
     }
@@ -46,6 +47,9 @@ public static partial class MainScene
     /// message) in a file of its own; they are drawn above everything built here.
     /// </summary>
     static partial void AddIdentityPanels(Scene scene, GameServices services, player_prefernce_contoller helper);
+
+    /// <summary>The leaderboards and trophy panel, built in its own file; the header's link opens it.</summary>
+    static partial void AddRankingPanels(GameObject root, GameServices services, player_prefernce_contoller helper);
 
     static void BuildHeader(GameObject root, player_prefernce_contoller helper)
     {
@@ -57,7 +61,7 @@ public static partial class MainScene
         helper.info_panel = info;
         MakeButton(info, "Open", new Rect(0, 0, 110, 26), "Profile", CardRaised, () => helper.info_button(1), 15);
         MakeButton(header, "Leaderboards", new Rect(214, 68, 150, 26), "Leaderboards", CardRaised,
-            () => helper.Game.Scenes.Load(SceneTable.Leaderboards), 15);
+            () => ShowRankings(root), 15);
         Label(header, "TotalLabel", new Rect(380, 12, 146, 18), "TOTAL POINTS", 13, TextAlign.Right, Muted);
         helper.points = Label(header, "Total", new Rect(380, 30, 146, 40), "", 34, TextAlign.Right, Accent);
         helper.version_text = Label(header, "Version", new Rect(380, 74, 146, 18), "", 13, TextAlign.Right, Muted);

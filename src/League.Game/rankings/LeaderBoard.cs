@@ -1,0 +1,145 @@
+using System.Globalization;
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.MainScreen;
+using League.Game.Platform;
+
+namespace League.Game.Rankings;
+
+/// <summary>
+/// The overall leaderboard: every player's total from /Points, their average and the highest, and the best 50
+/// in rows with a tier picture; the signed-in player's row is marked.
+/// </summary>
+public sealed class LeaderBoard : Component
+{
+    public const int Rows = 50;
+
+    public TreeReference databaseReference2 = null!;
+    public string DATA_URL = "";
+    public string[] s = [];
+    public int[] points = [];
+    public int[] points2 = [];
+    public TreeReadResult? snapshot;
+    public Text[] names_text = [];
+    public Text[] points_text = [];
+    public Image[] tier_image = [];
+    public long sum;
+    public int all;
+    public float average;
+    public int high_score;
+    public Text average_text = null!;
+    public Text hig_score_text = null!;
+    public GameObject all_info = null!;
+    public GameObject in_game_load = null!;
+    public string tier0 = "", tier1 = "", tier2 = "", tier3 = "", tier4 = "";
+    public int tt;
+    public int check;
+
+    public TreeClient tree = null!;
+
+    ReadHandle? reading;
+
+    string nickname_USER => all_info.GetComponent<player_prefernce_contoller>()?.nickname_USER ?? "";
+
+    protected override void Start()
+    {
+        databaseReference2 = tree.FromAddress(DATA_URL);
+        Download_users();
+    }
+
+    protected override void Update()
+    {
+        if (check != 1)
+            return;
+        scores();
+        check = 0;
+    }
+
+    /// <summary>Reads /Points; the client retries a failed read with back-off, and a newer read replaces one still waiting.</summary>
+    public void Download_users()
+    {
+        reading?.Cancel();
+        reading = databaseReference2.Child(TreePaths.Points).Read(result =>
+        {
+            if (!result.IsCompleted)
+                return;
+            snapshot = result;
+            check = 1;
+        });
+    }
+
+    public void scores()
+    {
+        // Each snapshot is counted afresh, so a reload never adds the same totals twice.
+        var (_, totals) = RankedChildren.Read(snapshot, log: null);
+        (sum, all, high_score) = RankedChildren.Statistics(totals);
+        if (all != 0)
+            average = sum / all;
+        average_text.text = average.ToString("0", CultureInfo.InvariantCulture);
+        hig_score_text.text = TreeText.FormatInt(high_score);
+        activate_leaderboard();
+    }
+
+    public void activate_leaderboard()
+    {
+        (s, points) = RankedChildren.Read(snapshot, Game.Log);
+        for (var r = 0; r < Rows; r++)
+        {
+            names_text[r].text = "Teams";
+            points_text[r].text = "Score";
+            tier_image[r].color = Color.White;
+        }
+        // The round board looks totals up by index in s, so the copy must belong to the same snapshot as s.
+        points2 = [.. points];
+        tt = 1;
+        var nickname = nickname_USER;
+        for (var r = 0; r < Rows; r++)
+        {
+            Game.Log.Info("i is: " + TreeText.FormatInt(r));
+            var k = RankedChildren.Best(points);
+            if (k < 0)
+                continue;
+            if (s[k] == nickname)
+                names_text[r].text = s[k] + " (You) ";
+            else
+            {
+                names_text[r].text = s[k];
+                Game.Log.Info(nickname + " " + s[k]);
+            }
+            points_text[r].text = TreeText.FormatInt(points[k]);
+            tier_image[r].picture = tier_of(points[k]);
+            points[k] = -1;
+        }
+    }
+
+    /// <summary>Shows the panel's loading overlay for one second.</summary>
+    public void loading_panel()
+    {
+        in_game_load.SetActive(true);
+        StartSequence(left_right());
+        StartSequence(left_right_2());
+    }
+
+    IEnumerator<Wait> left_right()
+    {
+        yield return Wait.Seconds(0.8);
+        in_game_load.SetActive(false);
+    }
+
+    IEnumerator<Wait> left_right_2()
+    {
+        yield return Wait.Seconds(1);
+        in_game_load.SetActive(false);
+    }
+
+    string tier_of(int total) => total switch
+    {
+        < 100 => tier0,
+        < 300 => tier1,
+        < 800 => tier2,
+        < 2000 => tier3,
+        _ => tier4,
+    };
+}

@@ -1,0 +1,64 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.MainScreen;
+using League.Game.Platform;
+
+namespace League.Game.Rankings;
+
+/// <summary>The signed-in player's gold, silver and bronze counts, read once a little after the main screen opens.</summary>
+public sealed class Trophies : Component
+{
+    public const double Delay = 2.2;
+
+    public string DATA_URL = "";
+    public TreeReadResult? snapshot;
+    public string all_trophies = TrophyString.Absent;
+    public string gold = "0", silver = "0", bronze = "0";
+    public Text gold_text = null!, silver_text = null!, bronze_text = null!;
+    public GameObject helper = null!;
+    public string username = "";
+
+    public TreeClient tree = null!;
+
+    string nickname_USER => helper.GetComponent<player_prefernce_contoller>()?.nickname_USER ?? "";
+
+    protected override void Start() => StartSequence(wait());
+
+    IEnumerator<Wait> wait()
+    {
+        yield return Wait.Seconds(Delay);
+        // An empty nickname would name no player's node; a player still loading gets the read once it is known.
+        yield return Wait.Until(() => nickname_USER.Length != 0);
+        var nickname = nickname_USER;
+        Download_trophies(nickname);
+        username = nickname;
+    }
+
+    public void Download_trophies(string username)
+    {
+        tree.FromAddress(DATA_URL).Child(TreePaths.Trophies(username)).Read(result =>
+        {
+            if (!result.IsCompleted)
+                return;
+            snapshot = result;
+            if (!result.Exists)
+                all_trophies = TrophyString.Absent;
+            else if (TreeText.StripQuotes(result.RawJson) is { } text)
+                all_trophies = text;
+        });
+    }
+
+    protected override void Update()
+    {
+        var pieces = all_trophies.Split('.');
+        // Fewer than three counts cannot fill the three texts; they keep what they show.
+        if (pieces.Length < 3)
+            return;
+        (gold, silver, bronze) = (pieces[0], pieces[1], pieces[2]);
+        gold_text.text = gold;
+        silver_text.text = silver;
+        bronze_text.text = bronze;
+    }
+}
