@@ -27,7 +27,7 @@ public sealed class LeaderBoard : Component
     public Image[] tier_image = [];
     public long sum;
     public int all;
-    public float average;
+    public double average;
     public int high_score;
     public Text average_text = null!;
     public Text hig_score_text = null!;

@@ -26,7 +26,7 @@ public sealed class LeaderBoard_week : Component
     public Text[] points_text = [];
     public long sum;
     public int all;
-    public float average;
+    public double average;
     public int high_score;
     public int round = 5;
     public GameObject in_game_load = null!;

@@ -12,7 +12,11 @@ public static partial class MainScene
 {
     const float BoardTop = 176, BoardHeight = 700, BoardRowHeight = 46;
 
-    static partial void AddRankingPanels(GameObject root, GameServices services, player_prefernce_contoller helper)
+    static partial void AddRankingPanels(GameObject root, GameServices services, player_prefernce_contoller helper) =>
+        BuildRankings(root, services.Tree, services.DataUrl, helper.gameObject);
+
+    /// <summary>The panel under <paramref name="root"/>; <paramref name="controller"/> carries the main screen controller.</summary>
+    internal static void BuildRankings(GameObject root, TreeClient tree, string dataUrl, GameObject controller)
     {
         var holder = new GameObject("Rankings", root);
         var panel = Panel(root, "Leaderboard", new Rect(0, 0, 540, 960), Backdrop);
@@ -28,9 +32,9 @@ public static partial class MainScene
 
         var board = holder.AddComponent(new LeaderBoard
         {
-            tree = services.Tree,
-            DATA_URL = services.DataUrl,
-            all_info = root,
+            tree = tree,
+            DATA_URL = dataUrl,
+            all_info = controller,
             tier0 = "tier/0", tier1 = "tier/1", tier2 = "tier/2", tier3 = "tier/3", tier4 = "tier/4",
         });
         Label(totalView, "AverageLabel", new Rect(16, 118, 90, 50), "Average", 16, color: Muted);
@@ -47,9 +51,9 @@ public static partial class MainScene
 
         var week = holder.AddComponent(new LeaderBoard_week
         {
-            tree = services.Tree,
-            DATA_URL = services.DataUrl,
-            round_pref = root,
+            tree = tree,
+            DATA_URL = dataUrl,
+            round_pref = controller,
             main_leaderboard_helper = holder,
             title_text = title,
             week = weekTab.image,
@@ -90,12 +94,12 @@ public static partial class MainScene
         week.select_rank(1);
         weekView.SetActive(false);
 
-        BuildTrophies(panel, holder, services, root);
+        BuildTrophies(panel, holder, tree, dataUrl, controller);
         panel.SetActive(false);
     }
 
     /// <summary>Opens the leaderboard panel with fresh totals, so a round scored since the screen opened shows.</summary>
-    static void ShowRankings(GameObject root)
+    internal static void ShowRankings(GameObject root)
     {
         root.Find("Leaderboard")!.SetActive(true);
         var board = root.Find("Rankings")!.GetComponent<LeaderBoard>()!;
@@ -103,7 +107,7 @@ public static partial class MainScene
         board.loading_panel();
     }
 
-    static void BuildTrophies(GameObject panel, GameObject holder, GameServices services, GameObject root)
+    static void BuildTrophies(GameObject panel, GameObject holder, TreeClient tree, string dataUrl, GameObject controller)
     {
         var shelf = Panel(panel, "Trophies", new Rect(10, 884, 520, 66), Card, 10);
         Picture(shelf, "Cup", new Rect(10, 7, 52, 52), "cup");
@@ -118,9 +122,9 @@ public static partial class MainScene
         }
         holder.AddComponent(new Trophies
         {
-            tree = services.Tree,
-            DATA_URL = services.DataUrl,
-            helper = root,
+            tree = tree,
+            DATA_URL = dataUrl,
+            helper = controller,
             gold_text = counts[0],
             silver_text = counts[1],
             bronze_text = counts[2],
