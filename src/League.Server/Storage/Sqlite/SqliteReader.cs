@@ -28,6 +28,9 @@ internal sealed class SqliteReader : IDisposable
         Check(raw.sqlite3_prepare_v2(_handle, "SELECT version FROM tree_version WHERE id = 1", out _version));
     }
 
+    /// <summary>True once the connection may be left in a state later reads must not inherit.</summary>
+    public bool IsBroken { get; private set; }
+
     /// <summary>The file's version and, when <paramref name="useCached"/> has no answer at it, the node's JSON; both from one snapshot.</summary>
     public byte[] ReadJson(byte[] prefix, Func<long, byte[]?> useCached, out long? version, CancellationToken cancellationToken)
     {
@@ -47,7 +50,9 @@ internal sealed class SqliteReader : IDisposable
         finally
         {
             raw.sqlite3_reset(_version);
-            raw.sqlite3_exec(_handle, "COMMIT");
+            // A snapshot left open would make every later read on this connection stale.
+            if (raw.sqlite3_exec(_handle, "COMMIT") != raw.SQLITE_OK)
+                IsBroken = true;
         }
     }
 

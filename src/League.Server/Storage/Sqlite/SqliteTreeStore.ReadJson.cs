@@ -29,8 +29,11 @@ internal sealed partial class SqliteTreeStore
                 : reader.ReadRange(prefix, out version, cancellationToken);
             if (version is { } read)
                 _cache.Offer(path, json, read);
-            Return(reader);
-            returned = true;
+            if (!reader.IsBroken)
+            {
+                Return(reader);
+                returned = true;
+            }
             return Task.FromResult(json);
         }
         finally
