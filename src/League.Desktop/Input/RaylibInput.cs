@@ -12,21 +12,22 @@ namespace League.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput
 {
-    private static readonly (KeyboardKey Raylib, Key Engine)[] EditingKeys =
-    [
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.Delete, Key.Delete),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Home, Key.Home),
-        (KeyboardKey.End, Key.End),
-    ];
+    private static readonly Dictionary<KeyboardKey, Key> EditingKeys = new()
+    {
+        [KeyboardKey.Tab] = Key.Tab,
+        [KeyboardKey.Enter] = Key.Enter,
+        [KeyboardKey.KpEnter] = Key.Enter,
+        [KeyboardKey.Escape] = Key.Escape,
+        [KeyboardKey.Backspace] = Key.Backspace,
+        [KeyboardKey.Delete] = Key.Delete,
+        [KeyboardKey.Left] = Key.Left,
+        [KeyboardKey.Right] = Key.Right,
+        [KeyboardKey.Home] = Key.Home,
+        [KeyboardKey.End] = Key.End,
+    };
 
     private readonly StringBuilder typed = new();
+    private readonly HashSet<KeyboardKey> pressedNow = [];
 
     public InputFrame Frame { get; } = new();
 
@@ -48,19 +49,21 @@ internal sealed class RaylibInput
         }
         frame.Text = typed.ToString();
 
+        // Key presses come from Raylib's queue: a key pressed and released between two frames
+        // (fast typing, key tools) still counts, where the per-frame key state would miss it.
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        pressedNow.Clear();
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var raylibKey = (KeyboardKey)code;
+            pressedNow.Add(raylibKey);
+            if (EditingKeys.TryGetValue(raylibKey, out var key)) frame.Press(key);
+            if ((control && raylibKey == KeyboardKey.V) || (frame.Shift && raylibKey == KeyboardKey.Insert))
+                frame.Paste(Raylib.GetClipboardText_() ?? "");
+        }
         foreach (var (raylibKey, key) in EditingKeys)
         {
-            if (Raylib.IsKeyPressed(raylibKey)) frame.Press(key);
-            else if (Raylib.IsKeyPressedRepeat(raylibKey)) frame.Press(key, repeat: true);
+            if (!pressedNow.Contains(raylibKey) && Raylib.IsKeyPressedRepeat(raylibKey)) frame.Press(key, repeat: true);
         }
-
-        if (PastePressed()) frame.Paste(Raylib.GetClipboardText_() ?? "");
-    }
-
-    private static bool PastePressed()
-    {
-        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        return (control && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert));
     }
 }
