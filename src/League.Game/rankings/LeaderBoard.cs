@@ -25,6 +25,9 @@ public sealed class LeaderBoard : Component
     public Text[] names_text = [];
     public Text[] points_text = [];
     public Image[] tier_image = [];
+
+    /// <summary>The place cell of each row; tied totals share a place.</summary>
+    public Text[] place_text = [];
     public long sum;
     public int all;
     public double average;
@@ -89,18 +92,21 @@ public sealed class LeaderBoard : Component
         {
             names_text[r].text = "Teams";
             points_text[r].text = "Score";
+            place_text[r].text = "";
             tier_image[r].color = Color.White;
         }
         // The round board looks totals up by index in s, so the copy must belong to the same snapshot as s.
         points2 = [.. points];
         tt = 1;
         var nickname = nickname_USER;
+        var places = new RankedChildren.Places();
         for (var r = 0; r < Rows; r++)
         {
             Game.Log.Info("i is: " + TreeText.FormatInt(r));
             var k = RankedChildren.Best(points);
             if (k < 0)
                 continue;
+            place_text[r].text = places.Next(r, points[k]);
             if (s[k] == nickname)
                 names_text[r].text = s[k] + " (You) ";
             else

@@ -44,6 +44,9 @@ public sealed class LeaderBoard_week : Component
     /// <summary>The medal column of this view's rows (its own, so the overall rows keep their tiers).</summary>
     public Image[] medal_image = [];
 
+    /// <summary>The place cell of each row; tied points share a place.</summary>
+    public Text[] place_text = [];
+
     public TreeClient tree = null!;
 
     /// <summary>The snapshot of the round shown; null while that round's answer has not arrived.</summary>
@@ -148,6 +151,7 @@ public sealed class LeaderBoard_week : Component
         {
             names_text[r].text = "";
             points_text[r].text = "";
+            place_text[r].text = "";
             medal_image[r].color = new Color(255, 255, 255, 0);
         }
         string[] medals = [first_week, second_week, third_week];
@@ -157,12 +161,14 @@ public sealed class LeaderBoard_week : Component
             medal_image[r].picture = medals[r];
         }
         var nickname = controller?.nickname_USER ?? "";
+        var places = new RankedChildren.Places();
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {
             Game.Log.Info("i is: " + TreeText.FormatInt(r));
             var k = RankedChildren.Best(points);
             if (k < 0)
                 continue;
+            place_text[r].text = places.Next(r, points[k]);
             names_text[r].text = s[k] + "   (" + TreeText.FormatInt(total_of(s[k])) + ")" + (s[k] == nickname ? " (You) " : "");
             points_text[r].text = TreeText.FormatInt(points[k]);
             points[k] = -1;

@@ -64,4 +64,23 @@ internal static class RankedChildren
         }
         return (sum, count, high);
     }
+
+    /// <summary>
+    /// Places as players read them: equal points share a place and the next one counts everyone above
+    /// (1, 2, 2, 4), since the row order alone would rank one of two equal players above the other.
+    /// </summary>
+    public sealed class Places
+    {
+        int place, previous = int.MinValue;
+
+        public string Next(int row, int points)
+        {
+            if (points != previous)
+            {
+                place = row + 1;
+                previous = points;
+            }
+            return TreeText.FormatInt(place);
+        }
+    }
 }

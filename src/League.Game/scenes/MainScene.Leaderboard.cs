@@ -47,7 +47,7 @@ public static partial class MainScene
             board.Download_users();
             board.loading_panel();
         };
-        (board.names_text, board.points_text, board.tier_image) = Rows(totalView, "Rows", "tier/0");
+        (board.place_text, board.names_text, board.points_text, board.tier_image) = Rows(totalView, "Rows", "tier/0");
 
         var week = holder.AddComponent(new LeaderBoard_week
         {
@@ -67,7 +67,7 @@ public static partial class MainScene
             17, TextAlign.Center, Muted).gameObject;
         week.button_right = MakeButton(weekView, "Next", new Rect(464, 120, 64, 44), ">", CardRaised,
             () => week.click_right_left(1), 26).gameObject;
-        (week.names_text, week.points_text, week.medal_image) = Rows(weekView, "Rows", "");
+        (week.place_text, week.names_text, week.points_text, week.medal_image) = Rows(weekView, "Rows", "");
 
         var load = Panel(panel, "Loading", new Rect(10, BoardTop, 520, BoardHeight), Shade, 10);
         Label(load, "Text", new Rect(0, 300, 520, 40), "Loading ...", 26, TextAlign.Center);
@@ -140,22 +140,22 @@ public static partial class MainScene
     }
 
     /// <summary>Fifty rows of place, picture, name and points in a scrolling list.</summary>
-    static (Text[] names, Text[] points, Image[] pictures) Rows(GameObject view, string name, string picture)
+    static (Text[] places, Text[] names, Text[] points, Image[] pictures) Rows(GameObject view, string name, string picture)
     {
         var list = new GameObject(name, view) { Rect = new Rect(10, BoardTop, 520, BoardHeight) };
         list.AddComponent(new ScrollList { rowHeight = BoardRowHeight, wheelStep = BoardRowHeight * 3 });
+        var places = new Text[LeaderBoard.Rows];
         var names = new Text[LeaderBoard.Rows];
         var points = new Text[LeaderBoard.Rows];
         var pictures = new Image[LeaderBoard.Rows];
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {
             var row = Panel(list, "Row" + (r + 1), new Rect(0, 0, 520, BoardRowHeight - 4), r % 2 == 0 ? Card : Bar, 8);
-            Label(row, "Place", new Rect(6, 0, 40, BoardRowHeight - 4), (r + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                18, TextAlign.Center, Muted);
+            places[r] = Label(row, "Place", new Rect(6, 0, 40, BoardRowHeight - 4), "", 18, TextAlign.Center, Muted);
             pictures[r] = Picture(row, "Picture", new Rect(50, 3, 36, 36), picture);
             names[r] = Label(row, "Name", new Rect(94, 0, 320, BoardRowHeight - 4), "", 19);
             points[r] = Label(row, "Points", new Rect(414, 0, 96, BoardRowHeight - 4), "", 20, TextAlign.Right, Accent);
         }
-        return (names, points, pictures);
+        return (places, names, points, pictures);
     }
 }

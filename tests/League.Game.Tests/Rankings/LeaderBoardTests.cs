@@ -23,6 +23,7 @@ public class LeaderBoardTests
         await using var rig = await RankingsRig.OpenAsync(seed, nickname);
 
         Assert.Equal([(cyRow, "120"), ("Ann", "75"), ("Dee", "75"), ("Teams", "Score")], rig.Rows("TotalView", 4));
+        Assert.Equal(["1", "2", "2", ""], rig.Places("TotalView", 4));
         Assert.Equal(("90", "120"), (rig.Host.TextOf("Main/Leaderboard/TotalView/Average"), rig.Host.TextOf("Main/Leaderboard/TotalView/Highest")));
         Assert.Equal(["tier/1", "tier/0", "tier/0"], Enumerable.Range(1, 3).Select(r => rig.Picture("TotalView", r).picture));
         Assert.Contains(rig.Log.Lines, l => l.Contains("skipped Bad", StringComparison.Ordinal));

@@ -33,6 +33,7 @@ public class LeaderBoardWeekTests
         Assert.False(rig.Host.IsShown("Main/Leaderboard/TotalView"));
         Assert.Equal([("Bob   (90)", "60"), ("Ann   (130) (You) ", "40"), ("Dan   (0)", "40"), ("", "")],
             rig.Rows("RoundView", 4));
+        Assert.Equal(["1", "2", "2", ""], rig.Places("RoundView", 4));
         Assert.Equal(["medal/gold", "medal/silver", "medal/bronze"], Enumerable.Range(1, 3).Select(r => rig.Picture("RoundView", r).picture));
         Assert.Equal([255, 255, 255, 0], Enumerable.Range(1, 4).Select(r => (int)rig.Picture("RoundView", r).color.A));
         Assert.Equal((LeaderBoard_week_colours.Other, LeaderBoard_week_colours.Selected),

@@ -101,6 +101,9 @@ public sealed class RankingsRig : IAsyncDisposable
         [.. Enumerable.Range(1, count).Select(r =>
             (Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Name"), Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Points")))];
 
+    public IReadOnlyList<string> Places(string view, int count) =>
+        [.. Enumerable.Range(1, count).Select(r => Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Place"))];
+
     public Image Picture(string view, int row) => Host.Find<Image>($"Main/Leaderboard/{view}/Rows/Row{row}/Picture");
 
     /// <summary>The test's own writes go as the league's admin, where the service has accounts.</summary>
