@@ -1,0 +1,85 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace League.Server.Accounts;
+
+/// <summary>
+/// Opens the account tables: a SQLite file of their own beside the tree (the tree's writer holds its file
+/// while it checks the rules), a private in-memory database for tests, or the shared PostgreSQL database.
+/// </summary>
+public static class AccountStores
+{
+    public const string FileName = "accounts.db";
+
+    public static Task<(SqlAccountStore Store, IAsyncDisposable Lifetime)> OpenSqliteFileAsync(string directory, CancellationToken cancel)
+    {
+        Directory.CreateDirectory(directory);
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(directory, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+        }.ToString();
+        return OpenSqliteAsync(connectionString, keepOpen: false, cancel);
+    }
+
+    public static Task<(SqlAccountStore Store, IAsyncDisposable Lifetime)> OpenSqliteInMemoryAsync(CancellationToken cancel) =>
+        OpenSqliteAsync($"Data Source=file:accounts-{Guid.NewGuid():N}?mode=memory&cache=shared", keepOpen: true, cancel);
+
+    public static async Task<(SqlAccountStore Store, IAsyncDisposable Lifetime)> OpenPostgresAsync(string connectionString, CancellationToken cancel)
+    {
+        var source = NpgsqlDataSource.Create(connectionString);
+        var store = new SqlAccountStore(
+            async c => await source.OpenConnectionAsync(c),
+            () => source.OpenConnection());
+        await store.CreateSchemaAsync(cancel);
+        return (store, source);
+    }
+
+    private static async Task<(SqlAccountStore Store, IAsyncDisposable Lifetime)> OpenSqliteAsync(string connectionString, bool keepOpen, CancellationToken cancel)
+    {
+        // An in-memory database lives as long as one connection to it stays open.
+        SqliteConnection? anchor = keepOpen ? new SqliteConnection(connectionString) : null;
+        anchor?.Open();
+        var store = new SqlAccountStore(async c => await OpenAsync(connectionString, c), () => Open(connectionString));
+        await store.CreateSchemaAsync(cancel);
+        if (!keepOpen)
+        {
+            await using var connection = Open(connectionString);
+            await using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode=WAL";
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+        return (store, new Anchor(anchor));
+    }
+
+    private static SqliteConnection Open(string connectionString)
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA synchronous=FULL";
+        command.ExecuteNonQuery();
+        return connection;
+    }
+
+    private static async Task<DbConnection> OpenAsync(string connectionString, CancellationToken cancel)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancel);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA synchronous=FULL";
+        await command.ExecuteNonQueryAsync(cancel);
+        return connection;
+    }
+
+    private sealed class Anchor(SqliteConnection? connection) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            if (connection is not null)
+                await connection.DisposeAsync();
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Microsoft.AspNetCore.Http;
+
+namespace League.Server.Accounts;
+
+/// <summary>Finds the caller of a tree request from "Authorization: Bearer" or "?auth=".</summary>
+public sealed class CallerResolver(TokenIssuer tokens)
+{
+    /// <summary><see cref="Caller.Anonymous"/> without a token; null when the token is forged or expired.</summary>
+    public async Task<Caller?> ResolveAsync(HttpRequest request)
+    {
+        string? token = BearerToken(request) ?? request.Query["auth"].FirstOrDefault();
+        if (string.IsNullOrEmpty(token))
+            return Caller.Anonymous;
+        return await tokens.ValidateAccessAsync(token);
+    }
+
+    internal static string? BearerToken(HttpRequest request)
+    {
+        string? header = request.Headers.Authorization.FirstOrDefault();
+        const string scheme = "Bearer ";
+        return header is not null && header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : null;
+    }
+}

@@ -1,0 +1,74 @@
+using League.Server.Accounts;
+
+namespace League.Server.Rules;
+
+/// <summary>Applies <see cref="AccessTable"/> to a read, or to the writes of one request (all allowed or none).</summary>
+public sealed class AccessRules(INicknameClaims claims)
+{
+    private static readonly string[] RoundPath = ["Round"];
+    private static readonly string[] MatchTimePath = ["Match_Time"];
+
+    public static Verdict CheckRead(Caller caller, IReadOnlyList<string> path)
+    {
+        if (caller.IsAdmin)
+            return Verdict.Allowed;
+        var read = AccessTable.Governing(path) is { } governing
+            ? (governing.Rule.Read, governing.Binding)
+            : (ReadAccess.Admin, null);
+        return read switch
+        {
+            (ReadAccess.Anyone, _) => Verdict.Allowed,
+            (ReadAccess.OwnerOrAdmin, { } node) when caller.IsSignedIn && node["userkey"] == caller.UserKey => Verdict.Allowed,
+            _ when !caller.IsSignedIn => Verdict.SignInFirst("read this"),
+            _ => Verdict.Denied("Only the league's admin may read this."),
+        };
+    }
+
+    /// <summary>
+    /// Checks every write of one request against the tree as stored. A nickname is claimed for the caller only
+    /// when everything else has passed, so a refused request claims nothing.
+    /// </summary>
+    public Verdict CheckWrites(Caller caller, IReadOnlyList<TreeWrite> writes, IStoredTree stored)
+    {
+        if (caller.IsAdmin)
+            return Verdict.Allowed;
+        if (!caller.IsSignedIn)
+            return Verdict.SignInFirst("change the league's data");
+
+        var nodes = new List<(AccessRule Rule, NodeBinding Binding)>();
+        foreach (var write in writes)
+        {
+            if (AccessTable.Governing(write.Path) is not { } governing || governing.Rule.Write == WriteAccess.Admin)
+                return Verdict.Denied("Only the league's admin may change this.");
+            if (!nodes.Any(n => n.Binding.Node.SequenceEqual(governing.Binding.Node, StringComparer.Ordinal)))
+                nodes.Add(governing);
+        }
+
+        var nicknamesToClaim = new List<string>();
+        foreach (var (rule, node) in nodes)
+        {
+            var before = stored.Read(node.Node);
+            var after = ProposedValue.Of(node.Node, before, writes);
+            var verdict = rule.Write switch
+            {
+                WriteAccess.ClaimNicknameOnce => RecordChecks.NicknameClaim(after, before),
+                WriteAccess.OwnPlayerRecord when node["userkey"] == caller.UserKey => RecordChecks.PlayerRecord(
+                    after, before, stored.Read([caller.UserKey]), nick => claims.IsClaimedBy(nick, caller.AccountId)),
+                WriteAccess.OwnOpenPrediction when node["userkey"] == caller.UserKey => RecordChecks.OpenPrediction(
+                    after, int.Parse(node["round"], System.Globalization.CultureInfo.InvariantCulture), stored.Read(RoundPath), stored.Read(MatchTimePath)),
+                _ => Verdict.Denied("A player may only change their own record and predictions."),
+            };
+            if (!verdict.IsAllowed)
+                return verdict;
+            if (rule.Write == WriteAccess.ClaimNicknameOnce)
+                nicknamesToClaim.Add(node["nick"]);
+        }
+
+        foreach (var nickname in nicknamesToClaim)
+        {
+            if (!claims.TryClaim(nickname, caller.AccountId))
+                return Verdict.Taken("That nickname is already taken.");
+        }
+        return Verdict.Allowed;
+    }
+}

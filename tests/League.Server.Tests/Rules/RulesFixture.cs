@@ -1,0 +1,51 @@
+using System.Text.Json.Nodes;
+using League.Server.Accounts;
+using League.Server.Rules;
+
+namespace League.Server.Tests.Rules;
+
+/// <summary>A small stored tree and the callers the rules tests speak as.</summary>
+internal sealed class RulesFixture : IStoredTree, INicknameClaims
+{
+    public static readonly Caller Ann = new("ann-id", "ann_user", false);
+    public static readonly Caller Bob = new("bob-id", "bob_user", false);
+    public static readonly Caller Admin = new("admin-id", "boss_user", true);
+
+    public readonly Dictionary<string, string> Claims = new() { ["Bobby"] = Bob.AccountId, ["Annie"] = Ann.AccountId };
+
+    public JsonNode Tree { get; set; } = JsonNode.Parse("""
+        {
+          "Round": 3, "Match_Time": "NO",
+          "ann_user": {"username":"ann@x","password":"******","points":120,"nickname":"Annie","prediction":""},
+          "Users": {"ann_user": {"username":"ann@x","password":"******","points":100,"nickname":"Annie","prediction":"------"}},
+          "Usernames": {"Annie": {"Username":"YES"}, "Bobby": {"Username":"YES"}}
+        }
+        """)!;
+
+    public static Caller CallerNamed(string name) => name switch
+    {
+        "anonymous" => Caller.Anonymous,
+        "ann" => Ann,
+        "bob" => Bob,
+        "admin" => Admin,
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    public static string[] PathOf(string text) => text.Split('/', StringSplitOptions.RemoveEmptyEntries);
+
+    public static TreeWrite Write(string path, string? json) => new(PathOf(path), json is null ? null : JsonNode.Parse(json));
+
+    public Verdict CheckWrites(Caller caller, params TreeWrite[] writes) => new AccessRules(this).CheckWrites(caller, writes, this);
+
+    public JsonNode? Read(IReadOnlyList<string> path)
+    {
+        JsonNode? node = Tree;
+        foreach (var key in path)
+            node = node is JsonObject obj && obj.TryGetPropertyValue(key, out var child) ? child : null;
+        return node;
+    }
+
+    public bool TryClaim(string nickname, string accountId) => Claims.TryAdd(nickname, accountId) || Claims[nickname] == accountId;
+
+    public bool IsClaimedBy(string nickname, string accountId) => Claims.TryGetValue(nickname, out var owner) && owner == accountId;
+}
