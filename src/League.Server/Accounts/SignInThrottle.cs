@@ -8,27 +8,36 @@ namespace League.Server.Accounts;
 /// </summary>
 public sealed class SignInThrottle : IDisposable
 {
-    private readonly PartitionedRateLimiter<(string Address, string Client)> _limiter;
+    private readonly PartitionedRateLimiter<string> _byAddress;
+    private readonly PartitionedRateLimiter<string> _byClient;
 
     public SignInThrottle(ThrottleSettings settings)
     {
-        _limiter = PartitionedRateLimiter.CreateChained(
-            PartitionedRateLimiter.Create<(string Address, string Client), string>(attempt =>
-                RateLimitPartition.GetTokenBucketLimiter("a:" + attempt.Address, _ => Bucket(settings.PerAddressBurst, settings.PerAddressRefill))),
-            PartitionedRateLimiter.Create<(string Address, string Client), string>(attempt =>
-                RateLimitPartition.GetTokenBucketLimiter("c:" + attempt.Client, _ => Bucket(settings.PerClientBurst, settings.PerClientRefill))));
+        _byAddress = Buckets(settings.PerAddressBurst, settings.PerAddressRefill);
+        _byClient = Buckets(settings.PerClientBurst, settings.PerClientRefill);
     }
 
     /// <summary>True when this address or this client has used up its wrong-password allowance.</summary>
-    public bool IsBlocked(string address, string client)
+    public bool IsBlocked(string address, string client) => IsEmpty(_byAddress, address) || IsEmpty(_byClient, client);
+
+    public void RecordFailure(string address, string client)
     {
-        using var lease = _limiter.AttemptAcquire((address, client), permitCount: 0);
-        return !lease.IsAcquired;
+        _byAddress.AttemptAcquire(address).Dispose();
+        _byClient.AttemptAcquire(client).Dispose();
     }
 
-    public void RecordFailure(string address, string client) => _limiter.AttemptAcquire((address, client)).Dispose();
+    public void Dispose()
+    {
+        _byAddress.Dispose();
+        _byClient.Dispose();
+    }
 
-    public void Dispose() => _limiter.Dispose();
+    // A zero-permit lease does not tell an empty bucket reliably; the statistics do.
+    private static bool IsEmpty(PartitionedRateLimiter<string> limiter, string key) =>
+        limiter.GetStatistics(key) is { CurrentAvailablePermits: <= 0 };
+
+    private static PartitionedRateLimiter<string> Buckets(int burst, TimeSpan refill) =>
+        PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetTokenBucketLimiter(key, _ => Bucket(burst, refill)));
 
     private static TokenBucketRateLimiterOptions Bucket(int burst, TimeSpan refill) => new()
     {
@@ -36,7 +45,7 @@ public sealed class SignInThrottle : IDisposable
         TokensPerPeriod = 1,
         ReplenishmentPeriod = refill,
         QueueLimit = 0,
-        AutoReplenishment = true,
+        AutoReplenishment = false,
     };
 }
 

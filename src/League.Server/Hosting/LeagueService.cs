@@ -1,3 +1,4 @@
+using League.Server.Accounts;
 using League.Server.Storage;
 using League.Server.Tree.Access;
 using League.Server.Tree.Api;
@@ -17,21 +18,26 @@ public static class LeagueService
             throw new ArgumentException(string.Join(" ", problems), nameof(options));
 
         var store = await TreeStoreFactory.OpenAsync(options, cancellationToken);
+        IAsyncDisposable? accountsLifetime = null;
         try
         {
             await InitialTree.WriteIfEmptyAsync(store, options.InitialTree, cancellationToken);
-            var app = Build(options, store);
+            var (accounts, lifetime) = await AccountsSetup.OpenStoreAsync(options, cancellationToken);
+            accountsLifetime = lifetime;
+            var app = Build(options, store, services => services.AddAccounts(options, accounts, lifetime));
             await app.StartAsync(cancellationToken);
             return new RunningLeagueService(app, store, ListeningAddress(app));
         }
         catch
         {
+            if (accountsLifetime is not null)
+                await accountsLifetime.DisposeAsync();
             await store.DisposeAsync();
             throw;
         }
     }
 
-    private static WebApplication Build(LeagueServiceOptions options, ITreeStore store)
+    private static WebApplication Build(LeagueServiceOptions options, ITreeStore store, Action<IServiceCollection> addAccounts)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -44,10 +50,12 @@ public static class LeagueService
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
+        addAccounts(builder.Services);
         builder.Services.TryAddSingleton<ITreeAccessPolicy, AllowAllTreeAccess>();
 
         var app = builder.Build();
         app.UseServiceErrors();
+        app.UseAccounts();
         app.MapHealthApi();
         app.MapTreeApi();
         return app;

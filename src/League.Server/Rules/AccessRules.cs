@@ -1,18 +1,21 @@
 using League.Server.Accounts;
+using League.Server.Storage;
+using League.Server.Tree;
+using League.Server.Tree.Access;
 
 namespace League.Server.Rules;
 
 /// <summary>Applies <see cref="AccessTable"/> to a read, or to the writes of one request (all allowed or none).</summary>
 public sealed class AccessRules(INicknameClaims claims)
 {
-    private static readonly string[] RoundPath = ["Round"];
-    private static readonly string[] MatchTimePath = ["Match_Time"];
+    private static readonly TreePath RoundPath = TreePath.Parse("Round");
+    private static readonly TreePath MatchTimePath = TreePath.Parse("Match_Time");
 
-    public static Verdict CheckRead(Caller caller, IReadOnlyList<string> path)
+    public static Verdict CheckRead(Caller caller, TreePath path)
     {
         if (caller.IsAdmin)
             return Verdict.Allowed;
-        var read = AccessTable.Governing(path) is { } governing
+        var read = AccessTable.Governing(path.Keys) is { } governing
             ? (governing.Rule.Read, governing.Binding)
             : (ReadAccess.Admin, null);
         return read switch
@@ -28,7 +31,7 @@ public sealed class AccessRules(INicknameClaims claims)
     /// Checks every write of one request against the tree as stored. A nickname is claimed for the caller only
     /// when everything else has passed, so a refused request claims nothing.
     /// </summary>
-    public Verdict CheckWrites(Caller caller, IReadOnlyList<TreeWrite> writes, IStoredTree stored)
+    public Verdict CheckWrites(Caller caller, IReadOnlyList<TreeWrite> writes, ITreeReader stored)
     {
         if (caller.IsAdmin)
             return Verdict.Allowed;
@@ -38,7 +41,7 @@ public sealed class AccessRules(INicknameClaims claims)
         var nodes = new List<(AccessRule Rule, NodeBinding Binding)>();
         foreach (var write in writes)
         {
-            if (AccessTable.Governing(write.Path) is not { } governing || governing.Rule.Write == WriteAccess.Admin)
+            if (AccessTable.Governing(write.Path.Keys) is not { } governing || governing.Rule.Write == WriteAccess.Admin)
                 return Verdict.Denied("Only the league's admin may change this.");
             if (!nodes.Any(n => n.Binding.Node.SequenceEqual(governing.Binding.Node, StringComparer.Ordinal)))
                 nodes.Add(governing);
@@ -47,15 +50,16 @@ public sealed class AccessRules(INicknameClaims claims)
         var nicknamesToClaim = new List<string>();
         foreach (var (rule, node) in nodes)
         {
-            var before = stored.Read(node.Node);
-            var after = ProposedValue.Of(node.Node, before, writes);
+            var nodePath = TreePath.FromKeys(node.Node);
+            var before = TreeJson.From(stored.Read(nodePath));
+            var after = ProposedValue.Of(nodePath, before, writes);
             var verdict = rule.Write switch
             {
                 WriteAccess.ClaimNicknameOnce => RecordChecks.NicknameClaim(after, before),
                 WriteAccess.OwnPlayerRecord when node["userkey"] == caller.UserKey => RecordChecks.PlayerRecord(
-                    after, before, stored.Read([caller.UserKey]), nick => claims.IsClaimedBy(nick, caller.AccountId)),
+                    after, before, TreeJson.From(stored.Read(TreePath.FromKeys([caller.UserKey]))), nick => claims.IsClaimedBy(nick, caller.AccountId)),
                 WriteAccess.OwnOpenPrediction when node["userkey"] == caller.UserKey => RecordChecks.OpenPrediction(
-                    after, int.Parse(node["round"], System.Globalization.CultureInfo.InvariantCulture), stored.Read(RoundPath), stored.Read(MatchTimePath)),
+                    after, int.Parse(node["round"], System.Globalization.CultureInfo.InvariantCulture), TreeJson.From(stored.Read(RoundPath)), TreeJson.From(stored.Read(MatchTimePath))),
                 _ => Verdict.Denied("A player may only change their own record and predictions."),
             };
             if (!verdict.IsAllowed)

@@ -1,31 +1,30 @@
 using System.Text.Json.Nodes;
+using League.Server.Tree;
+using League.Server.Tree.Access;
 
 namespace League.Server.Rules;
 
 /// <summary>What a node would hold once a request's writes are applied to its stored value.</summary>
 public static class ProposedValue
 {
-    public static JsonNode? Of(IReadOnlyList<string> node, JsonNode? stored, IEnumerable<TreeWrite> writes)
+    public static JsonNode? Of(TreePath node, JsonNode? stored, IEnumerable<TreeWrite> writes)
     {
         JsonNode? value = stored?.DeepClone();
         foreach (var write in writes)
         {
-            if (IsAtOrAbove(write.Path, node))
-                value = Descend(write.Value, node.Skip(write.Path.Count))?.DeepClone();
-            else if (IsAtOrAbove(node, write.Path))
-                value = Set(value, write.Path.Skip(node.Count).ToArray(), write.Value?.DeepClone());
+            if (write.Path.Contains(node))
+                value = Descend(TreeJson.From(write.Value), node.Keys.Skip(write.Path.Depth));
+            else if (node.Contains(write.Path))
+                value = Set(value, write.Path.Keys.Skip(node.Depth).ToArray(), TreeJson.From(write.Value));
         }
         return value;
     }
-
-    private static bool IsAtOrAbove(IReadOnlyList<string> upper, IReadOnlyList<string> lower) =>
-        upper.Count <= lower.Count && upper.SequenceEqual(lower.Take(upper.Count), StringComparer.Ordinal);
 
     private static JsonNode? Descend(JsonNode? value, IEnumerable<string> keys)
     {
         foreach (var key in keys)
             value = value is JsonObject obj && obj.TryGetPropertyValue(key, out var child) ? child : null;
-        return value;
+        return value?.DeepClone();
     }
 
     private static JsonNode? Set(JsonNode? value, string[] relative, JsonNode? replacement)
@@ -36,7 +35,7 @@ public static class ProposedValue
         obj.TryGetPropertyValue(relative[0], out var child);
         obj.Remove(relative[0]);
         var updated = Set(child, relative[1..], replacement);
-        if (updated is not null && !(updated is JsonObject { Count: 0 }))
+        if (updated is not null)
             obj[relative[0]] = updated;
         return obj.Count == 0 ? null : obj;
     }

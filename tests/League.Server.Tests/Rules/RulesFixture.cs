@@ -1,11 +1,16 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using League.Server.Accounts;
 using League.Server.Rules;
+using League.Server.Storage;
+using League.Server.Tree;
+using League.Server.Tree.Access;
+using League.Server.Tree.Json;
 
 namespace League.Server.Tests.Rules;
 
 /// <summary>A small stored tree and the callers the rules tests speak as.</summary>
-internal sealed class RulesFixture : IStoredTree, INicknameClaims
+internal sealed class RulesFixture : ITreeReader, INicknameClaims
 {
     public static readonly Caller Ann = new("ann-id", "ann_user", false);
     public static readonly Caller Bob = new("bob-id", "bob_user", false);
@@ -31,19 +36,23 @@ internal sealed class RulesFixture : IStoredTree, INicknameClaims
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    public static string[] PathOf(string text) => text.Split('/', StringSplitOptions.RemoveEmptyEntries);
+    public static TreePath PathOf(string text) => TreePath.Parse(text);
 
-    public static TreeWrite Write(string path, string? json) => new(PathOf(path), json is null ? null : JsonNode.Parse(json));
+    public static TreeWrite Write(string path, string? json) => new(PathOf(path), json is null ? null : Node(json));
+
+    private static TreeNode? Node(string json) => TreeJsonReader.Parse(Encoding.UTF8.GetBytes(json), TreePath.MaxDepth);
 
     public Verdict CheckWrites(Caller caller, params TreeWrite[] writes) => new AccessRules(this).CheckWrites(caller, writes, this);
 
-    public JsonNode? Read(IReadOnlyList<string> path)
+    public TreeNode? Read(TreePath path)
     {
         JsonNode? node = Tree;
-        foreach (var key in path)
+        foreach (var key in path.Keys)
             node = node is JsonObject obj && obj.TryGetPropertyValue(key, out var child) ? child : null;
-        return node;
+        return node is null ? null : Node(node.ToJsonString());
     }
+
+    public bool Exists(TreePath path) => Read(path) is not null;
 
     public bool TryClaim(string nickname, string accountId) => Claims.TryAdd(nickname, accountId) || Claims[nickname] == accountId;
 

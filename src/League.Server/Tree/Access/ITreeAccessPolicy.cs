@@ -29,6 +29,9 @@ public enum TreeAccessVerdict
 
     /// <summary>Answered 403: a rule denies it.</summary>
     Denied,
+
+    /// <summary>Answered 412: the node may be created once and already is (a taken nickname).</summary>
+    Taken,
 }
 
 /// <summary>A policy's answer; <see cref="Reason"/> is the sentence the caller receives.</summary>
@@ -39,6 +42,8 @@ public readonly record struct TreeAccess(TreeAccessVerdict Verdict, string? Reas
     public static TreeAccess RequireSignIn(string reason) => new(TreeAccessVerdict.SignInRequired, reason);
 
     public static TreeAccess Deny(string reason) => new(TreeAccessVerdict.Denied, reason);
+
+    public static TreeAccess AlreadyTaken(string reason) => new(TreeAccessVerdict.Taken, reason);
 
     public bool IsAllowed => Verdict == TreeAccessVerdict.Allowed;
 }

@@ -111,9 +111,12 @@ public static class TreeApi
         }, CancellationToken.None);
     }
 
-    private static TreeAnswer Refusal(TreeAccess access) => access.Verdict == TreeAccessVerdict.SignInRequired
-        ? TreeAnswer.Error(StatusCodes.Status401Unauthorized, access.Reason ?? "Sign in to do this.")
-        : TreeAnswer.Error(StatusCodes.Status403Forbidden, access.Reason ?? "The access rules do not allow this.");
+    private static TreeAnswer Refusal(TreeAccess access) => access.Verdict switch
+    {
+        TreeAccessVerdict.SignInRequired => TreeAnswer.Error(StatusCodes.Status401Unauthorized, access.Reason ?? "Sign in to do this."),
+        TreeAccessVerdict.Taken => TreeAnswer.Error(StatusCodes.Status412PreconditionFailed, access.Reason ?? "The node already exists."),
+        _ => TreeAnswer.Error(StatusCodes.Status403Forbidden, access.Reason ?? "The access rules do not allow this."),
+    };
 
     private static TreeAnswer TooLarge() =>
         TreeAnswer.Error(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {TreeRequestBody.MaxBytes / (1024 * 1024)} MiB.");

@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json;
+using League.Server.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace League.Server.Tests.Accounts;
+
+/// <summary>A real data service on 127.0.0.1 (a free port, tree in memory) with every log line it writes captured.</summary>
+internal sealed class LiveLeague : IAsyncDisposable
+{
+    public const string Password = "correct horse 7";
+
+    private readonly CapturedLog _log = new();
+
+    private LiveLeague(RunningLeagueService service)
+    {
+        Service = service;
+        Http = new HttpClient { BaseAddress = service.BaseAddress };
+        service.Services.GetRequiredService<ILoggerFactory>().AddProvider(_log);
+    }
+
+    public RunningLeagueService Service { get; }
+
+    public HttpClient Http { get; }
+
+    public IReadOnlyCollection<string> LogLines => _log.Lines;
+
+    /// <summary>A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise.</summary>
+    public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null, string? signingKey = null) =>
+        new(await LeagueService.StartAsync(new LeagueServiceOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = LeagueServiceOptions.InMemory,
+            Admins = admins ?? [],
+            SigningKey = signingKey,
+            InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
+        }));
+
+    public async Task<(int Status, JsonElement Body)> PostAsync(string path, object body, string? token = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body) };
+        if (token is not null)
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var response = await Http.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        return ((int)response.StatusCode, JsonDocument.Parse(text.Length == 0 ? "null" : text).RootElement.Clone());
+    }
+
+    /// <summary>Signs up and answers the id token; the first account of a league without admins is its admin.</summary>
+    public async Task<string> SignUpAsync(string email)
+    {
+        var (status, body) = await PostAsync("/auth/sign-up", new { email, password = Password });
+        Assert.True(status == 200, $"sign-up of {email} answered {status}: {body}");
+        return body.GetProperty("idToken").GetString()!;
+    }
+
+    /// <summary>A tree request as the game sends it: /path.json, the token as Bearer.</summary>
+    public async Task<(int Status, string Body)> TreeAsync(string method, string path, string? json = null, string? token = null, params (string Name, string Value)[] headers)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), "/" + path + ".json");
+        if (json is not null)
+            request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+        if (token is not null)
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        foreach (var (name, value) in headers)
+            request.Headers.TryAddWithoutValidation(name, value);
+        using var response = await Http.SendAsync(request);
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    public async Task<string> ReadAsync(string path, string? token = null) => (await TreeAsync("GET", path, token: token)).Body;
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Service.DisposeAsync();
+    }
+
+    private sealed class CapturedLog : ILoggerProvider
+    {
+        private readonly ConcurrentQueue<string> _lines = new();
+
+        public IReadOnlyCollection<string> Lines => _lines;
+
+        public ILogger CreateLogger(string categoryName) => new Logger(categoryName, _lines);
+
+        public void Dispose() { }
+
+        private sealed class Logger(string category, ConcurrentQueue<string> lines) : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+            public bool IsEnabled(LogLevel logLevel) => true;
+
+            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+                lines.Enqueue($"{category}: {formatter(state, exception)} {exception}");
+        }
+    }
+}
