@@ -42,6 +42,10 @@ public static class AccessTable
         new("All_Predictions/{userkey}/User_Prediction/Prediction_{round}", ReadAccess.OwnerOrAdmin, WriteAccess.OwnOpenPrediction),
         new("All_Predictions_By_Round/Week_{round}/{userkey}", ReadAccess.OwnerOrAdmin, WriteAccess.OwnOpenPrediction),
 
+        // the guest's key: no account has it (an address needs text before its @), so its reads answer nothing and are open
+        new("_user", ReadAccess.Anyone, WriteAccess.Admin),
+        new("All_Predictions/_user/User_Prediction/Prediction_{round}", ReadAccess.Anyone, WriteAccess.Admin),
+
         // everything else, Points_until included, is the admin's
     ];
 

@@ -19,14 +19,38 @@ public sealed class LeagueTree : IAsyncDisposable
 
     public Uri BaseAddress => service.BaseAddress;
 
-    /// <summary>Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON).</summary>
-    public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed) =>
-        new(await LeagueService.StartAsync(new LeagueServiceOptions
+    /// <summary>
+    /// Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON). Its own client is the admin
+    /// (the first account), whom the access rules let do everything.
+    /// </summary>
+    public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed)
+    {
+        var tree = new LeagueTree(await LeagueService.StartAsync(new LeagueServiceOptions
         {
             Urls = "http://127.0.0.1:0",
             DataDirectory = LeagueServiceOptions.InMemory,
             InitialTree = seed,
         }));
+        tree.Http.DefaultRequestHeaders.Authorization = new("Bearer", await tree.TokenForAsync("admin@league.test"));
+        return tree;
+    }
+
+    /// <summary>The token of the player with this address, signed up on first use; none for a guest ("").</summary>
+    public async ValueTask<string?> TokenForAsync(string email)
+    {
+        if (email.Length == 0)
+            return null;
+        if (!tokens.TryGetValue(email, out var token))
+        {
+            using var answer = await Http.PostAsJsonAsync("auth/sign-up", new { email, password = "a long test password 1" });
+            answer.EnsureSuccessStatusCode();
+            token = (await answer.Content.ReadFromJsonAsync<JsonObject>())!["idToken"]!.GetValue<string>();
+            tokens[email] = token;
+        }
+        return token;
+    }
+
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> tokens = new();
 
     /// <summary>The node's value as compact JSON ("null" when absent).</summary>
     public async Task<string> GetAsync(string path)

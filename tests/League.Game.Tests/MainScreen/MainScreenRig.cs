@@ -23,6 +23,7 @@ public sealed class MainScreenRig : IDisposable
         var game = new GameContext(new MemoryLog());
         Tree = new TreeClient(new HttpClient(network ?? new SocketsHttpHandler()), tree.BaseAddress,
             game.Dispatcher.Post, game.Log, options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
+        Tree.UseTokens(_ => tree.TokenForAsync(email), _ => ValueTask.FromResult(false));
         Settings = new SettingsStore(folder, game.Log);
         Settings.SetString(PrefKeys.Email, email);
         var services = new GameServices(Tree, Settings, new CredentialStore(Path.Combine(folder, "keys"), game.Log),

@@ -31,6 +31,10 @@ public class ReadRulesTests
     [InlineData("All_Predictions", "admin", 200)]
     [InlineData("All_Predictions_By_Round/Week_3/ann_user", "ann", 200)]
     [InlineData("All_Predictions_By_Round/Week_3", "ann", 403)]
+    // a guest reads under the key no account has, and finds nothing there
+    [InlineData("_user/nickname", "anonymous", 200)]
+    [InlineData("All_Predictions/_user/User_Prediction/Prediction_3/Prediction", "anonymous", 200)]
+    [InlineData("All_Predictions/_user/User_Prediction/Points_until", "anonymous", 401)]
     // nodes nobody names: the admin's
     [InlineData("", "ann", 403)]
     [InlineData("", "admin", 200)]

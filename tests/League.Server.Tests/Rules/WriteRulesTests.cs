@@ -22,6 +22,8 @@ public class WriteRulesTests
     [InlineData("Usernames", """{"Annie":null}""")]
     [InlineData("All_Predictions_By_Round/Week_3", """{"ann_user":{"Prediction":"912121212121212"}}""")]
     [InlineData("", "{}")]
+    [InlineData("_user", """{"username":"","password":"******","points":0,"nickname":"","prediction":""}""")]
+    [InlineData("All_Predictions/_user/User_Prediction/Prediction_3", """{"Prediction":"912121212121212"}""")]
     public void A_player_may_not_write_league_nodes(string path, string json)
     {
         Assert.Equal(403, _fixture.CheckWrites(Ann, Write(path, json)).Status);

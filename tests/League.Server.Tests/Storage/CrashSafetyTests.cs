@@ -21,6 +21,7 @@ public sealed class CrashSafetyTests
         using var server = StartServer(folder.Path);
         var address = await ReadListeningAddressAsync(server).WaitAsync(TimeSpan.FromMinutes(2));
         using var http = new HttpClient { BaseAddress = address };
+        await TestService.SignInAsAdminAsync(http);
 
         var acknowledged = new ConcurrentBag<(int Writer, int Index)>();
         var lastAcknowledged = new int[Writers];

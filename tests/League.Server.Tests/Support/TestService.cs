@@ -17,13 +17,28 @@ internal sealed class TestService : IAsyncDisposable
 
     public HttpClient Http { get; }
 
-    public static async Task<TestService> StartAsync(IReadOnlyDictionary<string, string>? initialTree = null, string dataDirectory = LeagueServiceOptions.InMemory) =>
-        new(await LeagueService.StartAsync(new LeagueServiceOptions
+    /// <summary>Starts the service and signs its client in as the admin (the first account), whom the access rules let do everything.</summary>
+    public static async Task<TestService> StartAsync(IReadOnlyDictionary<string, string>? initialTree = null, string dataDirectory = LeagueServiceOptions.InMemory)
+    {
+        var service = new TestService(await LeagueService.StartAsync(new LeagueServiceOptions
         {
             Urls = "http://127.0.0.1:0",
             DataDirectory = dataDirectory,
             InitialTree = initialTree,
         }));
+        await SignInAsAdminAsync(service.Http);
+        return service;
+    }
+
+    /// <summary>Signs up the first account of a fresh service, its admin, and sends that token with every request of <paramref name="http"/>.</summary>
+    public static async Task SignInAsAdminAsync(HttpClient http)
+    {
+        using var signUp = await http.PostAsync("auth/sign-up", new StringContent(
+            "{\"email\":\"admin@league.test\",\"password\":\"a long test password 1\"}", Encoding.UTF8, "application/json"));
+        signUp.EnsureSuccessStatusCode();
+        using var session = System.Text.Json.JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.RootElement.GetProperty("idToken").GetString());
+    }
 
     public async Task<(int Status, string Body, string? Etag)> SendAsync(string method, string target, string? body = null, params (string Name, string Value)[] headers)
     {
