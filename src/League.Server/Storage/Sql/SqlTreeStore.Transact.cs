@@ -9,27 +9,45 @@ internal abstract partial class SqlTreeStore
     public Task<T> TransactAsync<T>(Func<ITreeTransaction, T> work, CancellationToken cancellationToken = default)
     {
         var pending = new PendingWork<T>(work, cancellationToken);
-        if (!_queue.Writer.TryWrite(pending))
+        try
+        {
+            _queue.Add(pending, CancellationToken.None);
+        }
+        catch (InvalidOperationException)
+        {
             throw new ObjectDisposedException(GetType().Name, "The tree store is closed.");
+        }
         return pending.Task;
     }
 
-    private async Task RunWriter()
+    // Runs on its own thread: every write waits for this loop, so it must not wait for a pool thread to wake it.
+    private void RunWriter()
     {
-        var batch = new List<PendingWork>();
-        while (await _queue.Reader.WaitToReadAsync())
+        try
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var pending))
+            var batch = new List<PendingWork>();
+            foreach (var first in _queue.GetConsumingEnumerable())
             {
-                if (pending.IsCancellationRequested)
-                    pending.Cancel();
-                else
-                    batch.Add(pending);
+                batch.Clear();
+                Take(batch, first);
+                while (batch.Count < MaxBatch && _queue.TryTake(out var next))
+                    Take(batch, next);
+                if (batch.Count > 0)
+                    RunBatch(batch);
             }
-            if (batch.Count > 0)
-                RunBatch(batch);
         }
+        finally
+        {
+            _writerDone.TrySetResult();
+        }
+    }
+
+    private static void Take(List<PendingWork> batch, PendingWork pending)
+    {
+        if (pending.IsCancellationRequested)
+            pending.Cancel();
+        else
+            batch.Add(pending);
     }
 
     private void RunBatch(IReadOnlyList<PendingWork> batch)

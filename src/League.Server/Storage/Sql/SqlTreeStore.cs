@@ -1,6 +1,6 @@
 using System.Data;
 using System.Data.Common;
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 
 namespace League.Server.Storage.Sql;
 
@@ -14,10 +14,11 @@ internal abstract partial class SqlTreeStore : ITreeStore
 {
     private const int MaxBatch = 512;
 
-    private readonly Channel<PendingWork> _queue = Channel.CreateUnbounded<PendingWork>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly BlockingCollection<PendingWork> _queue = new(new ConcurrentQueue<PendingWork>());
+    private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private DbConnection? _writer;
     private WriterStatements? _statements;
-    private Task? _writerLoop;
+    private Thread? _writerThread;
 
     /// <summary>In-memory engines have one connection only, so their reads queue with the writes.</summary>
     protected abstract bool ReadsThroughWriter { get; }
@@ -43,14 +44,15 @@ internal abstract partial class SqlTreeStore : ITreeStore
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
         _statements = new WriterStatements(_writer);
-        _writerLoop = Task.Run(RunWriter, CancellationToken.None);
+        _writerThread = new Thread(RunWriter) { IsBackground = true, Name = "League tree writer" };
+        _writerThread.Start();
     }
 
     public async ValueTask DisposeAsync()
     {
-        _queue.Writer.TryComplete();
-        if (_writerLoop is not null)
-            await _writerLoop;
+        _queue.CompleteAdding();
+        if (_writerThread is not null)
+            await _writerDone.Task;
         _statements?.Dispose();
         if (_writer is not null)
             await _writer.DisposeAsync();
