@@ -9,5 +9,6 @@ public static class LeagueGame
 {
     public const string StartScene = SceneTable.SignIn;
 
-    public static IReadOnlyList<SceneDefinition> Scenes(GameServices services) => SceneTable.Create(services);
+    public static IReadOnlyList<SceneDefinition> Scenes(GameServices services) =>
+        ServerTimeObjects.OnFirstScene(SceneTable.Create(services), services);
 }

@@ -8,4 +8,11 @@ public sealed record GameServices(
     SettingsStore Settings,
     CredentialStore Credentials,
     string DataUrl,
-    IGameLog Log);
+    IGameLog Log)
+{
+    /// <summary>Plain GETs of the web time endpoints.</summary>
+    public WebTextClient Web { get; init; } = WebTextClient.Shared;
+
+    /// <summary>The time endpoints and outbound links; by default the time comes from this data service.</summary>
+    public WebAddresses Addresses { get; init; } = WebAddresses.ForService(DataUrl);
+}

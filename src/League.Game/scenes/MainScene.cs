@@ -39,6 +39,7 @@ public static partial class MainScene
             button.onClick += () => chooser.Open(index + 1);
         AddRankingPanels(root, services, helper);
         BuildPanels(root, helper);
+        MainSceneChrome.Add(root, services, helper);
         AddIdentityPanels(scene, services, helper);
     }
 

@@ -1,0 +1,34 @@
+using League.Engine;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.MainScreen;
+
+/// <summary>Fetches the match-time flag once when its screen opens and keeps its raw JSON text, quotes included.</summary>
+public sealed class Match_Time : Component
+{
+    public TreeReference databaseReference = null!;
+    public string DATA_URL = "";
+    public TreeReadResult? snapshot;
+    public string data = "-1";
+    public int check;
+
+    public GameServices services = null!;
+
+    protected override void Start()
+    {
+        databaseReference = services.Tree.FromAddress(DATA_URL);
+        Download_data();
+    }
+
+    public void Download_data() =>
+        databaseReference.Child(TreePaths.Match_Time).Read(result =>
+        {
+            // The client has already retried failures; a refused read leaves the flag unread.
+            if (!result.IsCompleted || !result.Exists)
+                return;
+            snapshot = result;
+            data = result.RawJson!;
+            check = 1;
+        });
+}

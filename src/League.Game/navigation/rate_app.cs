@@ -1,0 +1,31 @@
+using League.Engine;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.Navigation;
+
+/// <summary>Counts the openings of its screen and asks for a rating on the second and then every hundredth.</summary>
+public sealed class rate_app : Component
+{
+    public GameObject panel = null!;
+    public int t;
+
+    public SettingsStore settings = null!;
+
+    /// <summary>The game's page; on a phone this would be the store's page for the app's identifier.</summary>
+    public string store_link = "";
+
+    protected override void Start()
+    {
+        t = settings.GetInt(PrefKeys.RateTimes);
+        if (t % 100 == 1)
+            panel.SetActive(true);
+        // A counter at the top of the range stays there rather than wrapping to a negative count.
+        settings.SetInt(PrefKeys.RateTimes, t == int.MaxValue ? t : t + 1);
+        Game.Log.Info("t = " + TreeText.FormatInt(t));
+    }
+
+    public void click_rate() => Game.Links.Open(store_link);
+
+    public void no_rate() => panel.SetActive(false);
+}

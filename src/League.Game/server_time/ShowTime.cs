@@ -1,0 +1,59 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+
+namespace League.Game.ServerTime;
+
+/// <summary>A ticking "Server time" line: the fetched time six hours back, one second added per second.</summary>
+public sealed class ShowTime : Component
+{
+    private static readonly TimeSpan SixHours = TimeSpan.FromHours(6);
+
+    public bool first_open = true;
+
+    public bool check = true;
+
+    /// <summary>The time being shown; one value for every clock.</summary>
+    public static DateTime dt { get; set; } = DateTime.MinValue;
+
+    public Text server_time_text = null!;
+
+    protected override void Start()
+    {
+        if (first_open)
+            StartSequence(Get_first_time());
+    }
+
+    protected override void Update()
+    {
+        if (!check)
+            return;
+        Game.Log.Info(ServerTimeText.Show(dt));
+        check = false;
+    }
+
+    private IEnumerator<Wait> Get_first_time()
+    {
+        yield return Wait.Seconds(5);
+        dt = EZ_Time.myDateTime;
+        if (dt < DateTime.MinValue + SixHours)
+        {
+            // No fetch has published yet: start from this computer's clock, as a failed fetch would.
+            Game.Log.Info("No server time yet; the clock starts from the local time.");
+            dt = EZ_Time.LocalNow;
+        }
+        first_open = false;
+        dt -= SixHours;
+        Game.Log.Info("started time... + " + ServerTimeText.Show(dt));
+        StartSequence(PlusSeconds());
+    }
+
+    private IEnumerator<Wait> PlusSeconds()
+    {
+        yield return Wait.Seconds(1);
+        dt = dt.AddSeconds(1);
+        server_time_text.text = "Server time : " + ServerTimeText.Show(dt);
+        // The next tick is a new sequence, so each tick lasts one second plus the rest of its frame.
+        StartSequence(PlusSeconds());
+    }
+}
