@@ -43,6 +43,7 @@ public sealed class LeaderBoard : Component
     public TreeClient tree = null!;
 
     ReadHandle? reading;
+    readonly ScoreList scoreList = new();
 
     string nickname_USER => all_info.GetComponent<player_prefernce_contoller>()?.nickname_USER ?? "";
 
@@ -76,7 +77,7 @@ public sealed class LeaderBoard : Component
     public void scores()
     {
         // Each snapshot is counted afresh, so a reload never adds the same totals twice.
-        var (_, totals) = RankedChildren.Read(snapshot, log: null);
+        var (_, totals) = scoreList.Of(snapshot, Game.Log);
         (sum, all, high_score) = RankedChildren.Statistics(totals);
         if (all != 0)
             average = sum / all;
@@ -87,7 +88,8 @@ public sealed class LeaderBoard : Component
 
     public void activate_leaderboard()
     {
-        (s, points) = RankedChildren.Read(snapshot, Game.Log);
+        (s, points) = scoreList.Of(snapshot, Game.Log);
+        Game.Log.Info(TreeText.FormatInt(snapshot?.ChildCount ?? 0));
         for (var r = 0; r < Rows; r++)
         {
             names_text[r].text = "Teams";

@@ -53,6 +53,7 @@ public sealed class LeaderBoard_week : Component
     public TreeReadResult? snapshot;
 
     ReadHandle? reading;
+    readonly ScoreList scoreList = new();
 
     player_prefernce_contoller? controller => round_pref.GetComponent<player_prefernce_contoller>();
 
@@ -138,7 +139,7 @@ public sealed class LeaderBoard_week : Component
 
     public void scores()
     {
-        var (_, round_points) = RankedChildren.Read(snapshot, log: null);
+        var (_, round_points) = scoreList.Of(snapshot, Game.Log);
         (sum, all, high_score) = RankedChildren.Statistics(round_points);
         if (all != 0)
             average = sum / all;
@@ -146,7 +147,8 @@ public sealed class LeaderBoard_week : Component
 
     public void activate_leaderboard()
     {
-        (s, points) = RankedChildren.Read(snapshot, Game.Log);
+        (s, points) = scoreList.Of(snapshot, Game.Log);
+        Game.Log.Info(TreeText.FormatInt(snapshot?.ChildCount ?? 0));
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {
             names_text[r].text = "";

@@ -8,21 +8,19 @@ namespace League.Game.Rankings;
 internal static class RankedChildren
 {
     /// <summary>
-    /// The keys and points of the snapshot's children, in its order, each logged with the child count. A child whose
-    /// value is not a <c>Score</c> record is left out with a warning, so one bad entry never hides the board. Without a
-    /// log the children are only read (the statistics pass, whose rebuild logs them).
+    /// The keys and points of the snapshot's children, in its order. A child whose value is not a <c>Score</c>
+    /// record is left out with a warning, so one bad entry never hides the board.
     /// </summary>
-    public static (string[] keys, int[] points) Read(TreeReadResult? snapshot, IGameLog? log)
+    public static (string[] keys, int[] points) Read(TreeReadResult? snapshot, IGameLog log)
     {
         var children = snapshot?.Children ?? [];
         var keys = new List<string>(children.Count);
         var points = new List<int>(children.Count);
         foreach (var child in children)
         {
-            log?.Info(TreeText.FormatInt(children.Count));
             if (!EnumeratedChild.TryParseScore(child.RawJson, out var score))
             {
-                log?.Warning("Leaderboard: skipped " + child.Key + ", its value " + child.RawJson + " is not a score");
+                log.Warning("Leaderboard: skipped " + child.Key + ", its value " + child.RawJson + " is not a score");
                 continue;
             }
             keys.Add(child.Key);
