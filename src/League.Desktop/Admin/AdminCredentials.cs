@@ -6,7 +6,7 @@ internal sealed record AdminCredentials(string Email, string Password)
     public const string EmailVariable = "LEAGUE_ADMIN_EMAIL";
     public const string PasswordVariable = "LEAGUE_ADMIN_PASSWORD";
 
-    /// <summary>Null when none are set and nobody is at a terminal to ask.</summary>
+    /// <summary>Null when none are set and nobody is at a terminal to ask, or the person gave none.</summary>
     public static AdminCredentials? Find(AdminConsole console, TextWriter output)
     {
         var email = console.Variable(EmailVariable);
@@ -15,8 +15,10 @@ internal sealed record AdminCredentials(string Email, string Password)
             return null;
         if (string.IsNullOrEmpty(email))
         {
-            output.Write("Admin e-mail: ");
+            output.Write("Admin e-mail (Enter for none, on a service without accounts): ");
             email = console.ReadLine(false).Trim();
+            if (email.Length == 0)
+                return null;
         }
         if (string.IsNullOrEmpty(password))
         {
