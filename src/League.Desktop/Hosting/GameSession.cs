@@ -36,10 +36,14 @@ internal static class GameSession
             using var http = new HttpClient();
             using var tree = new TreeClient(http, dataUrl, game.Dispatcher.Post, log,
                 new TreeClientOptions { ReportReachability = game.Network.ReportRequest });
+            var credentials = new CredentialStore(folders.Credentials, log);
+            using var accounts = new AccountsClient(http, dataUrl, game.Dispatcher.Post, log, credentials);
+            accounts.SignRequestsOf(tree);
             var services = new GameServices(
                 tree,
                 new SettingsStore(folders.Settings, log),
-                new CredentialStore(folders.Credentials, log),
+                credentials,
+                accounts,
                 dataUrl.AbsoluteUri,
                 log);
             log.Info($"League data service: {services.DataUrl}");

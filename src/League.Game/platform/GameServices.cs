@@ -7,6 +7,7 @@ public sealed record GameServices(
     TreeClient Tree,
     SettingsStore Settings,
     CredentialStore Credentials,
+    AccountsClient Accounts,
     string DataUrl,
     IGameLog Log)
 {

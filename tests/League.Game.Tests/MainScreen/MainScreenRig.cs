@@ -26,7 +26,9 @@ public sealed class MainScreenRig : IDisposable
         Tree.UseTokens(_ => tree.TokenForAsync(email), _ => ValueTask.FromResult(false));
         Settings = new SettingsStore(folder, game.Log);
         Settings.SetString(PrefKeys.Email, email);
-        var services = new GameServices(Tree, Settings, new CredentialStore(Path.Combine(folder, "keys"), game.Log),
+        var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
+        var services = new GameServices(Tree, Settings, credentials,
+            new AccountsClient(new HttpClient(), tree.BaseAddress, game.Dispatcher.Post, game.Log, credentials),
             tree.BaseAddress.AbsoluteUri, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],

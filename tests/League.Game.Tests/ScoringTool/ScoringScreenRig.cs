@@ -20,8 +20,10 @@ public sealed class ScoringScreenRig : IDisposable
         var game = new GameContext(new MemoryLog());
         Tree = new TreeClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log);
         service.SignIn(Tree);
+        var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
         var services = new GameServices(
-            Tree, new SettingsStore(folder, game.Log), new CredentialStore(Path.Combine(folder, "keys"), game.Log),
+            Tree, new SettingsStore(folder, game.Log), credentials,
+            new AccountsClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log, credentials),
             service.BaseAddress.AbsoluteUri, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition(SceneTable.Scoring, SceneTable.ScoringIndex, (scene, context) => ScoringScene.Build(scene, context, services))],

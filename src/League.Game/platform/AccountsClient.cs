@@ -1,0 +1,88 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using League.Engine;
+
+namespace League.Game.Platform;
+
+/// <summary>
+/// Sign-up and sign-in against the data service's accounts. Addresses and passwords go exactly as typed;
+/// each call ends cancelled, failed with the service's description, or succeeded, and its completion reaches
+/// the frame loop through <c>deliver</c>. A success starts the <see cref="Session"/> the tree client signs with.
+/// </summary>
+public sealed class AccountsClient : IDisposable
+{
+    private readonly HttpClient http;
+    private readonly Uri serviceRoot;
+    private readonly Action<Action> deliver;
+    private readonly IGameLog log;
+    private readonly CancellationTokenSource shutdown = new();
+
+    public AccountsClient(HttpClient http, Uri serviceRoot, Action<Action> deliver, IGameLog log, CredentialStore credentials, TimeProvider? clock = null)
+    {
+        this.http = http;
+        this.serviceRoot = serviceRoot.AbsoluteUri.EndsWith('/') ? serviceRoot : new Uri(serviceRoot.AbsoluteUri + "/");
+        this.deliver = deliver;
+        this.log = log;
+        Session = new TokenSession(http, this.serviceRoot, credentials, clock ?? TimeProvider.System);
+    }
+
+    public TokenSession Session { get; }
+
+    /// <summary>Makes <paramref name="tree"/> send this account's token and renew it once when the service answers 401.</summary>
+    public void SignRequestsOf(TreeClient tree) => tree.UseTokens(Session.TokenAsync, Session.RefreshAsync);
+
+    public void SignUp(string email, string password, Action<AccountResult> onDone) => Call("auth/sign-up", email, password, onDone);
+
+    public void SignIn(string email, string password, Action<AccountResult> onDone) => Call("auth/sign-in", email, password, onDone);
+
+    /// <summary>Forgets the account's tokens; the tree client goes on as a guest.</summary>
+    public void SignOut() => Session.SignOut();
+
+    public void Dispose()
+    {
+        shutdown.Cancel();
+        shutdown.Dispose();
+        Session.Dispose();
+    }
+
+    private void Call(string endpoint, string email, string password, Action<AccountResult> onDone)
+    {
+        var cancel = shutdown.Token;
+        _ = Task.Run(async () =>
+        {
+            var result = await SendAsync(endpoint, email, password, cancel);
+            deliver(() => onDone(result));
+        }, CancellationToken.None);
+    }
+
+    private async Task<AccountResult> SendAsync(string endpoint, string email, string password, CancellationToken cancel)
+    {
+        try
+        {
+            using var response = await http.PostAsJsonAsync(new Uri(serviceRoot, endpoint), new { email, password }, cancel);
+            var body = await response.Content.ReadFromJsonAsync<JsonElement>(cancel);
+            if (!response.IsSuccessStatusCode)
+                return AccountResult.Failed(ErrorOf(body) ?? $"The league service answered {(int)response.StatusCode}.");
+            Session.Keep(body);
+            return AccountResult.Succeeded(body.GetProperty("displayName").GetString() ?? "", body.GetProperty("userId").GetString() ?? "");
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            return AccountResult.Cancelled;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            log.Warning($"The accounts service could not be reached: {e.Message}");
+            return AccountResult.Failed("The league service could not be reached. Check the connection and try again.");
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return AccountResult.Failed("The league service gave an answer the game does not understand.");
+        }
+    }
+
+    private static string? ErrorOf(JsonElement body) =>
+        body.ValueKind == JsonValueKind.Object && body.TryGetProperty("error", out var error) && error.ValueKind == JsonValueKind.String
+            ? error.GetString()
+            : null;
+}
