@@ -10,14 +10,16 @@ namespace League.Desktop.Pictures;
 /// </summary>
 internal sealed class PictureTextures : IDisposable
 {
-    private readonly Task<IReadOnlyDictionary<string, PictureArt>> painting =
-        Task.Run(PictureCatalog.PaintAll);
+    private Task<IReadOnlyDictionary<string, PictureArt>>? painting = Task.Run(PictureCatalog.PaintAll);
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private Texture2D unknown;
 
     public void Upload(FontBook fonts)
     {
-        foreach (var (id, art) in painting.GetAwaiter().GetResult())
+        var painted = (painting ?? throw new InvalidOperationException("The pictures were uploaded already.")).GetAwaiter().GetResult();
+        // The painted canvases are large; once on the GPU they are not needed any more.
+        painting = null;
+        foreach (var (id, art) in painted)
             textures[id] = ToTexture(art, fonts);
         unknown = ToTexture(PictureCatalog.PaintUnknown(), fonts);
     }
