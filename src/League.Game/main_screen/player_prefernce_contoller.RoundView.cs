@@ -82,12 +82,12 @@ public sealed partial class player_prefernce_contoller
         Game.Log.Info(player_Results);
         if (player_Results is "NO" or NotReady)
         {
-            show_unknown(player_prediction_text);
+            show_no_picks();
         }
         else if (player_Results.Length < 15 || player_Results[0] != '9')
         {
             player_Results = "NO";
-            show_unknown(player_prediction_text);
+            show_no_picks();
         }
         else
         {
@@ -95,6 +95,16 @@ public sealed partial class player_prefernce_contoller
                 player_prediction_text[i].text = player_Results[i + 1].ToString();
         }
         Points();
+    }
+
+    /// <summary>
+    /// "?" for every pick, and the stored picks with them: picks that another round's prediction left
+    /// in the texts would otherwise be saved unseen.
+    /// </summary>
+    void show_no_picks()
+    {
+        show_unknown(player_prediction_text);
+        checker_preference();
     }
 
     static void show_unknown(Text[] texts)

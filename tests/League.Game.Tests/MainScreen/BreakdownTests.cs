@@ -16,7 +16,7 @@ public class BreakdownTests
             .WithPlayer("Ace", 0)
             .WithPrediction(1, prediction)
             .With("Results/Results_1", Seed.Quote(results)));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         var expected = lines.Length == 0
@@ -50,7 +50,7 @@ public class BreakdownTests
             .WithPrediction(2, "921324354657687")
             .With("Results/Results_1", Seed.Quote("123.21.32.43.54.65.76.87"))
             .With("Results/Results_2", Seed.Quote("123.21.32.43.54.65.76.87")));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         Assert.Equal(("TOTAL : +470", "Bonus : +50"), (rig.TextOf("Main/RoundTotal"), rig.TextOf("Main/Bonus")));
 

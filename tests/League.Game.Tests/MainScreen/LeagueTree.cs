@@ -1,3 +1,4 @@
+using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using League.Server.Hosting;
@@ -19,9 +20,12 @@ public sealed class LeagueTree : IAsyncDisposable
 
     public Uri BaseAddress => service.BaseAddress;
 
+    public const string Admin = "admin@example.com";
+    public const string Password = "correct horse 7";
+
     /// <summary>
-    /// Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON). Its own client is the admin
-    /// (the first account), whom the access rules let do everything.
+    /// Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON); the test's own
+    /// requests go as the league's admin.
     /// </summary>
     public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed)
     {
@@ -29,28 +33,24 @@ public sealed class LeagueTree : IAsyncDisposable
         {
             Urls = "http://127.0.0.1:0",
             DataDirectory = LeagueServiceOptions.InMemory,
+            Admins = [Admin],
             InitialTree = seed,
         }));
-        tree.Http.DefaultRequestHeaders.Authorization = new("Bearer", await tree.TokenForAsync("admin@league.test"));
+        tree.Http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", await tree.SignUpAsync(Admin));
         return tree;
     }
 
-    /// <summary>The token of the player with this address, signed up on first use; none for a guest ("").</summary>
-    public async ValueTask<string?> TokenForAsync(string email)
+    /// <summary>Creates the account, or signs in when it exists, and answers its id token.</summary>
+    public async Task<string> SignUpAsync(string email)
     {
-        if (email.Length == 0)
-            return null;
-        if (!tokens.TryGetValue(email, out var token))
-        {
-            using var answer = await Http.PostAsJsonAsync("auth/sign-up", new { email, password = "a long test password 1" });
-            answer.EnsureSuccessStatusCode();
-            token = (await answer.Content.ReadFromJsonAsync<JsonObject>())!["idToken"]!.GetValue<string>();
-            tokens[email] = token;
-        }
-        return token;
+        using var signUp = await Http.PostAsJsonAsync("auth/sign-up", new { email, password = Password });
+        using var response = signUp.IsSuccessStatusCode
+            ? signUp
+            : await Http.PostAsJsonAsync("auth/sign-in", new { email, password = Password });
+        var body = await response.Content.ReadFromJsonAsync<JsonObject>();
+        Assert.True(response.IsSuccessStatusCode, $"signing in {email}: {body}");
+        return (string)body!["idToken"]!;
     }
-
-    readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> tokens = new();
 
     /// <summary>The node's value as compact JSON ("null" when absent).</summary>
     public async Task<string> GetAsync(string path)

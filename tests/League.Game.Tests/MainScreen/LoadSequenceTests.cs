@@ -11,7 +11,7 @@ public class LoadSequenceTests
             .WithPlayer("Ace", 320)
             .WithPrediction(1, "921112201313012")
             .With("Results/Results_1", Seed.Quote(Seed.Results)));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
 
         rig.Host.Step(MainScreenRig.Frame);
         Assert.True(rig.Host.IsShown("Main/Loading"));
@@ -48,7 +48,7 @@ public class LoadSequenceTests
     public async Task A_guest_reads_under_the_bare_key_and_keeps_the_initial_values()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round());
-        using var rig = new MainScreenRig(tree, email: "");
+        using var rig = await MainScreenRig.StartAsync(tree, email: "");
         await rig.OpenAsync();
 
         var screen = rig.Screen;
@@ -62,7 +62,7 @@ public class LoadSequenceTests
     public async Task Picks_left_from_an_earlier_session_are_cleared_at_opening()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         rig.Settings.SetString("match_2", "31");
         rig.Settings.SetString("match_6", "12");
         await rig.OpenAsync();
@@ -81,7 +81,7 @@ public class LoadSequenceTests
     public async Task The_update_panel_shows_only_for_another_version(string stored, bool shown)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().With("AppVersion", Seed.Quote(stored)));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         Assert.Equal("V1.0", rig.TextOf("Main/Header/Version"));

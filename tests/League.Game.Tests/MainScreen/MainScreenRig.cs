@@ -17,13 +17,15 @@ public sealed class MainScreenRig : IDisposable
 
     readonly string folder = Directory.CreateTempSubdirectory("league-main-").FullName;
 
-    public MainScreenRig(LeagueTree tree, string email = Seed.Email, HttpMessageHandler? network = null,
-        TreeClientOptions? options = null)
+    /// <param name="token">The player's id token; none plays as a guest would, signed out.</param>
+    MainScreenRig(LeagueTree tree, string email, string? token,
+        HttpMessageHandler? network, TreeClientOptions? options)
     {
         var game = new GameContext(new MemoryLog());
         Tree = new TreeClient(new HttpClient(network ?? new SocketsHttpHandler()), tree.BaseAddress,
             game.Dispatcher.Post, game.Log, options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
-        Tree.UseTokens(_ => tree.TokenForAsync(email), _ => ValueTask.FromResult(false));
+        if (token is not null)
+            Tree.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
         Settings = new SettingsStore(folder, game.Log);
         Settings.SetString(PrefKeys.Email, email);
         var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
@@ -34,6 +36,11 @@ public sealed class MainScreenRig : IDisposable
             [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],
             MainScene.Name, game);
     }
+
+    /// <summary>The player's game, signed in with a new account for <paramref name="email"/> (none for a guest).</summary>
+    public static async Task<MainScreenRig> StartAsync(LeagueTree tree, string email = Seed.Email,
+        HttpMessageHandler? network = null, TreeClientOptions? options = null) =>
+        new(tree, email, email.Length == 0 ? null : await tree.SignUpAsync(email), network, options);
 
     public HeadlessHost Host { get; }
 

@@ -31,7 +31,7 @@ public class NetworkTests
             },
         };
         using var outage = new Outage();
-        using var rig = new MainScreenRig(tree, network: outage, options: options);
+        using var rig = await MainScreenRig.StartAsync(tree, network: outage, options: options);
 
         rig.Host.StepFor(0.6, MainScreenRig.Frame);
         await retrying.Task;

@@ -18,7 +18,7 @@ public class NicknameTests
     public async Task A_free_nickname_is_claimed_then_the_record_written_and_the_screen_reopened()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("", 40));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         Assert.True(rig.Host.IsShown(Entry));
 
@@ -39,7 +39,7 @@ public class NicknameTests
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("", 0)
             .With("Usernames/Ace", """{"Username":"YES"}"""));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         await TypeAndConfirm(rig, "Ace");
@@ -62,7 +62,7 @@ public class NicknameTests
     public async Task A_nickname_the_tree_cannot_key_is_refused_on_screen(string nickname)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("", 0));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         rig.Screen.nickname_input.text = nickname;
@@ -79,8 +79,8 @@ public class NicknameTests
         const string otherEmail = "bob@example.com";
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("", 0)
             .With("bob_user", $$"""{"username":"{{otherEmail}}","password":"******","points":0,"nickname":"","prediction":""}"""));
-        using var ann = new MainScreenRig(tree);
-        using var bob = new MainScreenRig(tree, email: otherEmail);
+        using var ann = await MainScreenRig.StartAsync(tree);
+        using var bob = await MainScreenRig.StartAsync(tree, email: otherEmail);
         await Task.WhenAll(ann.OpenAsync(), bob.OpenAsync());
 
         // Both check while the name is free, then both claim it.
@@ -105,7 +105,7 @@ public class NicknameTests
     public async Task A_guest_writes_nothing()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round());
-        using var rig = new MainScreenRig(tree, email: "");
+        using var rig = await MainScreenRig.StartAsync(tree, email: "");
         await rig.OpenAsync();
 
         rig.Screen.nickname_input.text = "Ace";

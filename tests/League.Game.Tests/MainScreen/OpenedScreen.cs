@@ -16,7 +16,7 @@ public sealed class OpenedScreen : IAsyncDisposable
     public static async Task<OpenedScreen> StartAsync(IReadOnlyDictionary<string, string> seed)
     {
         var tree = await LeagueTree.StartAsync(seed);
-        var rig = new MainScreenRig(tree);
+        var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         return new OpenedScreen(tree, rig);
     }

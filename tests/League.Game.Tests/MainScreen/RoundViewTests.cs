@@ -19,7 +19,7 @@ public class RoundViewTests
             .With("Results/Results_1", Seed.Quote(Seed.Results))
             .With("Matches/Matches_2", Seed.Quote(matches ?? Seed.Matches))
             .With("Results/Results_2", Seed.Quote(results ?? Seed.Results)));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         var before = Rows(rig);
 
@@ -45,7 +45,7 @@ public class RoundViewTests
     public async Task The_arrows_keep_the_round_within_1_to_36(int step, int expected)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round());
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         rig.Screen.right_left_arrow(step);
@@ -63,7 +63,7 @@ public class RoundViewTests
     public async Task The_match_detail_pages_between_matches_1_and_7()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round());
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         rig.Host.Click("Main/Match7/More");
@@ -90,7 +90,7 @@ public class RoundViewTests
     public async Task The_tier_badge_follows_the_total(int total, string? badge)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", total));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         var shown = rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").picture;
         await rig.OpenAsync();
         Assert.Equal(badge ?? shown, rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").picture);

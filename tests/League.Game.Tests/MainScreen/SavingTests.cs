@@ -1,3 +1,4 @@
+using League.Engine;
 using League.Engine.Widgets;
 
 namespace League.Game.Tests.MainScreen;
@@ -22,7 +23,7 @@ public class SavingTests
     public async Task A_saved_prediction_reads_back_identically_under_both_nodes_and_a_withdrawal_keeps_the_round_copy()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         PickAll(rig);
 
@@ -45,17 +46,56 @@ public class SavingTests
     public async Task Reopening_shows_the_saved_prediction()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
-        using (var first = new MainScreenRig(tree))
+        using (var first = await MainScreenRig.StartAsync(tree))
         {
             await first.OpenAsync();
             PickAll(first);
             await first.ClickAsync("Main/Actions/Save");
         }
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         Assert.Equal("21", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
         Assert.Equal("Make a prediction !", rig.TextOf("Main/Status"));
         Assert.True(rig.Host.Find<Button>("Main/Actions/Withdraw").interactable);
+    }
+
+    [Fact]
+    public async Task A_save_after_the_deadline_is_refused_and_the_stored_prediction_shown_again()
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
+        using var rig = await MainScreenRig.StartAsync(tree);
+        await rig.OpenAsync();
+        PickAll(rig);
+
+        // The administrator closes predictions after the screen has read the flag.
+        await tree.PutAsync("Match_Time", "\"YES\"");
+        await rig.ClickAsync("Main/Actions/Save");
+        await rig.RunAsync(0.2);
+
+        Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("was refused"));
+        Assert.Equal(("null", "null"), (await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"),
+            await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user")));
+        Assert.Equal(("NO", "Wait the matches to be finished ...", false, "??"),
+            (rig.Screen.player_Results, rig.TextOf("Main/Status"), rig.Host.Find<Button>("Main/Actions/Save").interactable,
+             rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away")));
+    }
+
+    [Fact]
+    public async Task Picks_shown_for_another_round_are_never_saved_unseen()
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round(current: 1).WithPlayer("Ace", 0)
+            .With("Matches/Matches_2", Seed.Quote(Seed.Matches))
+            .WithPrediction(2, "955555555555555"));
+        using var rig = await MainScreenRig.StartAsync(tree);
+        await rig.OpenAsync();
+
+        rig.Host.Click("Main/RoundBar/Next");
+        await rig.RunAsync(1);
+        Assert.Equal("55", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
+        rig.Host.Click("Main/RoundBar/Current");
+        await rig.RunAsync(1);
+
+        Assert.Equal("00000000000000", rig.Settings.GetString("match_final"));
     }
 
     // viewed round, current round ("" = not stored), flag, stored prediction → save, withdraw, pick, status
@@ -79,7 +119,7 @@ public class SavingTests
         if (stored is not null)
             seed.WithPrediction(1, stored);
         await using var tree = await LeagueTree.StartAsync(seed);
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         for (var r = 1; r < viewed; r++)
             rig.Host.Click("Main/RoundBar/Next");

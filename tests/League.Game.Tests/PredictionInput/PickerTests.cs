@@ -13,7 +13,7 @@ public class PickerTests
     public async Task A_complete_score_lights_its_outcome_and_stores_the_pick(int home, int away, string lit, string pick)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         rig.Host.Click("Main/Match6/Pick");
@@ -36,7 +36,7 @@ public class PickerTests
     public async Task The_builder_joins_the_stored_picks(string[] picks, string final)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
         for (var m = 1; m <= 7; m++)
