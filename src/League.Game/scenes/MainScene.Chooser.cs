@@ -43,6 +43,7 @@ public static partial class MainScene
         });
 
         var done = MakeButton(card, "Done", new Rect(20, 288, 220, 52), "Done", Good);
+        done.isDefault = true;
         var reset = MakeButton(card, "Reset", new Rect(260, 288, 220, 52), "Reset", Warn);
         // The chooser attaches its own handlers at its start; the panel closes once a score is confirmed.
         done.onClick += () => shade.SetActive(false);

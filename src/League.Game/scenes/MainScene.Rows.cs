@@ -71,6 +71,7 @@ public static partial class MainScene
     {
         var bar = new GameObject("Actions", root) { Rect = new Rect(0, 802, 540, 56) };
         helper.save_button = MakeButton(bar, "Save", new Rect(12, 2, 300, 52), "Save prediction", Good, helper.save_prediction);
+        helper.save_button.isDefault = true;
         helper.change_prediction_button = MakeButton(bar, "Withdraw", new Rect(320, 2, 208, 52), "Withdraw", Warn, helper.change_prediction);
         // The round view's third button is switched off on every opening (the current round is not known
         // on the first frame) and nothing switches it on again, so it is kept out of sight.

@@ -1,4 +1,5 @@
 using League.Engine;
+using League.Engine.Input;
 using League.Engine.Widgets;
 
 namespace League.Game.Tests.MainScreen;
@@ -40,6 +41,24 @@ public class SavingTests
         Assert.Equal(saved, await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
         Assert.Equal("??", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
         Assert.True(rig.Host.Find<Button>("Main/Actions/Save").interactable);
+    }
+
+    [Fact]
+    public async Task Enter_confirms_the_chooser_and_then_saves()
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
+        using var rig = await MainScreenRig.StartAsync(tree);
+        await rig.OpenAsync();
+
+        rig.Host.Click("Main/Match2/Pick");
+        rig.Host.Click("Main/Chooser/Card/Home3");
+        rig.Host.Click("Main/Chooser/Card/Away1");
+        rig.Host.PressKey(Key.Enter);
+        Assert.False(rig.Host.IsShown("Main/Chooser"));
+        rig.Host.PressKey(Key.Enter);
+        await rig.RunAsync(0.1);
+
+        Assert.Equal("""{"Prediction":"900310000000000"}""", await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
     }
 
     [Fact]
