@@ -39,6 +39,49 @@ public class BreakdownTests
         _ => "Points : 0",
     };
 
+    /// <summary>Holds back the answers for one node until the test lets them through.</summary>
+    sealed class HeldNode(string pathPart) : DelegatingHandler(new SocketsHttpHandler())
+    {
+        public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var response = await base.SendAsync(request, cancellationToken);
+            if (request.RequestUri!.AbsolutePath.Contains(pathPart, StringComparison.Ordinal))
+                await Release.Task.WaitAsync(cancellationToken);
+            return response;
+        }
+    }
+
+    [Fact]
+    public async Task Matches_that_answer_last_still_score_the_round_with_their_own_doubles()
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round(current: 3)
+            .With("Matches/Matches_1", Seed.Quote("0.1.0.1.0.1.0.1.0.1.0.1.0.1"))
+            .With("Matches/Matches_2", Seed.Quote("5.6.5.6.5.6.5.6.5.6.5.6.5.6"))
+            .WithPlayer("Ace", 0)
+            .WithPrediction(1, "921324354657687")
+            .WithPrediction(2, "921324354657687")
+            .With("Results/Results_1", Seed.Quote("123.21.32.43.54.65.76.87"))
+            .With("Results/Results_2", Seed.Quote("123.21.32.43.54.65.76.87")));
+        using var held = new HeldNode("Matches_2");
+        using var rig = await MainScreenRig.StartAsync(tree, network: held);
+        await rig.OpenAsync();
+
+        rig.ForgetAnswers();
+        rig.Host.Click("Main/RoundBar/Next");
+        rig.Host.StepFor(1, MainScreenRig.Frame);
+        // The flag, the prediction and the results of round 2 have answered; its matches are held.
+        await rig.AnswersAsync(3);
+        rig.Host.Step();
+        // Picks and results of round 2 are in, its matches are not: round 1's double flags must not score it.
+        Assert.Equal(("Not_Ready", ""), (rig.Screen.matches_Teams, rig.TextOf("Main/RoundTotal")));
+
+        held.Release.SetResult();
+        await rig.RunAsync(0.2);
+        Assert.Equal(("TOTAL : +260", "Points : +30"), (rig.TextOf("Main/RoundTotal"), rig.TextOf("Main/Match1/Points")));
+    }
+
     [Fact]
     public async Task A_round_change_clears_the_bonus_and_scores_the_new_round_with_its_own_doubles()
     {

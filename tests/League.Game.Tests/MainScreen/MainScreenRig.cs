@@ -23,7 +23,12 @@ public sealed class MainScreenRig : IDisposable
     {
         var game = new GameContext(new MemoryLog());
         Tree = new TreeClient(new HttpClient(network ?? new SocketsHttpHandler()), tree.BaseAddress,
-            game.Dispatcher.Post, game.Log, options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
+            completion =>
+            {
+                game.Dispatcher.Post(completion);
+                answers.Release();
+            },
+            game.Log, options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
         if (token is not null)
             Tree.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
         Settings = new SettingsStore(folder, game.Log);
@@ -41,6 +46,23 @@ public sealed class MainScreenRig : IDisposable
     public static async Task<MainScreenRig> StartAsync(LeagueTree tree, string email = Seed.Email,
         HttpMessageHandler? network = null, TreeClientOptions? options = null) =>
         new(tree, email, email.Length == 0 ? null : await tree.SignUpAsync(email), network, options);
+
+    readonly SemaphoreSlim answers = new(0);
+
+    /// <summary>Starts counting answers afresh (call when the client is idle).</summary>
+    public void ForgetAnswers()
+    {
+        while (answers.Wait(0))
+        {
+        }
+    }
+
+    /// <summary>Completes once <paramref name="count"/> more answers have been handed to the frame loop.</summary>
+    public async Task AnswersAsync(int count)
+    {
+        for (var i = 0; i < count; i++)
+            await answers.WaitAsync();
+    }
 
     public HeadlessHost Host { get; }
 
@@ -80,6 +102,7 @@ public sealed class MainScreenRig : IDisposable
     public void Dispose()
     {
         Tree.Dispose();
+        answers.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

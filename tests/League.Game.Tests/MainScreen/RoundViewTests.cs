@@ -38,6 +38,23 @@ public class RoundViewTests
         .Select(m => rig.TextOf($"Main/Match{m}/Teams") + "|" + rig.TextOf($"Main/Match{m}/ResultHome") + rig.TextOf($"Main/Match{m}/ResultAway"))
         .ToArray();
 
+    [Fact]
+    public async Task A_display_step_that_fails_is_logged_once_and_the_screen_keeps_running()
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
+        using var rig = await MainScreenRig.StartAsync(tree);
+        await rig.OpenAsync();
+
+        rig.Screen.team_texts = [];
+        rig.Screen.rounds_set = true;
+        rig.Host.StepFor(0.5, MainScreenRig.Frame);
+
+        Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Showing the matches failed"));
+        Assert.False(rig.Screen.rounds_set);
+        rig.Host.Click("Main/RoundBar/Next");
+        Assert.Equal("This is the next round", rig.TextOf("Main/Status"));
+    }
+
     [Theory]
     [InlineData(-1, 1)]
     [InlineData(1, 2)]
