@@ -43,7 +43,9 @@ public sealed partial class player_prefernce_contoller
             return;
         player_Results = PredictionString.None;
         player_result();
-        databaseReference2.Child(TreePaths.Prediction(USER, Round)).Write(new User_Predic(PredictionString.None).ToJson(), onRefused: refused_prediction);
+        // The round's copy is left as it is: the player's next save replaces it.
+        databaseReference2.Child(TreePaths.Prediction(USER, Round))
+            .Write(new User_Predic(PredictionString.None).ToJson(), onRefused: refused_prediction);
     }
 
     /// <summary>The service refused the write (the deadline passed): show what it holds again.</summary>
@@ -60,9 +62,9 @@ public sealed partial class player_prefernce_contoller
     public void savedata(int num)
     {
         _ = num;
-        var text = nickname_input.text;
         if (claiming)
             return;
+        var text = nickname_input.text;
         if (email_USER.Length == 0 || nickname_USER.Length != 0)
         {
             // A guest has no node to name, and a known nickname is never claimed a second time.
@@ -72,6 +74,7 @@ public sealed partial class player_prefernce_contoller
         if (NicknameRules.Problem(text) is { } problem)
         {
             username_ok = "NO";
+            taken_username_text.SetActive(false);
             nickname_notice.text = problem;
             return;
         }
