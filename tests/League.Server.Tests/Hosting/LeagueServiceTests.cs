@@ -34,13 +34,21 @@ public sealed class LeagueServiceTests
         {
             Assert.NotEqual(0, first.Service.BaseAddress.Port);
             Assert.Equal("ready", await first.GetAsync("/healthz"));
-            Assert.Equal("""{"Match_Time":"NO","Matches":{"Matches_1":"0.1.2.3"},"Round":1}""", await first.GetAsync("/.json"));
-            await first.SendAsync("PUT", "/Round.json", "2");
+            Assert.Equal("1", await first.GetAsync("/Round.json"));
+            Assert.Equal("\"NO\"", await first.GetAsync("/Match_Time.json"));
+            Assert.Equal("""{"Matches_1":"0.1.2.3"}""", await first.GetAsync("/Matches.json"));
+            Assert.Equal(200, (await first.SendAsync("PUT", "/Round.json", "2")).Status);
         }
 
-        await using var second = await TestService.StartAsync(new Dictionary<string, string> { ["Round"] = "99" }, folder.Path);
-        Assert.Equal("2", await second.GetAsync("/Round.json"));
-        Assert.Equal("\"0.1.2.3\"", await second.GetAsync("/Matches/Matches_1.json"));
+        await using var second = await LeagueService.StartAsync(new LeagueServiceOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = folder.Path,
+            InitialTree = new Dictionary<string, string> { ["Round"] = "99" },
+        });
+        using var anyone = new HttpClient { BaseAddress = second.BaseAddress };
+        Assert.Equal("2", await anyone.GetStringAsync("Round.json"));
+        Assert.Equal("\"0.1.2.3\"", await anyone.GetStringAsync("Matches/Matches_1.json"));
     }
 
     [Fact]
@@ -55,5 +63,45 @@ public sealed class LeagueServiceTests
 
         var refused = await Assert.ThrowsAsync<ArgumentException>(() => LeagueService.StartAsync(options));
         Assert.Equal("The initial tree names a bad path \"Points/a.b\": A key must not contain \".\".", refused.Message);
+    }
+
+    [PostgresFact]
+    public async Task Two_services_on_one_PostgreSQL_database_share_the_tree()
+    {
+        var (connectionString, drop) = await TestStore.FreshPostgresSchemaAsync();
+        try
+        {
+            LeagueServiceOptions Options() => new()
+            {
+                Urls = "http://127.0.0.1:0",
+                DataDirectory = LeagueServiceOptions.InMemory,
+                Storage = LeagueServiceOptions.PostgresStorage,
+                ConnectionString = connectionString,
+            };
+            await using var first = await LeagueService.StartAsync(Options());
+            await using var second = await LeagueService.StartAsync(Options());
+            using var firstHttp = new HttpClient { BaseAddress = first.BaseAddress };
+            using var secondHttp = new HttpClient { BaseAddress = second.BaseAddress };
+            // The admin's account is stored in the shared database too; each instance signs its own token.
+            await TestService.SignInAsAdminAsync(firstHttp);
+            await TestService.SignInAsAdminAsync(secondHttp, signUp: false);
+
+            using var claimed = await firstHttp.SendAsync(ClaimZoë());
+            using var refused = await secondHttp.SendAsync(ClaimZoë());
+
+            Assert.Equal((200, 412), ((int)claimed.StatusCode, (int)refused.StatusCode));
+            Assert.Equal("""{"Zoë":{"Username":"YES"}}""", await secondHttp.GetStringAsync("Usernames.json"));
+        }
+        finally
+        {
+            await drop();
+        }
+    }
+
+    private static HttpRequestMessage ClaimZoë()
+    {
+        var request = new HttpRequestMessage(HttpMethod.Put, "Usernames/Zoë.json") { Content = new StringContent("""{"Username":"YES"}""") };
+        request.Headers.IfNoneMatch.Add(System.Net.Http.Headers.EntityTagHeaderValue.Any);
+        return request;
     }
 }

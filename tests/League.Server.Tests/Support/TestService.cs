@@ -30,13 +30,13 @@ internal sealed class TestService : IAsyncDisposable
         return service;
     }
 
-    /// <summary>Signs up the first account of a fresh service, its admin, and sends that token with every request of <paramref name="http"/>.</summary>
-    public static async Task SignInAsAdminAsync(HttpClient http)
+    /// <summary>Signs up (or, when it exists, signs in) the first account of a service, its admin, and sends that token with every request of <paramref name="http"/>.</summary>
+    public static async Task SignInAsAdminAsync(HttpClient http, bool signUp = true)
     {
-        using var signUp = await http.PostAsync("auth/sign-up", new StringContent(
+        using var answer = await http.PostAsync(signUp ? "auth/sign-up" : "auth/sign-in", new StringContent(
             "{\"email\":\"admin@league.test\",\"password\":\"a long test password 1\"}", Encoding.UTF8, "application/json"));
-        signUp.EnsureSuccessStatusCode();
-        using var session = System.Text.Json.JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
+        answer.EnsureSuccessStatusCode();
+        using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.RootElement.GetProperty("idToken").GetString());
     }
 

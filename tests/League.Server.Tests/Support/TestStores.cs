@@ -70,11 +70,8 @@ internal sealed class TestStore : IAsyncDisposable
             }
             case Postgres:
             {
-                var schema = "t_" + Guid.NewGuid().ToString("N");
-                await ExecuteAsync($"CREATE SCHEMA {schema}");
-                var connection = new NpgsqlConnectionStringBuilder(PostgresConnectionString) { SearchPath = schema }.ToString();
-                return new TestStore(await PostgresTreeStore.OpenAsync(connection), async () => await PostgresTreeStore.OpenAsync(connection),
-                    async () => await ExecuteAsync($"DROP SCHEMA {schema} CASCADE"));
+                var (connection, drop) = await FreshPostgresSchemaAsync();
+                return new TestStore(await PostgresTreeStore.OpenAsync(connection), async () => await PostgresTreeStore.OpenAsync(connection), drop);
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(engine), engine, null);
@@ -92,6 +89,15 @@ internal sealed class TestStore : IAsyncDisposable
     {
         await Store.DisposeAsync();
         await _cleanup();
+    }
+
+    /// <summary>A connection string to a fresh, empty schema; dropping it is the returned cleanup.</summary>
+    public static async Task<(string ConnectionString, Func<ValueTask> Drop)> FreshPostgresSchemaAsync()
+    {
+        var schema = "t_" + Guid.NewGuid().ToString("N");
+        await ExecuteAsync($"CREATE SCHEMA {schema}");
+        return (new NpgsqlConnectionStringBuilder(PostgresConnectionString) { SearchPath = schema }.ToString(),
+            async () => await ExecuteAsync($"DROP SCHEMA {schema} CASCADE"));
     }
 
     private static async Task ExecuteAsync(string sql)
