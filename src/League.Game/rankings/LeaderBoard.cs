@@ -79,8 +79,8 @@ public sealed class LeaderBoard : Component
         // Each snapshot is counted afresh, so a reload never adds the same totals twice.
         var (_, totals) = scoreList.Of(snapshot, Game.Log);
         (sum, all, high_score) = RankedChildren.Statistics(totals);
-        if (all != 0)
-            average = sum / all;
+        // Integer division, as the board shows whole points; a board without scores averages 0, not the last board's.
+        average = all != 0 ? sum / all : 0;
         average_text.text = average.ToString("0", CultureInfo.InvariantCulture);
         hig_score_text.text = TreeText.FormatInt(high_score);
         activate_leaderboard();

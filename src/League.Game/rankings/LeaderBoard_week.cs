@@ -141,8 +141,8 @@ public sealed class LeaderBoard_week : Component
     {
         var (_, round_points) = scoreList.Of(snapshot, Game.Log);
         (sum, all, high_score) = RankedChildren.Statistics(round_points);
-        if (all != 0)
-            average = sum / all;
+        // Integer division, as the board shows whole points; a board without scores averages 0, not the last board's.
+        average = all != 0 ? sum / all : 0;
     }
 
     public void activate_leaderboard()

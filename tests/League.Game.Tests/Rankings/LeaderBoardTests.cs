@@ -75,6 +75,13 @@ public class LeaderBoardTests
         Assert.Equal([("Bob (You) ", "180"), ("Ann", "60")], rig.Rows("TotalView", 2));
         Assert.Equal(("120", "180"),
             (rig.Host.TextOf("Main/Leaderboard/TotalView/Average"), rig.Host.TextOf("Main/Leaderboard/TotalView/Highest")));
+
+        // A season reset leaves nothing to average: the figures fall back to 0 rather than keep the last ones.
+        await rig.PutAsync("Points", """{"Ann":{"score":0},"Bob":{"score":0}}""");
+        await rig.ClickAsync("Main/Leaderboard/TotalView/Reload");
+        Assert.Equal(("0", "0"),
+            (rig.Host.TextOf("Main/Leaderboard/TotalView/Average"), rig.Host.TextOf("Main/Leaderboard/TotalView/Highest")));
+        Assert.Equal([("Teams", "Score")], rig.Rows("TotalView", 1));
     }
 
     [Fact]
