@@ -15,9 +15,11 @@ public static class AccountStores
     public static Task<(SqlAccountStore Store, IAsyncDisposable Lifetime)> OpenSqliteFileAsync(string directory, CancellationToken cancel)
     {
         Directory.CreateDirectory(directory);
+        string path = Path.Combine(directory, FileName);
+        CreatePrivateFile(path);
         var connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(directory, FileName),
+            DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
@@ -52,6 +54,17 @@ public static class AccountStores
             await command.ExecuteNonQueryAsync(cancel);
         }
         return (store, new Anchor(anchor));
+    }
+
+    /// <summary>Password hashes live here: the file (and the journal files SQLite gives the same mode) is the owner's alone.</summary>
+    private static void CreatePrivateFile(string path)
+    {
+        if (File.Exists(path))
+            return;
+        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var _ = new FileStream(path, options);
     }
 
     private static SqliteConnection Open(string connectionString)

@@ -161,6 +161,26 @@ public class AccountFlowTests
         Assert.Equal("null", await league.ReadAsync("Usernames/Annie"));
     }
 
+    [Fact]
+    public async Task Accounts_and_the_signing_key_stay_in_private_files_and_outlive_a_restart()
+    {
+        using var folder = League.Server.Tests.Support.TempFolder.Create();
+        string token;
+        await using (var first = await LiveLeague.StartAsync(dataDirectory: folder.Path))
+            token = await first.SignUpAsync("ann@x.org");
+
+        await using var restarted = await LiveLeague.StartAsync(dataDirectory: folder.Path);
+        var (signIn, _) = await restarted.PostAsync("/auth/sign-in", new { email = "ann@x.org", password = LiveLeague.Password });
+
+        Assert.Equal(200, signIn);
+        Assert.Equal(200, (await restarted.TreeAsync("GET", "ann_user", token: token)).Status);
+        if (!OperatingSystem.IsWindows())
+        {
+            foreach (var file in new[] { League.Server.Accounts.SigningKey.FileName, League.Server.Accounts.AccountStores.FileName })
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder.Path, file)));
+        }
+    }
+
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;

@@ -30,11 +30,12 @@ internal sealed class LiveLeague : IAsyncDisposable
     public IReadOnlyCollection<string> LogLines => _log.Lines;
 
     /// <summary>A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise.</summary>
-    public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null, string? signingKey = null) =>
+    public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
+        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory) =>
         new(await LeagueService.StartAsync(new LeagueServiceOptions
         {
             Urls = "http://127.0.0.1:0",
-            DataDirectory = LeagueServiceOptions.InMemory,
+            DataDirectory = dataDirectory,
             Admins = admins ?? [],
             SigningKey = signingKey,
             InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
