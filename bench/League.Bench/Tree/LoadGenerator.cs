@@ -11,10 +11,12 @@ internal sealed record LoadFigures(int Connections, double RequestsPerSecond, do
 /// </summary>
 internal static class LoadGenerator
 {
-    public static async Task<LoadFigures> RunAsync(Uri baseAddress, int connections, TimeSpan duration, Func<HttpClient, int, long, Task<bool>> send)
+    public static async Task<LoadFigures> RunAsync(Uri baseAddress, string? token, int connections, TimeSpan duration, Func<HttpClient, int, long, Task<bool>> send)
     {
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = connections, PooledConnectionLifetime = Timeout.InfiniteTimeSpan };
         using var http = new HttpClient(handler) { BaseAddress = baseAddress };
+        if (token is not null)
+            http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
         await RunPhaseAsync(http, connections, TimeSpan.FromMilliseconds(300), send);
         var (latencies, failures, elapsed) = await RunPhaseAsync(http, connections, duration, send);
         latencies.Sort();

@@ -40,8 +40,9 @@ internal static class TreeLoadCommand
             });
             try
             {
-                await LoadStepsAsync(step, connectionCounts, folder, kestrelAddress, service.BaseAddress);
-                await BigNodeStepsAsync(childCounts, service, kestrelAddress, setKestrelBody);
+                var admin = await SignUpAdminAsync(service.BaseAddress);
+                await LoadStepsAsync(step, connectionCounts, folder, kestrelAddress, service.BaseAddress, admin);
+                await BigNodeStepsAsync(childCounts, service, admin, kestrelAddress, setKestrelBody);
             }
             finally
             {
@@ -56,17 +57,28 @@ internal static class TreeLoadCommand
     }
 
     // Each ceiling is measured right beside the step it bounds: on a shared machine the load moves between steps.
-    private static async Task LoadStepsAsync(TimeSpan step, int[] connectionCounts, string folder, Uri kestrel, Uri service)
+    /// <summary>The service's first account is its admin, whom the access rules let read and write every node.</summary>
+    private static async Task<string> SignUpAdminAsync(Uri service)
+    {
+        using var http = new HttpClient { BaseAddress = service };
+        using var body = new StringContent("""{"email":"bench@league.test","password":"bench password, long enough"}""", Encoding.UTF8, "application/json");
+        using var answer = await http.PostAsync("auth/sign-up", body);
+        answer.EnsureSuccessStatusCode();
+        using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+        return session.RootElement.GetProperty("idToken").GetString()!;
+    }
+
+    private static async Task LoadStepsAsync(TimeSpan step, int[] connectionCounts, string folder, Uri kestrel, Uri service, string admin)
     {
         Console.WriteLine();
         Console.WriteLine("| step | connections | req/s | p50 ms | p99 ms | failures |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|");
         foreach (var connections in connectionCounts)
         {
-            var bare = await LoadGenerator.RunAsync(kestrel, connections, step, (http, _, _) => GetAsync(http, "constant"));
-            var leaf = await LoadGenerator.RunAsync(service, connections, step, (http, _, _) => GetAsync(http, "Round.json"));
+            var bare = await LoadGenerator.RunAsync(kestrel, null, connections, step, (http, _, _) => GetAsync(http, "constant"));
+            var leaf = await LoadGenerator.RunAsync(service, admin, connections, step, (http, _, _) => GetAsync(http, "Round.json"));
             var rawCommits = Ceilings.RawDurableCommitsPerSecond(folder, step);
-            var put = await LoadGenerator.RunAsync(service, connections, step, (http, connection, sequence) =>
+            var put = await LoadGenerator.RunAsync(service, admin, connections, step, (http, connection, sequence) =>
                 PutAsync(http, $"Points/bench{connection}.json", $$"""{"score":{{sequence}}}"""));
             Row("bare Kestrel GET constant", bare);
             Row("service GET leaf", leaf);
@@ -76,9 +88,10 @@ internal static class TreeLoadCommand
         }
     }
 
-    private static async Task BigNodeStepsAsync(int[] childCounts, RunningLeagueService service, Uri kestrel, Action<byte[]> setKestrelBody)
+    private static async Task BigNodeStepsAsync(int[] childCounts, RunningLeagueService service, string admin, Uri kestrel, Action<byte[]> setKestrelBody)
     {
         using var serviceHttp = new HttpClient { BaseAddress = service.BaseAddress };
+        serviceHttp.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", admin);
         using var kestrelHttp = new HttpClient { BaseAddress = kestrel };
         Console.WriteLine();
         Console.WriteLine("| GET node with N Score children | bytes | service, first read ms | service, unchanged node ms (median of 5) | Kestrel same bytes ms (median of 5) | ratio unchanged / Kestrel |");
