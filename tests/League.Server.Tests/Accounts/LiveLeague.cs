@@ -31,11 +31,13 @@ internal sealed class LiveLeague : IAsyncDisposable
 
     /// <summary>A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise.</summary>
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
-        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory) =>
+        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null) =>
         new(await LeagueService.StartAsync(new LeagueServiceOptions
         {
             Urls = "http://127.0.0.1:0",
             DataDirectory = dataDirectory,
+            Storage = postgres is null ? LeagueServiceOptions.SqliteStorage : LeagueServiceOptions.PostgresStorage,
+            ConnectionString = postgres,
             Admins = admins ?? [],
             SigningKey = signingKey,
             InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
