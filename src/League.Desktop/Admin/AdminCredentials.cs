@@ -15,7 +15,7 @@ internal sealed record AdminCredentials(string Email, string Password)
             return null;
         if (string.IsNullOrEmpty(email))
         {
-            output.Write("Admin e-mail (Enter for none, on a service without accounts): ");
+            output.Write("Admin e-mail (Enter to go on without signing in): ");
             email = console.ReadLine(false).Trim();
             if (email.Length == 0)
                 return null;

@@ -105,11 +105,38 @@ internal sealed class AdminSession : IAsyncDisposable
             "auth/sign-in",
             System.Net.Http.Json.JsonContent.Create(new { email = credentials.Email, password = credentials.Password }),
             cancel);
-        if (response.StatusCode == System.Net.HttpStatusCode.NotFound)
+        if (!response.IsSuccessStatusCode && embedded is not null && await HasNoAccountsAsync(cancel))
+        {
+            await SignUpAsync(credentials, cancel);
             return;
+        }
         if (!response.IsSuccessStatusCode)
             throw new AdminSignInException($"Signing in as {credentials.Email} failed: {await ErrorOf(response, cancel)}");
-        using var answer = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync(cancel));
+        UseToken(await response.Content.ReadAsStringAsync(cancel));
+    }
+
+    // The game's own league before anyone signed up: its first account becomes its administrator.
+    private async Task<bool> HasNoAccountsAsync(CancellationToken cancel)
+    {
+        var count = await Tree.Reference(TreePaths.UserCount).ReadAsync(cancel);
+        return count.IsCompleted && (count.RawJson is null || count.RawJson == "0");
+    }
+
+    private async Task SignUpAsync(AdminCredentials credentials, CancellationToken cancel)
+    {
+        using var response = await PostAsync(
+            "auth/sign-up",
+            System.Net.Http.Json.JsonContent.Create(new { email = credentials.Email, password = credentials.Password }),
+            cancel);
+        if (!response.IsSuccessStatusCode)
+            throw new AdminSignInException($"Signing up as {credentials.Email} failed: {await ErrorOf(response, cancel)}");
+        Out.WriteLine($"This league had no accounts: {credentials.Email} is now its first account and its administrator.");
+        UseToken(await response.Content.ReadAsStringAsync(cancel));
+    }
+
+    private void UseToken(string body)
+    {
+        using var answer = System.Text.Json.JsonDocument.Parse(body);
         Token = answer.RootElement.GetProperty("idToken").GetString();
         Tree.UseTokens(_ => ValueTask.FromResult(Token), _ => ValueTask.FromResult(false));
     }

@@ -31,7 +31,12 @@ internal static class DemoVerb
                 foreach (var taken in new[] { TreePaths.Usernames, TreePaths.Points, TreePaths.All_Predictions })
                 {
                     var answer = await session.Tree.Reference(taken).ReadAsync(cancel);
-                    if (answer.Exists || !answer.IsCompleted)
+                    if (!answer.IsCompleted)
+                    {
+                        session.Error.WriteLine($"{taken} could not be read: {answer.Error} Nothing was written.");
+                        return AdminVerb.Failed;
+                    }
+                    if (answer.Exists)
                     {
                         session.Error.WriteLine($"The league already has players ({taken} is not empty); demo fills only a league without any. Nothing was written.");
                         return AdminVerb.Failed;

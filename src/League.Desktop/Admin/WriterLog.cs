@@ -2,7 +2,10 @@ using League.Engine;
 
 namespace League.Desktop.Admin;
 
-/// <summary>The admin verbs' log: warnings and errors go to the error writer, step-by-step lines are dropped.</summary>
+/// <summary>
+/// The admin verbs' log: errors go to the error writer. Step-by-step lines are dropped, and so are
+/// warnings, which repeat the refusals the verbs report in their own words.
+/// </summary>
 internal sealed class WriterLog(TextWriter error) : IGameLog
 {
     private readonly Lock gate = new();
@@ -11,7 +14,9 @@ internal sealed class WriterLog(TextWriter error) : IGameLog
     {
     }
 
-    public void Warning(string message) => Write(message);
+    public void Warning(string message)
+    {
+    }
 
     public void Error(string message) => Write(message);
 
