@@ -13,7 +13,7 @@ internal abstract partial class SqlTreeStore
         {
             _queue.Add(pending, CancellationToken.None);
         }
-        catch (InvalidOperationException)
+        catch (Exception closed) when (closed is InvalidOperationException or ObjectDisposedException)
         {
             throw new ObjectDisposedException(GetType().Name, "The tree store is closed.");
         }

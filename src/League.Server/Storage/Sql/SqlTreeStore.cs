@@ -19,6 +19,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
     private DbConnection? _writer;
     private WriterStatements? _statements;
     private Thread? _writerThread;
+    private int _disposed;
 
     /// <summary>In-memory engines have one connection only, so their reads queue with the writes.</summary>
     protected abstract bool ReadsThroughWriter { get; }
@@ -50,9 +51,12 @@ internal abstract partial class SqlTreeStore : ITreeStore
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+            return;
         _queue.CompleteAdding();
         if (_writerThread is not null)
             await _writerDone.Task;
+        _queue.Dispose();
         _statements?.Dispose();
         if (_writer is not null)
             await _writer.DisposeAsync();
