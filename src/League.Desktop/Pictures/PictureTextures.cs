@@ -6,7 +6,8 @@ namespace League.Desktop.Pictures;
 
 /// <summary>
 /// The generated pictures as GPU textures keyed by picture id. Painting starts on worker threads as
-/// soon as this is created; <see cref="Upload"/> (window thread) turns them into textures.
+/// soon as this is created, and the window thread uploads them once painted, so the first frame
+/// does not wait for them (pictures appear a few frames later).
 /// </summary>
 internal sealed class PictureTextures : IDisposable
 {
@@ -14,9 +15,14 @@ internal sealed class PictureTextures : IDisposable
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private Texture2D unknown;
 
-    public void Upload(FontBook fonts)
+    /// <summary>True once the textures exist; until then images are left out of the frame.</summary>
+    public bool Ready => painting is null;
+
+    /// <summary>Uploads the pictures if painting has finished, or, with <paramref name="wait"/>, once it has.</summary>
+    public void Upload(FontBook fonts, bool wait)
     {
-        var painted = (painting ?? throw new InvalidOperationException("The pictures were uploaded already.")).GetAwaiter().GetResult();
+        if (painting is null || (!wait && !painting.IsCompleted)) return;
+        var painted = painting.GetAwaiter().GetResult();
         // The painted canvases are large; once on the GPU they are not needed any more.
         painting = null;
         foreach (var (id, art) in painted)

@@ -36,7 +36,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         fonts = new FontBook();
-        pictures.Upload(fonts);
     }
 
     public bool HasTrueTypeFont => fonts.HasTrueType;
@@ -57,6 +56,8 @@ internal sealed class GameWindow : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             cpu.Restart();
+            // A screenshot always shows the pictures: its frame waits for them if need be.
+            pictures.Upload(fonts, wait: screenshot is not null && frames + 1 >= screenshot.AfterFrames);
             var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             surface.View = view;
             input.Read(view);

@@ -13,6 +13,7 @@ internal static class ImagePainter
             surface.Panel(rect, image.color, image.rounded);
             return;
         }
+        if (!surface.Pictures.Ready) return;
         if (!surface.Pictures.Has(image.picture)) unknownPicture(image.picture);
         surface.Picture(surface.Pictures.Get(image.picture), rect, image.color);
     }
