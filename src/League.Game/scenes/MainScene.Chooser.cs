@@ -10,11 +10,13 @@ namespace League.Game.Scenes;
 // The correct-score chooser, opened over the rows by a row's pick button.
 public static partial class MainScene
 {
-    sealed class ChooserPanel(GameObject panel, Text getmatch, Text teams, player_prefernce_contoller helper)
+    sealed class ChooserPanel(GameObject panel, CR_Chooser_V2 chooser, Text teams, player_prefernce_contoller helper)
     {
         public void Open(int match)
         {
-            getmatch.text = "Match " + match;
+            // Follow the label afresh, so the chooser shows the row's score as it stands now.
+            chooser.match_number = "";
+            chooser.getmatch.text = "Match " + match;
             teams.text = helper.team_texts[match - 1].text;
             panel.SetActive(true);
         }
@@ -47,7 +49,7 @@ public static partial class MainScene
         var reset = MakeButton(card, "Reset", new Rect(260, 288, 220, 52), "Reset", Warn);
         // The chooser attaches its own handlers at its start; the panel closes once a score is confirmed.
         done.onClick += () => shade.SetActive(false);
-        card.AddComponent(new CR_Chooser_V2
+        var chooser = card.AddComponent(new CR_Chooser_V2
         {
             score_1 = Enumerable.Range(0, 7).Select(k => helper.player_prediction_text[2 * k]).ToArray(),
             score_2 = Enumerable.Range(0, 7).Select(k => helper.player_prediction_text[(2 * k) + 1]).ToArray(),
@@ -61,7 +63,7 @@ public static partial class MainScene
             settings = services.Settings,
         });
         shade.SetActive(false);
-        return new ChooserPanel(shade, getmatch, teams, helper);
+        return new ChooserPanel(shade, chooser, teams, helper);
     }
 
     static Button[] GoalButtons(GameObject card, string side, float left)

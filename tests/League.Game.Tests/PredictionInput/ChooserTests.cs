@@ -92,6 +92,21 @@ public class ChooserTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Reopened_after_a_round_change_the_chooser_shows_the_row_as_it_stands()
+    {
+        Choose(2, 3, 3);
+        rig.Host.Click(Card + "/Done");
+        rig.Host.Click("Main/RoundBar/Next");
+        await rig.RunAsync(1);
+        rig.Host.Click("Main/RoundBar/Current");
+        await rig.RunAsync(1);
+
+        rig.Host.Click("Main/Match2/Pick");
+        Assert.Equal(("??", "?"), (Pick(2), rig.TextOf(Card + "/Score")));
+        Assert.Equal(CR_Chooser_V2.Unselected, ColorOf(Card + "/Home3"));
+    }
+
+    [Fact]
     public void A_label_naming_no_match_is_ignored()
     {
         var chooser = rig.Host.Find<CR_Chooser_V2>(Card);
