@@ -112,7 +112,10 @@ public sealed class scoring_systen : Component
         Reference(TreePaths.RoundPredictions(r))?.Read(answer =>
         {
             if (!answer.IsCompleted)
+            {
+                Refused(answer);
                 return;
+            }
             Game.Log.Info("1111");
             snapshot = answer;
             predictionsRound = r;
@@ -128,7 +131,10 @@ public sealed class scoring_systen : Component
         Reference(TreePaths.Results(r))?.Read(answer =>
         {
             if (!answer.IsCompleted)
+            {
+                Refused(answer);
                 return;
+            }
             result = answer.RawJson ?? "";
             resultsRound = r;
             check2 = 1;
@@ -143,7 +149,10 @@ public sealed class scoring_systen : Component
         Reference(TreePaths.Matches(r))?.Read(answer =>
         {
             if (!answer.IsCompleted)
+            {
+                Refused(answer);
                 return;
+            }
             matches = answer.RawJson ?? "";
             matchesRound = r;
             check3 = 1;
@@ -357,6 +366,13 @@ public sealed class scoring_systen : Component
     }
 
     private TreeReference? Reference(TreePath path) => tree?.Reference(path);
+
+    // Retrying a refusal changes nothing; the administrator has to know why the download is missing.
+    private void Refused(TreeReadResult answer)
+    {
+        if (answer.Status == TreeReadStatus.Incomplete)
+            Say($"The data service refused the download: {answer.Error}");
+    }
 
     private void AddLogLine(string line)
     {

@@ -107,6 +107,20 @@ public class ScoringScreenTests
     }
 
     [Fact]
+    public async Task A_download_the_service_refuses_is_reported_on_the_screen()
+    {
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        using var rig = new ScoringScreenRig(service);
+        rig.Tree.UseTokens(_ => ValueTask.FromResult<string?>(null), _ => ValueTask.FromResult(false));
+        await rig.SaveRoundAsync("3");
+
+        await rig.ClickAsync("DownloadPredictions");
+
+        Assert.StartsWith("The data service refused the download:", rig.TextOf("Message"));
+        Assert.Equal("Download All Predictions : 0", rig.TextOf("PredictionsText"));
+    }
+
+    [Fact]
     public async Task The_listing_tool_lists_score_records_and_stops_at_a_nested_one()
     {
         var seed = new Dictionary<string, string>(SmallLeague.Seed())
