@@ -7,6 +7,7 @@ public sealed class RunningLeagueService : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly ITreeStore _store;
+    private int _stopped;
 
     internal RunningLeagueService(WebApplication app, ITreeStore store, Uri baseAddress)
     {
@@ -25,6 +26,8 @@ public sealed class RunningLeagueService : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1)
+            return;
         await _app.StopAsync();
         await _app.DisposeAsync();
         await _store.DisposeAsync();
