@@ -40,7 +40,7 @@ public static partial class GalleryScene
 
     private static void AddButtons(GameObject root, float y)
     {
-        var card = CardWithTitle(root, "Buttons", new Rect(Margin, y, Width, 74), "Buttons · usable, default, unusable");
+        var card = CardWithTitle(root, "Buttons", new Rect(Margin, y, Width, 74), "Buttons · usable, default, unusable · hover or hold one");
         var w = (Width - 32 - 2 * 10) / 3;
         Button(card, "Play", new Rect(16, 30, w, 36), "Play", Accent);
         Button(card, "Save", new Rect(16 + w + 10, 30, w, 36), "Save (Enter)", Go, isDefault: true);
