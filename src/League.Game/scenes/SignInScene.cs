@@ -1,8 +1,149 @@
 using League.Engine;
+using League.Engine.Animation;
+using League.Engine.Widgets;
+using League.Game.Accounts;
+using League.Game.MainScreen;
+using League.Game.Platform;
 
 namespace League.Game.Scenes;
 
+/// <summary>
+/// The scene the game opens on: the first panel (register, sign in, guest), the account form in its two
+/// modes, and the components that sign a player in and lead on to the main screen.
+/// </summary>
 public static partial class SignInScene
 {
-    public static void Build(Scene scene, GameContext game) => PlaceholderScene.Build(scene, "Sign in");
+    public const string Name = "SignIn";
+
+    public static void Build(Scene scene, GameContext game, GameServices services)
+    {
+        var root = scene.Add(new GameObject(Name) { Rect = new Rect(0, 0, 540, 960) });
+        Panel(root, "Background", new Rect(0, 0, 540, 960), Night);
+        BuildHeader(root);
+
+        var form = BuildForm(root);
+        var first = BuildFirstPanel(root);
+        var resume = Group(root, "Resume", new Rect(0, 330, 540, 630), shown: false);
+        Panel(resume, "Cover", new Rect(0, 0, 540, 630), Night);
+        Label(resume, "Text", new Rect(40, 160, 460, 40), "Signing you in…", 26, Color.White, TextAlign.Center);
+        var fade = Panel(root, "Fade", new Rect(0, 0, 540, 960), Night).gameObject;
+        fade.alpha = 0;
+        fade.SetActive(false);
+        fade.AddComponent(new Animator(
+            new AnimatorState("fade", Tween.Fade(0, 0.85f, 0.15)) { next = "lift" },
+            new AnimatorState("lift", Tween.Fade(0.85f, 0, 0.35))));
+
+        var data_base = root.AddComponent(new Data_base
+        {
+            username = form.email,
+            password = form.password,
+            DATA_URL = services.DataUrl,
+            services = services,
+        });
+        var auth = root.AddComponent(new authcontroller
+        {
+            email2 = form.email,
+            password2 = form.password,
+            re_enter = form.reEnter,
+            continuebutton = form.continueButton,
+            log_in_now_button = form.signInNow,
+            register_button = form.registerButton,
+            login_button = form.signInButton,
+            login = first.signIn,
+            status = form.signInStatus.general.gameObject,
+            status_ok = form.signInStatus.ok.gameObject,
+            status_error = form.signInStatus.error,
+            status_error_reason = form.signInStatus.reason,
+            status_wrong_re = form.signInStatus.wrongReEnter,
+            RE_status = form.registerStatus.general.gameObject,
+            RE_status_ok = form.registerStatus.ok.gameObject,
+            RE_status_error = form.registerStatus.error,
+            RE_status_error_reason = form.registerStatus.reason,
+            RE_status_wrong_re = form.registerStatus.wrongReEnter,
+            data_base = data_base,
+            services = services,
+        });
+        var pre = root.AddComponent(new Pre_loader_manager
+        {
+            Register_button = first.register,
+            Login_button = first.signIn,
+            Go_Back_button = form.back,
+            Log_in_acc_button = form.signInActions,
+            Continue_button = form.continueButton.gameObject,
+            Register_acc_button = form.registerActions,
+            Log_in_now_button = form.signInNow.gameObject,
+            Fade_Panel = fade,
+            Pre_Load_Panel = first.panel,
+            Sign_In_Panel = form.card,
+            Register_Panel = form.card,
+            Re_enter_text = form.reEnterLabel,
+            Re_enter_input = form.reEnterRow,
+            Title_text = form.title,
+            Toggle_pass = form.passwordIcon,
+            Toggle_re_pass = form.reEnterIcon,
+            other_login_text = form.loginLine,
+            other_register_text = form.registerLine,
+        });
+        root.AddComponent(new Continue { check = form.signInStatus.ok, continue_Button = form.continueButton, data_base = data_base });
+        var log_in_out = root.AddComponent(new log_in_out { services = services });
+        var guest = root.AddComponent(new Guest_mode { services = services });
+        root.AddComponent(new register_add { DATA_URL = services.DataUrl, services = services });
+        root.AddComponent(new skip_login
+        {
+            email = form.email,
+            password = form.password,
+            resume_panel = resume,
+            pre_loader = pre,
+            resume_failed = form.signInStatus.general,
+            services = services,
+        });
+
+        first.register.onClick += pre.Click_Register;
+        first.signIn.onClick += pre.Click_Login;
+        first.guest.onClick += () =>
+        {
+            guest.guest_mode_on();
+            game.Scenes.Load("MainScene");
+        };
+        form.back.onClick += pre.Click_Go_Back;
+        form.card.gameObject.AddComponent(new ClosableByBack
+        {
+            close = () =>
+            {
+                if (!first.panel.Active)
+                    pre.Click_Go_Back();
+            },
+        });
+        form.passwordToggle.onClick += () => pre.toggle(form.password);
+        form.reEnterToggle.onClick += () => pre.toggle2(form.reEnter);
+        form.signInButton.onClick += () =>
+        {
+            form.signInStatus.Pending("Signing in…");
+            auth.signinuser();
+        };
+        form.registerButton.onClick += () =>
+        {
+            form.registerStatus.Pending("Creating your account…");
+            auth.RegisterUser();
+        };
+        form.signInNow.onClick += pre.Click_Login;
+        // In order, and only while each step holds: the main screen must never open on a half-stored identity.
+        form.continueButton.onClick += () =>
+        {
+            if (!data_base.savedata())
+                return;
+            log_in_out.log_in();
+            game.Scenes.Load("MainScene");
+        };
+    }
+
+    private static void BuildHeader(GameObject root)
+    {
+        Panel(root, "Pitch", new Rect(0, 0, 540, 300), Color.FromHex("#123F2A"));
+        Panel(root, "PitchLine", new Rect(0, 296, 540, 4), Grass);
+        var cup = Node(root, "Cup", new Rect(210, 40, 120, 120));
+        cup.AddComponent(new Image { picture = "cup" });
+        Label(root, "Title", new Rect(0, 168, 540, 64), "League", 58, Color.White, TextAlign.Center);
+        Label(root, "Tagline", new Rect(40, 236, 460, 32), "Call the scores. Climb the table.", 22, Color.FromHex("#BFE3CC"), TextAlign.Center);
+    }
 }

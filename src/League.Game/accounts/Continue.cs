@@ -1,0 +1,22 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.MainScreen;
+
+namespace League.Game.Accounts;
+
+/// <summary>Makes the continue button usable once the form reads the success message.</summary>
+public sealed class Continue : Component
+{
+    public Text check = null!;
+    public Button continue_Button = null!;
+
+    // The button stores the player's record, so it also waits for the record's stored values.
+    public Data_base? data_base;
+
+    protected internal override void Update()
+    {
+        if (check.text == "Succesful Log in !" && check.gameObject.ActiveInHierarchy && (data_base?.answered ?? true))
+            continue_Button.interactable = true;
+    }
+}

@@ -1,0 +1,198 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.MainScreen;
+using League.Game.Platform;
+
+namespace League.Game.Accounts;
+
+/// <summary>The account form's controller: registration and sign-in, and the form's visible outcome.</summary>
+public sealed class authcontroller : Component
+{
+    public InputField email2 = null!;
+    public InputField password2 = null!;
+    public InputField re_enter = null!;
+    public Button continuebutton = null!;
+    public Button log_in_now_button = null!;
+    public Button register_button = null!;
+    public Button login_button = null!;
+    public Button login = null!;
+    public int s;
+    public GameObject status_error = null!;
+    public GameObject status_ok = null!;
+    public GameObject status = null!;
+    public GameObject status_wrong_re = null!;
+    public GameObject RE_status_error = null!;
+    public GameObject RE_status_ok = null!;
+    public GameObject RE_status = null!;
+    public GameObject RE_status_wrong_re = null!;
+    public GameObject? add_user_check;
+
+    // The service's sentence for the last failure, shown under the failure status.
+    public Text status_error_reason = null!;
+    public Text RE_status_error_reason = null!;
+
+    // Reads the player's stored values once the sign-in has given us a token for them.
+    public Data_base data_base = null!;
+
+    public GameServices services = null!;
+
+    private string failure = "";
+    private bool pending;
+
+    public void RegisterUser()
+    {
+        if (re_enter.text != password2.text)
+        {
+            Interlocked.Exchange(ref s, 0);
+            Game.Log.Info("pass not match");
+            RE_status.SetActive(false);
+            RE_status_error.SetActive(false);
+            RE_status_wrong_re.SetActive(true);
+            RE_status_wrong_re.SetActive(false);
+            RE_status_wrong_re.SetActive(true);
+            return;
+        }
+        // A double press would create the account and then report "already in use".
+        if (!TryBegin())
+            return;
+        services.Accounts.SignUp(email2.text, password2.text, OnCreateAccountDone);
+        email2.interactable = true;
+        password2.interactable = true;
+        re_enter.interactable = true;
+    }
+
+    public void signinuser()
+    {
+        if (!TryBegin())
+            return;
+        services.Accounts.SignIn(email2.text, password2.text, OnSignInDone);
+    }
+
+    private bool TryBegin()
+    {
+        if (pending)
+        {
+            Game.Log.Info("A request is already on its way; the press is ignored.");
+            return false;
+        }
+        pending = true;
+        return true;
+    }
+
+    private void OnCreateAccountDone(AccountResult result)
+    {
+        pending = false;
+        switch (result.Outcome)
+        {
+            case AccountOutcome.Cancelled:
+                Game.Log.Error("Create account was cancelled.");
+                Fail(3, "The request was cancelled. Please try again.");
+                break;
+            case AccountOutcome.Failed:
+                Game.Log.Error("Create account failed: " + result.Error);
+                Fail(3, result.Error);
+                break;
+            default:
+                Game.Log.Info($"Account created: {result.DisplayName} ({result.UserId})");
+                Interlocked.Exchange(ref s, 4);
+                break;
+        }
+    }
+
+    private void OnSignInDone(AccountResult result)
+    {
+        pending = false;
+        switch (result.Outcome)
+        {
+            case AccountOutcome.Cancelled:
+                Game.Log.Error("Sign in was cancelled.");
+                Fail(1, "The request was cancelled. Please try again.");
+                break;
+            case AccountOutcome.Failed:
+                Game.Log.Error("Sign in failed: " + result.Error);
+                Fail(1, result.Error);
+                break;
+            default:
+                Interlocked.Exchange(ref s, 2);
+                Game.Log.Info(string.Format("User signed in successfully: {0} ({1})", result.DisplayName, result.UserId));
+                break;
+        }
+    }
+
+    private void Fail(int code, string sentence)
+    {
+        Volatile.Write(ref failure, sentence);
+        Interlocked.Exchange(ref s, code);
+    }
+
+    protected internal override void Update()
+    {
+        switch (Interlocked.Exchange(ref s, 0))
+        {
+            case 1:
+                status.SetActive(false);
+                status_ok.SetActive(false);
+                status_error_reason.text = Volatile.Read(ref failure);
+                status_error.SetActive(true);
+                status_wrong_re.SetActive(false);
+                break;
+            case 2:
+                LockInputs();
+                EnableContinue();
+                login_button.interactable = false;
+                login.interactable = false;
+                status.SetActive(false);
+                status_wrong_re.SetActive(false);
+                status_ok.SetActive(true);
+                status_error.SetActive(false);
+                Remember();
+                services.Settings.SetString(PrefKeys.Email, "SDF");
+                data_base.load_data();
+                StartSequence(Example());
+                break;
+            case 3:
+                RE_status.SetActive(false);
+                RE_status_ok.SetActive(false);
+                RE_status_error_reason.text = Volatile.Read(ref failure);
+                RE_status_error.SetActive(true);
+                RE_status_wrong_re.SetActive(false);
+                break;
+            case 4:
+                LockInputs();
+                log_in_now_button.interactable = true;
+                register_button.interactable = false;
+                RE_status.SetActive(false);
+                RE_status_wrong_re.SetActive(false);
+                RE_status_ok.SetActive(true);
+                RE_status_error.SetActive(false);
+                Remember();
+                break;
+        }
+    }
+
+    public IEnumerator<Wait> Example()
+    {
+        Game.Log.Info(Game.Clock.Time.ToString());
+        yield return Wait.Seconds(4);
+        EnableContinue();
+        Game.Log.Info(Game.Clock.Time.ToString());
+    }
+
+    // The continue button stores the player's record, so it waits for the stored values.
+    private void EnableContinue() => continuebutton.interactable = data_base.answered;
+
+    private void LockInputs()
+    {
+        email2.interactable = false;
+        password2.interactable = false;
+        re_enter.interactable = false;
+    }
+
+    private void Remember()
+    {
+        services.Settings.SetString(PrefKeys.EmailForRegister, email2.text);
+        services.Credentials.Set(PrefKeys.PasswordForRegister, password2.text);
+    }
+}

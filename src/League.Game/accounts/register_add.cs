@@ -1,0 +1,35 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.Accounts;
+
+/// <summary>Reads the registered-player count; the service keeps it up to date at sign-up.</summary>
+public sealed class register_add : Component
+{
+    public TreeReference databaseReference = null!;
+    public string DATA_URL = "";
+    public int player_count;
+
+    public GameServices services = null!;
+
+    protected internal override void Start()
+    {
+        databaseReference = services.Tree.Root;
+        load_data("/UserCount");
+    }
+
+    public void load_data(string add)
+    {
+        services.Tree.FromAddress(DATA_URL + add).Read(result =>
+        {
+            if (result.Status == TreeReadStatus.Snapshot && int.TryParse(result.RawJson, out var count))
+                Interlocked.Exchange(ref player_count, count);
+        });
+    }
+
+    // Only prepares the next value: the counter node is a bare integer kept by the service.
+    public string add_user() => new just_user_add(Volatile.Read(ref player_count) + 1).ToJson();
+}

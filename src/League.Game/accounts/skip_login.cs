@@ -1,0 +1,60 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.Accounts;
+
+/// <summary>
+/// Opens the main screen for a player who never logged out, and otherwise fills the form with the
+/// remembered address and password.
+/// </summary>
+public sealed class skip_login : Component
+{
+    public int login;
+    public InputField email = null!;
+    public InputField password = null!;
+
+    // Shown while the stored session is renewed; the form opens with a plain message when it cannot be.
+    public GameObject resume_panel = null!;
+    public Pre_loader_manager pre_loader = null!;
+    public Text resume_failed = null!;
+
+    public GameServices services = null!;
+
+    protected internal override void Start()
+    {
+        login = services.Settings.GetInt(PrefKeys.Login);
+        // The form is filled before any scene change, so nothing touches it once it is gone.
+        var remembered = services.Settings.GetString(PrefKeys.EmailForRegister);
+        Game.Log.Info("elegxos " + remembered);
+        if (remembered.Length > 2)
+        {
+            email.text = remembered;
+            password.text = services.Credentials.Get(PrefKeys.PasswordForRegister) ?? "";
+            Game.Log.Info("exo email " + remembered);
+        }
+        if (login == 1)
+            Resume();
+    }
+
+    // The flag alone cannot open the main screen: the player's nodes need the account's token.
+    private void Resume()
+    {
+        resume_panel.SetActive(true);
+        services.Accounts.Resume(result =>
+        {
+            if (result.Outcome == AccountOutcome.Succeeded)
+            {
+                Game.Scenes.Load(2);
+                return;
+            }
+            Game.Log.Info("The stored session could not be renewed: " + result.Error);
+            resume_panel.SetActive(false);
+            pre_loader.Click_Login();
+            resume_failed.text = "We could not sign you in automatically. " + result.Error + " Please sign in again.";
+            resume_failed.gameObject.SetActive(true);
+        });
+    }
+}

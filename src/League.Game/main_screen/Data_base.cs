@@ -1,0 +1,130 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.MainScreen;
+
+/// <summary>
+/// Reads back what is stored for the address on the sign-in form and stores the signed-in identity:
+/// the rewritten address in the settings and the player's record in the tree.
+/// </summary>
+public sealed class Data_base : Component
+{
+    public InputField username = null!;
+    public InputField? password;
+    public Player data = new();
+    public TreeReference databaseReference = null!;
+    public string DATA_URL = "";
+    public string prediction_USER = "";
+    public int points_USER;
+    public string nickname_USER = "";
+
+    public GameServices services = null!;
+
+    private const double FirstRetryDelay = 0.25;
+    private const double LongestRetryDelay = 4;
+
+    // Which of the three reads have answered, and for which address.
+    private string loaded_key = "";
+    private bool nickname_in;
+    private bool prediction_in;
+    private bool points_in;
+
+    /// <summary>True once all three reads have answered for the address now typed.</summary>
+    public bool answered => nickname_in && prediction_in && points_in && loaded_key == LocalKey(username.text);
+
+    protected internal override void Start() => databaseReference = services.Tree.Root;
+
+    public void load_data()
+    {
+        var k = LocalKey(username.text);
+        Game.Log.Info("New Name " + k);
+        loaded_key = k;
+        nickname_in = prediction_in = points_in = false;
+        points_USER = 0;
+        nickname_USER = "";
+        prediction_USER = "";
+        if (TreeKey.Problem(k + UserKey.Suffix) is { } problem)
+        {
+            Game.Log.Warning("The address cannot name a player in the data tree: " + problem);
+            return;
+        }
+        load_data(k + "_user/nickname");
+        load_data(k + "_user/prediction");
+        load_data(k + "_user/points");
+    }
+
+    public void load_data(string add) => Read(add, FirstRetryDelay);
+
+    private void Read(string add, double nextDelay)
+    {
+        services.Tree.FromAddress(DATA_URL + add).Read(result =>
+        {
+            var k = LocalKey(username.text);
+            if (k != loaded_key)
+                return;
+            if (result.Status != TreeReadStatus.Snapshot)
+            {
+                // Not an answer: a slow or refused read must never pass for "nothing stored".
+                StartSequence(RetryLater(add, nextDelay));
+                return;
+            }
+            var raw = result.RawJson;
+            if (add == k + "_user/points")
+            {
+                if (raw is null)
+                    points_USER = 0;
+                else if (TreeText.TryParseInt(raw, out var points))
+                    points_USER = points;
+                points_in = true;
+            }
+            else if (add == k + "_user/prediction")
+            {
+                prediction_USER = raw is null ? "" : TreeText.StripQuotes(raw) ?? prediction_USER;
+                prediction_in = true;
+            }
+            else if (add == k + "_user/nickname")
+            {
+                nickname_USER = raw is null ? "" : TreeText.StripQuotes(raw) ?? nickname_USER;
+                nickname_in = true;
+            }
+        });
+    }
+
+    private IEnumerator<Wait> RetryLater(string add, double delay)
+    {
+        yield return Wait.Seconds(delay * (0.75 + Random.Shared.NextDouble() / 2));
+        Read(add, Math.Min(delay * 2, LongestRetryDelay));
+    }
+
+    /// <summary>Stores the identity; false (and nothing stored) while the stored values are not all in.</summary>
+    public bool savedata()
+    {
+        if (!answered)
+        {
+            Game.Log.Info("The player's stored details have not arrived yet; nothing is saved.");
+            return false;
+        }
+        var typed = username.text;
+        data = new Player(typed, Player.PasswordMask, points_USER, nickname_USER, "------");
+        var rewritten = UserKey.RewriteEmail(typed);
+        services.Settings.SetString(PrefKeys.Email, rewritten);
+        services.Settings.SetString(PrefKeys.EmailShow, typed);
+        services.Settings.SetString(PrefKeys.UserUsername, nickname_USER);
+        var key = UserKey.FromStoredEmail(rewritten);
+        var json = data.ToJson();
+        databaseReference.Child("Users").Child(key).Write(json, OnRefused);
+        databaseReference.Child(key).Write(json, OnRefused);
+        return true;
+    }
+
+    private void OnRefused(string error) => Game.Log.Error("The player's record was refused: " + error);
+
+    private static string LocalKey(string address)
+    {
+        var at = address.IndexOf('@');
+        return (at < 0 ? address : address[..at]).Replace('.', '_');
+    }
+}

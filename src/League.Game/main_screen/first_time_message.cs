@@ -1,0 +1,110 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.MainScreen;
+
+/// <summary>Walks a new arrival through a short message and, without a nickname, to the nickname input.</summary>
+public sealed class first_time_message : Component
+{
+    public GameObject panel = null!;
+    public GameObject ms1 = null!;
+    public GameObject ms2 = null!;
+    public GameObject ms3 = null!;
+    public GameObject ms4 = null!;
+    public GameObject next_game = null!;
+    public GameObject save_game = null!;
+    public GameObject no_save_game = null!;
+    public GameObject username_input = null!;
+    public Button next = null!;
+    public Button save = null!;
+    public Button no_save = null!;
+    public GameObject helper = null!;
+    public int l;
+
+    public GameServices services = null!;
+
+    private const int LastStep = 2;
+
+    // The step whose page is on screen: a second "next" before the page changed is the same press.
+    private int shown = -1;
+    private bool finished;
+
+    protected internal override void Start()
+    {
+        var show = services.Settings.GetInt(PrefKeys.FirstMessageShow);
+        panel.SetActive(show == 0 || show == 2);
+        next.onClick += TaskOnClick;
+        no_save.onClick += TaskOnClick2;
+    }
+
+    public void TaskOnClick()
+    {
+        if (shown == l)
+            l += 1;
+    }
+
+    public void TaskOnClick2()
+    {
+        l += 1;
+        panel.SetActive(false);
+    }
+
+    protected internal override void Update()
+    {
+        if (l > LastStep)
+        {
+            // Past the last page, however it got there, the message is over.
+            if (!finished)
+                services.Settings.SetInt(PrefKeys.FirstMessageShow, 1);
+            finished = true;
+            panel.SetActive(false);
+            return;
+        }
+        if (l == LastStep)
+        {
+            if (LastPage() is not { } page)
+            {
+                ShowPage(null, nextShown: false, saveShown: false, noSaveShown: false, inputShown: false);
+                return;
+            }
+            var withInput = page == ms3;
+            ShowPage(page, nextShown: false, saveShown: withInput, noSaveShown: !withInput, inputShown: withInput);
+        }
+        else
+        {
+            ShowPage(l == 0 ? ms1 : ms2, nextShown: true, saveShown: false, noSaveShown: false, inputShown: false);
+        }
+        shown = l;
+    }
+
+    /// <summary>
+    /// The nickname page for a player without one, the closing page otherwise; null while the
+    /// nickname has not been read. A guest cannot claim a nickname, so a guest gets the closing page.
+    /// </summary>
+    private GameObject? LastPage()
+    {
+        var controller = helper.GetComponent<player_prefernce_contoller>();
+        if (controller is null)
+            return null;
+        if (controller.email_USER.Length == 0)
+            return ms4;
+        if (controller.nickname_entry_wanted)
+            return ms3;
+        return controller.nickname_USER.Length != 0 ? ms4 : null;
+    }
+
+    private void ShowPage(GameObject? page, bool nextShown, bool saveShown, bool noSaveShown, bool inputShown)
+    {
+        ms1.SetActive(page == ms1);
+        ms2.SetActive(page == ms2);
+        ms3.SetActive(page == ms3);
+        ms4.SetActive(page == ms4);
+        next_game.SetActive(nextShown);
+        save_game.SetActive(saveShown);
+        no_save_game.SetActive(noSaveShown);
+        username_input.SetActive(inputShown);
+    }
+}

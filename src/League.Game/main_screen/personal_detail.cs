@@ -1,0 +1,20 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.MainScreen;
+
+/// <summary>Keeps the stored address for the personal-details view.</summary>
+public sealed class personal_detail : Component
+{
+    public string add = "";
+    public string DATA_URL = "";
+
+    public GameServices services = null!;
+
+    protected internal override void Start() => load_data();
+
+    public void load_data() => add = services.Settings.GetString(PrefKeys.Email);
+}

@@ -1,0 +1,115 @@
+using League.Engine;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Accounts;
+using League.Game.MainScreen;
+using League.Game.Platform;
+
+namespace League.Game.Scenes;
+
+public static partial class SignInScene
+{
+    /// <summary>
+    /// Adds the log-out panel and the first-time message to the main scene. <paramref name="helper"/>
+    /// carries the main screen's controller; <paramref name="logOutOpener"/> opens the log-out panel.
+    /// </summary>
+    public static void AddMainScenePanels(Scene scene, GameContext game, GameServices services, GameObject helper, Button logOutOpener)
+    {
+        var root = scene.Add(new GameObject("Identity") { Rect = new Rect(0, 0, 540, 960) });
+        BuildLogOutPanel(root, game, services, logOutOpener);
+        BuildFirstTimeMessage(root, services, helper);
+    }
+
+    private static void BuildLogOutPanel(GameObject root, GameContext game, GameServices services, Button opener)
+    {
+        var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200)).gameObject;
+        panel.SetActive(false);
+        var card = Panel(panel, "Card", new Rect(50, 320, 440, 300), Card, 22).gameObject;
+        Label(card, "Title", new Rect(0, 28, 440, 40), "Log out?", 32, Color.White, TextAlign.Center);
+        Label(card, "Text", new Rect(36, 80, 368, 70), "To play again on this computer you will sign in with your e-mail and password.", 18, Muted, TextAlign.Center);
+        var confirm = MakeButton(card, "Confirm", new Rect(36, 166, 368, 56), "Log out", Color.FromHex("#D64545"));
+        var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, 20);
+
+        var panels = root.AddComponent(new close_open_log_out { log_out_panel = panel });
+        var log_in_out = root.AddComponent(new log_in_out { services = services });
+        panel.AddComponent(new ClosableByBack { close = () => panels.close_open_panel(2) });
+        opener.onClick += () => panels.close_open_panel(1);
+        cancel.onClick += () => panels.close_open_panel(2);
+        confirm.onClick += () =>
+        {
+            confirm.interactable = false;
+            log_in_out.StartSequence(LogOut(game, services, log_in_out));
+        };
+    }
+
+    // Writes issued under the account go out before its token is dropped.
+    private static IEnumerator<Wait> LogOut(GameContext game, GameServices services, log_in_out log_in_out)
+    {
+        yield return Wait.For(services.Tree.WhenIdle());
+        log_in_out.log_out();
+        game.Scenes.Load(Name);
+    }
+
+    private static void BuildFirstTimeMessage(GameObject root, GameServices services, GameObject helper)
+    {
+        var holder = Node(root, "FirstMessage", new Rect(0, 0, 540, 960));
+        var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).gameObject;
+        var card = Panel(panel, "Card", new Rect(40, 210, 460, 520), Card, 24).gameObject;
+        var ms1 = Page(card, "Page1", "Welcome to League!",
+            "Every round has seven matches. Predict the exact score of each one before the matches start.");
+        var ms2 = Page(card, "Page2", "How the points work",
+            "An exact score earns 30 points and the right outcome 10. Matches between two big clubs count double, and points in all seven earn a bonus of 50.");
+        var ms3 = Page(card, "Page3", "Choose your nickname",
+            "Your nickname is how the other players see you on the leaderboards. It cannot be changed later.");
+        var ms4 = Page(card, "Page4", "You are all set",
+            "Make your picks for this round and save them. Good luck!");
+
+        var username_input = Group(card, "NicknameEntry", new Rect(30, 300, 400, 56));
+        var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", ContentType.Standard);
+        nickname.characterLimit = 20;
+        var (next_game, next) = PageButton(card, "Next", "Next", Sky);
+        var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
+        var (no_save_game, no_save) = PageButton(card, "Close", "Let's play", Grass);
+
+        holder.AddComponent(new first_time_message
+        {
+            panel = panel,
+            ms1 = ms1,
+            ms2 = ms2,
+            ms3 = ms3,
+            ms4 = ms4,
+            next_game = next_game,
+            save_game = save_game,
+            no_save_game = no_save_game,
+            username_input = username_input,
+            next = next,
+            save = save,
+            no_save = no_save,
+            helper = helper,
+            services = services,
+        });
+        save.onClick += () =>
+        {
+            if (helper.GetComponent<player_prefernce_contoller>() is not { } controller)
+                return;
+            controller.nickname_input.text = nickname.text;
+            controller.savedata(0);
+        };
+    }
+
+    private static GameObject Page(GameObject card, string name, string title, string body)
+    {
+        var page = Group(card, name, new Rect(30, 40, 400, 250));
+        Label(page, "Title", new Rect(0, 0, 400, 44), title, 30, Color.White, TextAlign.Center);
+        Label(page, "Body", new Rect(0, 64, 400, 180), body, 20, Muted, TextAlign.Center);
+        return page;
+    }
+
+    private static (GameObject group, Button button) PageButton(GameObject card, string name, string label, Color color)
+    {
+        var group = Group(card, name, new Rect(30, 430, 400, 60));
+        var button = MakeButton(group, "Button", new Rect(0, 0, 400, 60), label, color, 24);
+        button.isDefault = true;
+        return (group, button);
+    }
+}
