@@ -1,0 +1,63 @@
+using League.Engine;
+using League.Engine.Testing;
+using League.Engine.Widgets;
+using League.Game.Platform;
+
+namespace League.Game.Tests.Accounts;
+
+/// <summary>One run of the game, headless: the clients, the host and the captured log.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly HttpClient http = new();
+
+    public GameSession(Uri serviceAddress, string machineFolder)
+    {
+        var game = new GameContext(new MemoryLog());
+        Log = (MemoryLog)game.Log;
+        var tree = new TreeClient(http, serviceAddress, game.Dispatcher.Post, Log);
+        SettingsFolder = Path.Combine(machineFolder, "settings");
+        var settings = new SettingsStore(SettingsFolder, Log);
+        var credentials = new CredentialStore(Path.Combine(machineFolder, "credentials"), Log);
+        var accounts = new AccountsClient(http, serviceAddress, tree, credentials, game.Dispatcher.Post, Log);
+        Services = new GameServices(tree, settings, credentials, accounts, tree.RootAddress.AbsoluteUri, Log);
+        Host = new HeadlessHost(LeagueGame.Scenes(Services), LeagueGame.StartScene, game);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameServices Services { get; }
+
+    public MemoryLog Log { get; }
+
+    public string SettingsFolder { get; }
+
+    public string SceneName => Host.Scene.Name;
+
+    /// <summary>Lets every request in flight answer, then runs a frame so the answers reach the components.</summary>
+    public async Task Settle()
+    {
+        await Services.Accounts.WhenIdle();
+        await Services.Tree.WhenIdle();
+        Host.Step();
+    }
+
+    /// <summary>Settles and steps until the condition holds.</summary>
+    public async Task SettleUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var frame = 0; frame < maxFrames && !condition(); frame++)
+            await Settle();
+        Assert.True(condition(), "The game did not reach the expected state.");
+    }
+
+    public void Type(string path, string text)
+    {
+        Host.Click(path);
+        Host.TypeText(text);
+    }
+
+    public InputField Field(string path) => Host.Find<InputField>(path);
+
+    public Button Button(string path) => Host.Find<Button>(path);
+
+    public void Dispose() => http.Dispose();
+}

@@ -1,0 +1,81 @@
+using System.Text;
+using League.Server.Hosting;
+using League.Server.Tree.Json;
+using ServerPath = League.Server.Tree.TreePath;
+
+namespace League.Game.Tests.Accounts;
+
+/// <summary>
+/// The real data service on 127.0.0.1 and one player's machine (settings and credential folders).
+/// Each <see cref="Open"/> is a fresh start of the game on that machine.
+/// </summary>
+public sealed class LeagueWorld : IAsyncLifetime
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "league-signin-" + Guid.NewGuid().ToString("N"));
+    private readonly List<GameSession> sessions = [];
+    private RunningLeagueService? service;
+
+    public const string AdminEmail = "admin@league.test";
+
+    public Uri ServiceAddress => service!.BaseAddress;
+
+    public string MachineFolder => Path.Combine(folder, "machine");
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(folder);
+        service = await LeagueService.StartAsync(new LeagueServiceOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = Path.Combine(folder, "service"),
+            Admins = [AdminEmail],
+            InitialTree = new Dictionary<string, string> { ["Round"] = "1", ["Match_Time"] = "\"NO\"" },
+        });
+    }
+
+    /// <summary>Starts the game on this machine, opening the sign-in scene.</summary>
+    public GameSession Open(Uri? serviceAddress = null) => Track(new GameSession(serviceAddress ?? ServiceAddress, MachineFolder));
+
+    /// <summary>A second machine with its own settings, for preparing accounts as another player would.</summary>
+    public GameSession OpenElsewhere(string machine) =>
+        Track(new GameSession(ServiceAddress, Path.Combine(folder, machine)));
+
+    /// <summary>The stored value at a path ("a/b"), as compact JSON, or null; read past the access rules.</summary>
+    public async Task<string?> Stored(string path)
+    {
+        var node = await service!.Tree.ReadAsync(PathOf(path));
+        return node is null ? null : TreeJsonWriter.ToText(node);
+    }
+
+    /// <summary>Stores a value as the administrator's tools would.</summary>
+    public Task Seed(string path, string json) =>
+        service!.Tree.TransactAsync(tx =>
+        {
+            tx.Replace(PathOf(path), TreeJsonReader.Parse(Encoding.UTF8.GetBytes(json), ServerPath.MaxDepth));
+            return true;
+        });
+
+    private static ServerPath PathOf(string path) =>
+        ServerPath.TryParse(path, out var parsed, out var problem) ? parsed : throw new ArgumentException(problem);
+
+    private GameSession Track(GameSession session)
+    {
+        sessions.Add(session);
+        return session;
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var session in sessions)
+            session.Dispose();
+        if (service is not null)
+            await service.DisposeAsync();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
