@@ -14,7 +14,7 @@ public sealed class Continue : Component
     // The button stores the player's record, so it also waits for the record's stored values.
     public Data_base? data_base;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (check.text == "Succesful Log in !" && check.gameObject.ActiveInHierarchy && (data_base?.answered ?? true))
             continue_Button.interactable = true;

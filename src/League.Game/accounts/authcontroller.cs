@@ -8,7 +8,9 @@ using League.Game.Platform;
 namespace League.Game.Accounts;
 
 /// <summary>The account form's controller: registration and sign-in, and the form's visible outcome.</summary>
+#pragma warning disable CS8981 // the game's own name for the form's controller
 public sealed class authcontroller : Component
+#pragma warning restore CS8981
 {
     public InputField email2 = null!;
     public InputField password2 = null!;
@@ -127,7 +129,7 @@ public sealed class authcontroller : Component
         Interlocked.Exchange(ref s, code);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         switch (Interlocked.Exchange(ref s, 0))
         {

@@ -15,7 +15,7 @@ public sealed class register_add : Component
 
     public GameServices services = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         databaseReference = services.Tree.Root;
         load_data("/UserCount");

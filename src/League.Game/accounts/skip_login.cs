@@ -23,7 +23,7 @@ public sealed class skip_login : Component
 
     public GameServices services = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         login = services.Settings.GetInt(PrefKeys.Login);
         // The form is filled before any scene change, so nothing touches it once it is gone.

@@ -44,7 +44,7 @@ public sealed class try2 : Component
         });
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Interlocked.Exchange(ref outcome, null) is { } text)
             SuccesfulRegisterText.text = text;

@@ -35,7 +35,7 @@ public sealed class Data_base : Component
     /// <summary>True once all three reads have answered for the address now typed.</summary>
     public bool answered => nickname_in && prediction_in && points_in && loaded_key == LocalKey(username.text);
 
-    protected internal override void Start() => databaseReference = services.Tree.Root;
+    protected override void Start() => databaseReference = services.Tree.Root;
 
     public void load_data()
     {
@@ -120,7 +120,7 @@ public sealed class Data_base : Component
         return true;
     }
 
-    private void OnRefused(string error) => Game.Log.Error("The player's record was refused: " + error);
+    private void OnRefused(TreeWriteRefusal refusal) => Game.Log.Error("The player's record was refused: " + refusal.Error);
 
     private static string LocalKey(string address)
     {

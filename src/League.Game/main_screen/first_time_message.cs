@@ -32,7 +32,7 @@ public sealed class first_time_message : Component
     private int shown = -1;
     private bool finished;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var show = services.Settings.GetInt(PrefKeys.FirstMessageShow);
         panel.SetActive(show == 0 || show == 2);
@@ -52,7 +52,7 @@ public sealed class first_time_message : Component
         panel.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (l > LastStep)
         {

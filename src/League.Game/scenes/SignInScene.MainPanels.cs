@@ -10,17 +10,19 @@ namespace League.Game.Scenes;
 public static partial class SignInScene
 {
     /// <summary>
-    /// Adds the log-out panel and the first-time message to the main scene. <paramref name="helper"/>
-    /// carries the main screen's controller; <paramref name="logOutOpener"/> opens the log-out panel.
+    /// Adds the log-out panel (opened from the profile card) and the first-time message to the main
+    /// scene, above everything else on it. <paramref name="helper"/> is the main screen's controller.
     /// </summary>
-    public static void AddMainScenePanels(Scene scene, GameContext game, GameServices services, GameObject helper, Button logOutOpener)
+    public static void AddMainScenePanels(Scene scene, GameServices services, player_prefernce_contoller helper)
     {
         var root = scene.Add(new GameObject("Identity") { Rect = new Rect(0, 0, 540, 960) });
-        BuildLogOutPanel(root, game, services, logOutOpener);
+        var profileCard = helper.profile_panel.Find("Card") ?? helper.profile_panel;
+        var opener = MakeButton(profileCard, "LogOut", new Rect(330, 192, 110, 48), "Log out", Color.FromHex("#D64545"), 20);
+        BuildLogOutPanel(root, services, opener);
         BuildFirstTimeMessage(root, services, helper);
     }
 
-    private static void BuildLogOutPanel(GameObject root, GameContext game, GameServices services, Button opener)
+    private static void BuildLogOutPanel(GameObject root, GameServices services, Button opener)
     {
         var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200)).gameObject;
         panel.SetActive(false);
@@ -32,25 +34,25 @@ public static partial class SignInScene
 
         var panels = root.AddComponent(new close_open_log_out { log_out_panel = panel });
         var log_in_out = root.AddComponent(new log_in_out { services = services });
-        panel.AddComponent(new ClosableByBack { close = () => panels.close_open_panel(2) });
+        panel.AddComponent(new ClosableByBack { onBack = () => panels.close_open_panel(2) });
         opener.onClick += () => panels.close_open_panel(1);
         cancel.onClick += () => panels.close_open_panel(2);
         confirm.onClick += () =>
         {
             confirm.interactable = false;
-            log_in_out.StartSequence(LogOut(game, services, log_in_out));
+            log_in_out.StartSequence(LogOut(services, log_in_out));
         };
     }
 
     // Writes issued under the account go out before its token is dropped.
-    private static IEnumerator<Wait> LogOut(GameContext game, GameServices services, log_in_out log_in_out)
+    private static IEnumerator<Wait> LogOut(GameServices services, log_in_out log_in_out)
     {
         yield return Wait.For(services.Tree.WhenIdle());
         log_in_out.log_out();
-        game.Scenes.Load(Name);
+        log_in_out.Game.Scenes.Load(SceneTable.SignIn);
     }
 
-    private static void BuildFirstTimeMessage(GameObject root, GameServices services, GameObject helper)
+    private static void BuildFirstTimeMessage(GameObject root, GameServices services, player_prefernce_contoller helper)
     {
         var holder = Node(root, "FirstMessage", new Rect(0, 0, 540, 960));
         var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).gameObject;
@@ -66,7 +68,9 @@ public static partial class SignInScene
 
         var username_input = Group(card, "NicknameEntry", new Rect(30, 300, 400, 56));
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", ContentType.Standard);
-        nickname.characterLimit = 20;
+        nickname.characterLimit = helper.nickname_input.characterLimit;
+        var notice = Label(username_input, "Notice", new Rect(0, 62, 400, 44), "", 17, Danger, TextAlign.Center);
+        username_input.AddComponent(new NicknameNotice(notice, helper));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
         var (no_save_game, no_save) = PageButton(card, "Close", "Let's play", Grass);
@@ -85,16 +89,24 @@ public static partial class SignInScene
             next = next,
             save = save,
             no_save = no_save,
-            helper = helper,
+            helper = helper.gameObject,
             services = services,
         });
+        // The main screen claims the nickname; this page is only where it is typed.
         save.onClick += () =>
         {
-            if (helper.GetComponent<player_prefernce_contoller>() is not { } controller)
-                return;
-            controller.nickname_input.text = nickname.text;
-            controller.savedata(0);
+            helper.nickname_input.text = nickname.text;
+            helper.savedata(0);
         };
+    }
+
+    /// <summary>Shows on the nickname page what the main screen says about the typed nickname.</summary>
+    private sealed class NicknameNotice(Text notice, player_prefernce_contoller helper) : Component
+    {
+        protected override void Update() =>
+            notice.text = helper.taken_username_text.Active ? TakenText() : helper.nickname_notice.text;
+
+        private string TakenText() => helper.taken_username_text.GetComponent<Text>()?.text ?? "";
     }
 
     private static GameObject Page(GameObject card, string name, string title, string body)

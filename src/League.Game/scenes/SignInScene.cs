@@ -3,6 +3,7 @@ using League.Engine.Animation;
 using League.Engine.Widgets;
 using League.Game.Accounts;
 using League.Game.MainScreen;
+using League.Game.Navigation;
 using League.Game.Platform;
 
 namespace League.Game.Scenes;
@@ -13,11 +14,9 @@ namespace League.Game.Scenes;
 /// </summary>
 public static partial class SignInScene
 {
-    public const string Name = "SignIn";
-
     public static void Build(Scene scene, GameContext game, GameServices services)
     {
-        var root = scene.Add(new GameObject(Name) { Rect = new Rect(0, 0, 540, 960) });
+        var root = scene.Add(new GameObject(SceneTable.SignIn) { Rect = new Rect(0, 0, 540, 960) });
         Panel(root, "Background", new Rect(0, 0, 540, 960), Night);
         BuildHeader(root);
 
@@ -87,6 +86,7 @@ public static partial class SignInScene
         root.AddComponent(new Continue { check = form.signInStatus.ok, continue_Button = form.continueButton, data_base = data_base });
         var log_in_out = root.AddComponent(new log_in_out { services = services });
         var guest = root.AddComponent(new Guest_mode { services = services });
+        var scenes = root.AddComponent(new scene_manager());
         root.AddComponent(new register_add { DATA_URL = services.DataUrl, services = services });
         root.AddComponent(new skip_login
         {
@@ -100,15 +100,19 @@ public static partial class SignInScene
 
         first.register.onClick += pre.Click_Register;
         first.signIn.onClick += pre.Click_Login;
+        var leaving = false;
         first.guest.onClick += () =>
         {
+            if (leaving)
+                return;
+            leaving = true;
             guest.guest_mode_on();
-            game.Scenes.Load("MainScene");
+            scenes.chane_scene(SceneTable.MainScene);
         };
         form.back.onClick += pre.Click_Go_Back;
         form.card.gameObject.AddComponent(new ClosableByBack
         {
-            close = () =>
+            onBack = () =>
             {
                 if (!first.panel.Active)
                     pre.Click_Go_Back();
@@ -130,10 +134,11 @@ public static partial class SignInScene
         // In order, and only while each step holds: the main screen must never open on a half-stored identity.
         form.continueButton.onClick += () =>
         {
-            if (!data_base.savedata())
+            if (leaving || !data_base.savedata())
                 return;
+            leaving = true;
             log_in_out.log_in();
-            game.Scenes.Load("MainScene");
+            scenes.chane_scene(SceneTable.MainScene);
         };
     }
 

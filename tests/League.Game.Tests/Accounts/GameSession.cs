@@ -10,7 +10,8 @@ public sealed class GameSession : IDisposable
 {
     private readonly HttpClient http = new();
 
-    public GameSession(Uri serviceAddress, string machineFolder)
+    /// <param name="scenes">The scenes to run instead of the game's own (for a component on a bare scene).</param>
+    public GameSession(Uri serviceAddress, string machineFolder, Func<GameServices, IReadOnlyList<SceneDefinition>>? scenes = null)
     {
         var game = new GameContext(new MemoryLog());
         Log = (MemoryLog)game.Log;
@@ -20,7 +21,9 @@ public sealed class GameSession : IDisposable
         var credentials = new CredentialStore(Path.Combine(machineFolder, "credentials"), Log);
         var accounts = new AccountsClient(http, serviceAddress, tree, credentials, game.Dispatcher.Post, Log);
         Services = new GameServices(tree, settings, credentials, accounts, tree.RootAddress.AbsoluteUri, Log);
-        Host = new HeadlessHost(LeagueGame.Scenes(Services), LeagueGame.StartScene, game);
+        Host = scenes is null
+            ? new HeadlessHost(LeagueGame.Scenes(Services), LeagueGame.StartScene, game)
+            : new HeadlessHost(scenes(Services), startScene: null, game);
     }
 
     public HeadlessHost Host { get; }

@@ -1,4 +1,6 @@
 using System.Text;
+using League.Engine;
+using League.Game.Platform;
 using League.Server.Hosting;
 using League.Server.Tree.Json;
 using ServerPath = League.Server.Tree.TreePath;
@@ -35,6 +37,10 @@ public sealed class LeagueWorld : IAsyncLifetime
 
     /// <summary>Starts the game on this machine, opening the sign-in scene.</summary>
     public GameSession Open(Uri? serviceAddress = null) => Track(new GameSession(serviceAddress ?? ServiceAddress, MachineFolder));
+
+    /// <summary>Starts the given scenes instead of the game's own, on this machine.</summary>
+    public GameSession OpenScenes(Func<GameServices, IReadOnlyList<SceneDefinition>> scenes) =>
+        Track(new GameSession(ServiceAddress, MachineFolder, scenes));
 
     /// <summary>A second machine with its own settings, for preparing accounts as another player would.</summary>
     public GameSession OpenElsewhere(string machine) =>

@@ -6,8 +6,8 @@ namespace League.Game.Tests.Accounts;
 /// <summary>The first-time message and guest mode on the main scene, against the real service.</summary>
 public sealed class MainScenePanelsTests : IAsyncLifetime
 {
-    private const string Message = "Identity/FirstMessage/Panel";
-    private const string Card = Message + "/Card";
+    private const string Message = FirstMessage.Panel;
+    private const string Card = FirstMessage.Card;
     private readonly LeagueWorld world = new();
 
     public Task InitializeAsync() => world.InitializeAsync();
@@ -30,6 +30,11 @@ public sealed class MainScenePanelsTests : IAsyncLifetime
         Assert.True(host.IsShown(Card + "/Save"));
         Assert.False(host.IsShown(Card + "/Close"));
         Assert.False(host.IsShown(Card + "/Next"));
+
+        game.Type(Card + "/NicknameEntry/Nickname", "Bad.Name");
+        host.Click(Card + "/Save/Button");
+        Assert.NotEqual("", host.TextOf(Card + "/NicknameEntry/Notice"));
+        Assert.True(host.IsShown(Card + "/Page3"));
     }
 
     [Fact]

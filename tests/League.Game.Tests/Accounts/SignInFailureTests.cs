@@ -86,7 +86,7 @@ public sealed class SignInFailureTests : IAsyncLifetime
         var form = new SignInForm(game);
         form.OpenRegistration();
         form.Fill("fresh@example.com", "Fresh-secret-1", "Fresh-secret-1");
-        var controller = game.Host.Find<Accounts.authcontroller>("SignIn");
+        var controller = game.Host.Find<League.Game.Accounts.authcontroller>("SignIn");
         controller.RegisterUser();
         controller.RegisterUser();
         await game.SettleUntil(() => game.Host.IsShown(SignInForm.RegisterOk));

@@ -54,8 +54,10 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         var game = world.Open();
         await new SignInForm(game).JoinAndContinue(Address, Secret);
 
+        await FirstMessage.ChooseNickname(game, "Rookie");
+        game.Host.Click(MainScreenPaths.ProfileOpener);
         game.Host.Click(MainScreenPaths.LogOutOpener);
-        game.Host.Click("Identity/LogOut/Card/Confirm");
+        game.Host.Click(MainScreenPaths.LogOutConfirm);
         await game.SettleUntil(() => game.SceneName == "SignIn");
         game.Host.Step();
         var form = new SignInForm(game);
