@@ -34,6 +34,7 @@ public static partial class SignInScene
         Label(panel, "Hint", new Rect(50, 96, 440, 56), "Seven matches a round. Predict the exact scores and earn points.", 19, Muted, TextAlign.Center);
         var register = MakeButton(panel, "Register", new Rect(60, 190, 420, 70), "Create an account", Grass, 26);
         var signIn = MakeButton(panel, "SignIn", new Rect(60, 280, 420, 70), "Sign in", Sky, 26);
+        signIn.isDefault = true;
         var guest = MakeButton(panel, "Guest", new Rect(60, 370, 420, 60), "Play as a guest", Slate, 22);
         Label(panel, "GuestHint", new Rect(60, 446, 420, 50), "Guests can look around; saving predictions needs an account.", 16, Muted, TextAlign.Center);
         return new FirstPanel(panel, register, signIn, guest);

@@ -110,14 +110,9 @@ public static partial class SignInScene
             scenes.chane_scene(SceneTable.MainScene);
         };
         form.back.onClick += pre.Click_Go_Back;
-        form.card.gameObject.AddComponent(new ClosableByBack
-        {
-            onBack = () =>
-            {
-                if (!first.panel.Active)
-                    pre.Click_Go_Back();
-            },
-        });
+        form.card.gameObject.AddComponent(new ClosableByBack { onBack = pre.Click_Go_Back });
+        // The form lies under the opaque first panel; hidden there, it takes no keys meant for the panel.
+        root.AddComponent(new ShownWhile(form.card.gameObject, () => !first.panel.Active));
         form.passwordToggle.onClick += () => pre.toggle(form.password);
         form.reEnterToggle.onClick += () => pre.toggle2(form.reEnter);
         form.signInButton.onClick += () =>
