@@ -31,7 +31,7 @@ public static partial class SignInScene
         // Drawn over the form: the form stays in place beneath it, as the fades expect.
         var panel = Panel(root, "First", new Rect(0, 300, 540, 660), Night).gameObject;
         Label(panel, "Welcome", new Rect(40, 50, 460, 40), "Welcome to the league", 30, Color.White, TextAlign.Center);
-        Label(panel, "Hint", new Rect(50, 96, 440, 56), "Seven matches a round. Predict the exact scores and earn points.", 19, Muted, TextAlign.Center);
+        Label(panel, "Hint", new Rect(50, 96, 440, 56), "Seven matches a round. Call the exact scores, earn the points.", 19, Muted, TextAlign.Center);
         var register = MakeButton(panel, "Register", new Rect(60, 190, 420, 70), "Create an account", Grass, 26);
         var signIn = MakeButton(panel, "SignIn", new Rect(60, 280, 420, 70), "Sign in", Sky, 26);
         signIn.isDefault = true;
@@ -47,9 +47,11 @@ public static partial class SignInScene
         var back = MakeButton(node, "Back", new Rect(14, 14, 48, 48), "", Slate);
         Node(back.gameObject, "Icon", new Rect(8, 8, 32, 32)).AddComponent(new Image { picture = "icon/back", raycastTarget = false });
         var title = Label(node, "Title", new Rect(0, 18, 480, 44), "Log in", 32, Color.White, TextAlign.Center);
-        var loginLine = Label(node, "LoginLine", new Rect(30, 66, 420, 28), "Welcome back. Sign in to play.", 18, Muted, TextAlign.Center).gameObject;
-        var registerLine = Label(node, "RegisterLine", new Rect(30, 66, 420, 28), "Create your account to start predicting.", 18, Muted, TextAlign.Center).gameObject;
-        registerLine.SetActive(false);
+        var loginLine = Group(node, "LoginTexts", new Rect(0, 0, 480, 620));
+        Label(loginLine, "Subtitle", new Rect(30, 66, 420, 28), "Welcome back. Sign in to play.", 18, Muted, TextAlign.Center);
+        Label(loginLine, "NewHere", new Rect(24, 306, 432, 52), "New to the league? Go back and create an account first.", 17, Muted, TextAlign.Center);
+        var registerLine = Group(node, "RegisterTexts", new Rect(0, 0, 480, 620), shown: false);
+        Label(registerLine, "Subtitle", new Rect(30, 66, 420, 28), "Create your account to start predicting.", 18, Muted, TextAlign.Center);
 
         Label(node, "EmailLabel", new Rect(24, 104, 432, 24), "E-mail", 18, Muted);
         var email = Input(node, "Email", new Rect(24, 130, 432, 56), "you@example.com", ContentType.Standard);
