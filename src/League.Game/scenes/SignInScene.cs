@@ -106,6 +106,8 @@ public static partial class SignInScene
             if (leaving)
                 return;
             leaving = true;
+            // A guest plays under no account, even after a sign-in on this form.
+            services.Accounts.SignOut();
             guest.guest_mode_on();
             scenes.chane_scene(SceneTable.MainScene);
         };
