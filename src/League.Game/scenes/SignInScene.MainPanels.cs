@@ -56,20 +56,20 @@ public static partial class SignInScene
     {
         var holder = Node(root, "FirstMessage", new Rect(0, 0, 540, 960));
         var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).gameObject;
-        var card = Panel(panel, "Card", new Rect(40, 210, 460, 520), Card, 24).gameObject;
-        var ms1 = Page(card, "Page1", "Welcome to League!",
+        var card = Panel(panel, "Card", new Rect(40, 250, 460, 460), Card, 24).gameObject;
+        var ms1 = Page(card, "Page1", "cup", "Welcome to League!",
             "Every round has seven matches. Predict the exact score of each one before the matches start.");
-        var ms2 = Page(card, "Page2", "How the points work",
+        var ms2 = Page(card, "Page2", "medal/gold", "How the points work",
             "An exact score earns 30 points and the right outcome 10. Matches between two big clubs count double, and points in all seven earn a bonus of 50.");
-        var ms3 = Page(card, "Page3", "Choose your nickname",
+        var ms3 = Page(card, "Page3", "icon/user", "Choose your nickname",
             "Your nickname is how the other players see you on the leaderboards. It cannot be changed later.");
-        var ms4 = Page(card, "Page4", "You are all set",
+        var ms4 = Page(card, "Page4", "icon/check", "You are all set",
             "Make your picks for this round and save them. Good luck!");
 
-        var username_input = Group(card, "NicknameEntry", new Rect(30, 300, 400, 56));
+        var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100));
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", ContentType.Standard);
         nickname.characterLimit = helper.nickname_input.characterLimit;
-        var notice = Label(username_input, "Notice", new Rect(0, 62, 400, 44), "", 17, Danger, TextAlign.Center);
+        var notice = Label(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, Danger, TextAlign.Center);
         username_input.AddComponent(new NicknameNotice(notice, helper));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
@@ -109,17 +109,18 @@ public static partial class SignInScene
         private string TakenText() => helper.taken_username_text.GetComponent<Text>()?.text ?? "";
     }
 
-    private static GameObject Page(GameObject card, string name, string title, string body)
+    private static GameObject Page(GameObject card, string name, string picture, string title, string body)
     {
-        var page = Group(card, name, new Rect(30, 40, 400, 250));
-        Label(page, "Title", new Rect(0, 0, 400, 44), title, 30, Color.White, TextAlign.Center);
-        Label(page, "Body", new Rect(0, 64, 400, 180), body, 20, Muted, TextAlign.Center);
+        var page = Group(card, name, new Rect(30, 24, 400, 240));
+        Node(page, "Picture", new Rect(160, 0, 80, 80)).AddComponent(new Image { picture = picture, raycastTarget = false });
+        Label(page, "Title", new Rect(0, 92, 400, 40), title, 30, Color.White, TextAlign.Center);
+        Label(page, "Body", new Rect(0, 144, 400, 96), body, 20, Muted, TextAlign.Center);
         return page;
     }
 
     private static (GameObject group, Button button) PageButton(GameObject card, string name, string label, Color color)
     {
-        var group = Group(card, name, new Rect(30, 430, 400, 60));
+        var group = Group(card, name, new Rect(30, 380, 400, 60));
         var button = MakeButton(group, "Button", new Rect(0, 0, 400, 60), label, color, 24);
         button.isDefault = true;
         return (group, button);
