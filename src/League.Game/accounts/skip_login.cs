@@ -32,28 +32,32 @@ public sealed class skip_login : Component
         if (remembered.Length > 2)
         {
             email.text = remembered;
-            password.text = services.Credentials.Get(PrefKeys.PasswordForRegister) ?? "";
+            password.text = services.Credentials.Get(PrefKeys.PasswordForRegister);
             Game.Log.Info("exo email " + remembered);
         }
         if (login == 1)
             Resume();
     }
 
-    // The flag alone cannot open the main screen: the player's nodes need the account's token.
+    // The flag alone cannot open the main screen: the player's nodes need the account's token. Reading the
+    // player's own nickname renews the kept session and proves it, before anything depends on it.
     private void Resume()
     {
         resume_panel.SetActive(true);
-        services.Accounts.Resume(result =>
+        var key = UserKey.FromStoredEmail(services.Settings.GetString(PrefKeys.Email));
+        services.Tree.Child(key).Child("nickname").ReadOnce(result =>
         {
-            if (result.Outcome == AccountOutcome.Succeeded)
+            if (result.Status == TreeReadStatus.Snapshot)
             {
                 Game.Scenes.Load(2);
                 return;
             }
-            Game.Log.Info("The stored session could not be renewed: " + result.Error);
+            Game.Log.Info("The kept session could not be renewed: " + result.Error);
             resume_panel.SetActive(false);
             pre_loader.Click_Login();
-            resume_failed.text = "We could not sign you in automatically. " + result.Error + " Please sign in again.";
+            resume_failed.text = result.Status == TreeReadStatus.Failed
+                ? "We could not sign you in automatically: the league service cannot be reached. Sign in when it is back."
+                : "We could not sign you in automatically: your session has ended. Please sign in again.";
             resume_failed.gameObject.SetActive(true);
         });
     }

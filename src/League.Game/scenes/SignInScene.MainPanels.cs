@@ -55,6 +55,8 @@ public static partial class SignInScene
     private static void BuildFirstTimeMessage(GameObject root, GameServices services, player_prefernce_contoller helper)
     {
         var holder = Node(root, "FirstMessage", new Rect(0, 0, 540, 960));
+        // Only over a loaded screen: a nickname saved before the total is read would be refused.
+        root.AddComponent(new ShownWhile(holder, () => !helper.loading_screen_panel.Active));
         var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).gameObject;
         var card = Panel(panel, "Card", new Rect(40, 250, 460, 460), Card, 24).gameObject;
         var ms1 = Page(card, "Page1", "cup", "Welcome to League!",
@@ -66,7 +68,7 @@ public static partial class SignInScene
         var ms4 = Page(card, "Page4", "icon/check", "You are all set",
             "Make your picks for this round and save them. Good luck!");
 
-        var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100));
+        var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100), shown: false);
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", ContentType.Standard);
         nickname.characterLimit = helper.nickname_input.characterLimit;
         var notice = Label(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, Danger, TextAlign.Center);
@@ -111,7 +113,8 @@ public static partial class SignInScene
 
     private static GameObject Page(GameObject card, string name, string picture, string title, string body)
     {
-        var page = Group(card, name, new Rect(30, 24, 400, 240));
+        // Pages and their controls stay hidden until the message's frame hook picks the page.
+        var page = Group(card, name, new Rect(30, 24, 400, 240), shown: false);
         Node(page, "Picture", new Rect(160, 0, 80, 80)).AddComponent(new Image { picture = picture, raycastTarget = false });
         Label(page, "Title", new Rect(0, 92, 400, 40), title, 30, Color.White, TextAlign.Center);
         Label(page, "Body", new Rect(0, 144, 400, 96), body, 20, Muted, TextAlign.Center);
@@ -120,7 +123,7 @@ public static partial class SignInScene
 
     private static (GameObject group, Button button) PageButton(GameObject card, string name, string label, Color color)
     {
-        var group = Group(card, name, new Rect(30, 380, 400, 60));
+        var group = Group(card, name, new Rect(30, 380, 400, 60), shown: false);
         var button = MakeButton(group, "Button", new Rect(0, 0, 400, 60), label, color, 24);
         button.isDefault = true;
         return (group, button);

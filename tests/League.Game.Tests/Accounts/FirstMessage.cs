@@ -16,6 +16,7 @@ public static class FirstMessage
         await game.SettleUntil(() => host.IsShown(Card + "/Page3"));
         game.Type(Card + "/NicknameEntry/Nickname", nickname);
         host.Click(Card + "/Save/Button");
-        await game.SettleUntil(() => host.Exists(Panel) && !host.IsShown(Panel) && host.TextOf("Main/Header/Nickname") == nickname);
+        await game.SettleUntil(() => host.Exists(Panel) && !host.IsShown("Main/Loading") && !host.IsShown(Panel)
+            && host.TextOf("Main/Header/Nickname") == nickname);
     }
 }

@@ -8,18 +8,21 @@ namespace League.Game.Tests.Accounts;
 /// <summary>One run of the game, headless: the clients, the host and the captured log.</summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly HttpClient http = new();
+    private readonly AccountCalls calls = new();
+    private readonly HttpClient http;
 
     /// <param name="scenes">The scenes to run instead of the game's own (for a component on a bare scene).</param>
     public GameSession(Uri serviceAddress, string machineFolder, Func<GameServices, IReadOnlyList<SceneDefinition>>? scenes = null)
     {
+        http = new HttpClient(calls);
         var game = new GameContext(new MemoryLog());
         Log = (MemoryLog)game.Log;
         var tree = new TreeClient(http, serviceAddress, game.Dispatcher.Post, Log);
         SettingsFolder = Path.Combine(machineFolder, "settings");
         var settings = new SettingsStore(SettingsFolder, Log);
         var credentials = new CredentialStore(Path.Combine(machineFolder, "credentials"), Log);
-        var accounts = new AccountsClient(http, serviceAddress, tree, credentials, game.Dispatcher.Post, Log);
+        var accounts = new AccountsClient(http, serviceAddress, calls.Delivering(game.Dispatcher.Post), Log, credentials);
+        accounts.SignRequestsOf(tree);
         Services = new GameServices(tree, settings, credentials, accounts, tree.RootAddress.AbsoluteUri, Log);
         Host = scenes is null
             ? new HeadlessHost(LeagueGame.Scenes(Services), LeagueGame.StartScene, game)
@@ -36,11 +39,15 @@ public sealed class GameSession : IDisposable
 
     public string SceneName => Host.Scene.Name;
 
+    /// <summary>False for a game whose service is down: its tree reads are retried for ever and never idle.</summary>
+    public bool TreeAnswers { get; init; } = true;
+
     /// <summary>Lets every request in flight answer, then runs a frame so the answers reach the components.</summary>
     public async Task Settle()
     {
-        await Services.Accounts.WhenIdle();
-        await Services.Tree.WhenIdle();
+        await calls.WhenIdle();
+        if (TreeAnswers)
+            await Services.Tree.WhenIdle();
         Host.Step();
     }
 
@@ -49,7 +56,7 @@ public sealed class GameSession : IDisposable
     {
         for (var frame = 0; frame < maxFrames && !condition(); frame++)
             await Settle();
-        Assert.True(condition(), "The game did not reach the expected state.");
+        Assert.True(condition(), "The game did not reach the expected state. Its log ends with:\n" + string.Join("\n", Log.Lines.TakeLast(15)));
     }
 
     public void Type(string path, string text)

@@ -36,7 +36,11 @@ public sealed class LeagueWorld : IAsyncLifetime
     }
 
     /// <summary>Starts the game on this machine, opening the sign-in scene.</summary>
-    public GameSession Open(Uri? serviceAddress = null) => Track(new GameSession(serviceAddress ?? ServiceAddress, MachineFolder));
+    public GameSession Open() => Track(new GameSession(ServiceAddress, MachineFolder));
+
+    /// <summary>Starts the game on this machine against a service that does not answer.</summary>
+    public GameSession OpenWithoutService(Uri deadAddress) =>
+        Track(new GameSession(deadAddress, MachineFolder) { TreeAnswers = false });
 
     /// <summary>Starts the given scenes instead of the game's own, on this machine.</summary>
     public GameSession OpenScenes(Func<GameServices, IReadOnlyList<SceneDefinition>> scenes) =>

@@ -68,7 +68,7 @@ public sealed class MainScenePanelsTests : IAsyncLifetime
 
         // The stored total and nickname survive the sign-in's record.
         await game.Services.Tree.WhenIdle();
-        Assert.Equal("""{"username":"veteran@example.com","password":"******","points":120,"nickname":"Ace","prediction":"------"}""", await world.Stored("veteran_user"));
+        StoredJson.Equal("""{"username":"veteran@example.com","password":"******","points":120,"nickname":"Ace","prediction":"------"}""", await world.Stored("veteran_user"));
 
         var again = world.Open();
         await again.SettleUntil(() => again.SceneName == "MainScene");

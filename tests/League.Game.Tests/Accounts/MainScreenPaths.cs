@@ -6,5 +6,6 @@ public static class MainScreenPaths
     public const string Email = "Main/Header/Email";
     public const string ProfileOpener = "Main/Header/Info/Open";
     public const string LogOutOpener = "Main/Profile/Card/LogOut";
+    public const string RatingPrompt = "Main/RatePrompt";
     public const string LogOutConfirm = "Identity/LogOut/Card/Confirm";
 }

@@ -118,7 +118,7 @@ public sealed class SignInFailureTests : IAsyncLifetime
     [Fact]
     public async Task An_unreachable_service_gives_the_failure_status_and_the_game_stays_usable()
     {
-        var game = world.Open(new Uri("http://127.0.0.1:9/"));
+        var game = world.OpenWithoutService(new Uri("http://127.0.0.1:9/"));
         var form = new SignInForm(game);
         form.OpenSignIn();
         form.Fill(Known, KnownSecret);

@@ -41,8 +41,8 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         Assert.Equal(2, settings.GetInt(PrefKeys.FirstMessageShow));
         await game.Services.Tree.WhenIdle();
         var record = """{"username":"first.last@example.com","password":"******","points":0,"nickname":"","prediction":"------"}""";
-        Assert.Equal(record, await world.Stored("first_last_user"));
-        Assert.Equal(record, await world.Stored("Users/first_last_user"));
+        StoredJson.Equal(record, await world.Stored("first_last_user"));
+        StoredJson.Equal(record, await world.Stored("Users/first_last_user"));
 
         await game.SettleUntil(() => game.Host.TextOf(MainScreenPaths.Email).Contains(Address, StringComparison.Ordinal));
         AssertNoSecretIn(game);
@@ -55,6 +55,8 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         await new SignInForm(game).JoinAndContinue(Address, Secret);
 
         await FirstMessage.ChooseNickname(game, "Rookie");
+        if (game.Host.IsShown(MainScreenPaths.RatingPrompt))
+            game.Host.PressKey(Engine.Input.Key.Escape);
         game.Host.Click(MainScreenPaths.ProfileOpener);
         game.Host.Click(MainScreenPaths.LogOutOpener);
         game.Host.Click(MainScreenPaths.LogOutConfirm);
@@ -89,7 +91,6 @@ public sealed class SignInJourneyTests : IAsyncLifetime
 
         var again = world.Open();
         await again.SettleUntil(() => again.SceneName == "MainScene");
-        Assert.False(again.Host.IsShown(SignInForm.First) && again.SceneName == "SignIn");
         await again.SettleUntil(() => again.Host.TextOf(MainScreenPaths.Email).Contains(Address, StringComparison.Ordinal));
         Assert.DoesNotContain(again.Log.Lines, line => line.Contains("403", StringComparison.Ordinal));
         AssertNoSecretIn(again);
