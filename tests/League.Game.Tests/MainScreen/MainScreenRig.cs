@@ -33,6 +33,8 @@ public sealed class MainScreenRig : IDisposable
             Tree.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
         Settings = new SettingsStore(folder, game.Log);
         Settings.SetString(PrefKeys.Email, email);
+        // A player who has read the first-time message: it would cover the screen under test.
+        Settings.SetInt(PrefKeys.FirstMessageShow, 1);
         var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
         var services = new GameServices(Tree, Settings, credentials,
             new AccountsClient(new HttpClient(), tree.BaseAddress, game.Dispatcher.Post, game.Log, credentials),
