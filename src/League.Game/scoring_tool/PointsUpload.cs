@@ -96,14 +96,13 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         var nickname = reads.Nickname;
         var flags = reads.PointsUntil;
         var total = reads.Total;
+        log.Info($"add pointsss {key} {nickname} {player.Points}");
+        log.Info($"DAMEEEE {(flags.Length == 0 ? PointsUntil.Absent : flags)}");
+        log.Info($"DAMEEEE 2{round}");
         if (string.IsNullOrEmpty(nickname))
             return Skip("no nickname", flags: flags, total: total);
         if (TreeKey.Problem(nickname) is { } problem)
             return Skip($"the nickname cannot name a node ({problem})", nickname, flags, total);
-
-        log.Info($"add pointsss {key} {nickname} {player.Points}");
-        log.Info($"DAMEEEE {(flags.Length == 0 ? PointsUntil.Absent : flags)}");
-        log.Info($"DAMEEEE 2{round}");
         if (!PointsUntil.CanCredit(flags, round))
             return new PlayerCredit(key, player.Points, CreditOutcome.AlreadyCredited, nickname, flags, total);
 

@@ -110,4 +110,24 @@ public class PointsUploadTests
         SmallLeague.AssertJson("""{"score":180}""", some);
         SmallLeague.AssertJson("""{"score":40}""", await service.ReadAsync(TreePaths.PointsOf("Nobody")));
     }
+
+    [Fact]
+    public async Task Round_36_is_flagged_past_the_old_36_positions_so_a_rerun_credits_it_once()
+    {
+        await using var service = await ScoringService.StartAsync(new Dictionary<string, string>
+        {
+            ["Matches/Matches_36"] = TreeJson.Quote(SmallLeague.Matches),
+            ["Results/Results_36"] = TreeJson.Quote(SmallLeague.Results),
+            ["last_user"] = new Player("last_user", Player.PasswordMask, 1000, "Last", "").ToJson(),
+            ["All_Predictions_By_Round/Week_36/last_user"] = new User_Predic("921100000311220").ToJson(),
+            ["All_Predictions/last_user/User_Prediction/Points_until"] = new User_Predic(new string('1', 36)).ToJson(),
+        });
+
+        await service.Upload().RunAsync(await service.CalculateAsync(36), "admin");
+        var again = await service.Upload().RunAsync(await service.CalculateAsync(36), "admin");
+
+        Assert.Equal(1, again.AlreadyCredited);
+        SmallLeague.AssertJson("""{"score":1320}""", await service.ReadAsync(TreePaths.PointsOf("Last")));
+        SmallLeague.AssertJson($$"""{"Prediction":"{{new string('1', 37)}}"}""", await service.ReadAsync(TreePaths.PointsUntil("last_user")));
+    }
 }
