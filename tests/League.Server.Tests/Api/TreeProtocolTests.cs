@@ -92,6 +92,27 @@ public sealed class TreeProtocolTests
     }
 
     [Fact]
+    public async Task A_multi_path_update_with_one_denied_path_writes_nothing()
+    {
+        await using var service = await TestService.StartAsync(Seed);
+        using var player = new HttpClient { BaseAddress = service.Service.BaseAddress };
+        using var signUp = await player.PostAsync("auth/sign-up", new StringContent("""{"email":"ana@league.test","password":"a long test password 2"}"""));
+        signUp.EnsureSuccessStatusCode();
+        using var session = System.Text.Json.JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
+        player.DefaultRequestHeaders.Authorization = new("Bearer", session.RootElement.GetProperty("idToken").GetString());
+        const string prediction = "\"All_Predictions/ana_user/User_Prediction/Prediction_7\":{\"Prediction\":\"921102030405060\"}";
+
+        using var mixed = await player.PatchAsync(".json", new StringContent("{" + prediction + ",\"Round\":8}"));
+        Assert.Equal(403, (int)mixed.StatusCode);
+        Assert.Equal("null", await service.GetAsync("/All_Predictions/ana_user.json"));
+        Assert.Equal("7", await service.GetAsync("/Round.json"));
+
+        using var own = await player.PatchAsync(".json", new StringContent("{" + prediction + "}"));
+        Assert.Equal(200, (int)own.StatusCode);
+        Assert.Equal("\"921102030405060\"", await service.GetAsync("/All_Predictions/ana_user/User_Prediction/Prediction_7/Prediction.json"));
+    }
+
+    [Fact]
     public async Task Conditional_writes_claim_once_and_replace_only_what_was_read()
     {
         await using var service = await TestService.StartAsync(Seed);
