@@ -27,9 +27,9 @@ internal static class PictureCatalog
     private static Dictionary<string, Func<PictureArt>> Build()
     {
         var recipes = new Dictionary<string, Func<PictureArt>>();
-        for (var team = 0; team < TeamColours.All.Count; team++)
+        for (var team = 0; team < TeamBadgeStyles.All.Count; team++)
         {
-            var colour = TeamColours.All[team];
+            var colour = TeamBadgeStyles.All[team];
             recipes[Id("team", team)] = () => TeamBadges.Paint(colour, BadgeSize);
         }
         for (var tier = 0; tier < TierBadges.Count; tier++)

@@ -30,10 +30,11 @@ public class PictureCatalogTests
     }
 
     [Fact]
-    public void Club_badges_are_told_apart_by_colours_and_initials()
+    public void Every_club_of_the_team_table_has_a_badge_told_apart_by_colours_and_initials()
     {
-        Assert.Equal(TeamColours.All.Count, TeamColours.All.Select(t => (t.Primary, t.Secondary, t.Pattern)).Distinct().Count());
-        Assert.Equal(TeamColours.All.Count, TeamColours.All.Select(t => t.Initials).Distinct().Count());
+        Assert.All(League.Game.Data.Teams.All, team => Assert.Contains(League.Game.Data.Teams.Badge(team.Number), Painted.Value));
+        Assert.Equal(TeamBadgeStyles.All.Count, TeamBadgeStyles.All.Select(t => (t.Primary, t.Secondary, t.Pattern)).Distinct().Count());
+        Assert.Equal(TeamBadgeStyles.All.Count, TeamBadgeStyles.All.Select(t => t.Initials).Distinct().Count());
     }
 
     [Fact]
