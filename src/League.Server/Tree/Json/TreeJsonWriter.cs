@@ -5,13 +5,6 @@ namespace League.Server.Tree.Json;
 /// <summary>Compact JSON of a node: no spaces, leaves exactly as stored, children in tree order.</summary>
 public static class TreeJsonWriter
 {
-    public static byte[] ToUtf8(TreeNode? node)
-    {
-        var builder = new StringBuilder();
-        Append(builder, node);
-        return Encoding.UTF8.GetBytes(builder.ToString());
-    }
-
     public static string ToText(TreeNode? node)
     {
         var builder = new StringBuilder();
