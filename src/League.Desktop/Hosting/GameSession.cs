@@ -82,8 +82,9 @@ internal static class GameSession
     /// <summary>Waits (bounded) for queued writes to reach the service, so closing the window loses no save.</summary>
     private static void Flush(TreeClient tree, IGameLog log)
     {
-        if (!tree.WhenIdle().Wait(FlushLimit))
-            log.Warning($"Some changes could not be sent to the data service within {FlushLimit.TotalSeconds:0} seconds and were not saved.");
+        using var limit = new CancellationTokenSource(FlushLimit);
+        if (!tree.FlushAsync(limit.Token).GetAwaiter().GetResult())
+            log.Warning($"{tree.PendingWrites} change(s) could not reach the data service within {FlushLimit.TotalSeconds:0} seconds and were not saved.");
     }
 
     private static string? SceneNamed(IReadOnlyList<SceneDefinition> scenes, string name) =>
