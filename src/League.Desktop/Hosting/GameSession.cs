@@ -39,13 +39,15 @@ internal static class GameSession
             var credentials = new CredentialStore(folders.Credentials, log);
             using var accounts = new AccountsClient(http, dataUrl, game.Dispatcher.Post, log, credentials);
             accounts.SignRequestsOf(tree);
+            using var push = new PushClient(new SocketsHttpHandler(), dataUrl, game.Dispatcher.Post, log);
+            push.Start();
             var services = new GameServices(
                 tree,
                 new SettingsStore(folders.Settings, log),
                 credentials,
                 accounts,
                 dataUrl.AbsoluteUri,
-                log);
+                log) { Push = push };
             log.Info($"League data service: {services.DataUrl}");
 
             var scenes = LeagueGame.Scenes(services);

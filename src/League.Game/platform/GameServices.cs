@@ -16,4 +16,7 @@ public sealed record GameServices(
 
     /// <summary>The time endpoints and outbound links; by default the time comes from this data service.</summary>
     public WebAddresses Addresses { get; init; } = WebAddresses.ForService(DataUrl);
+
+    /// <summary>The push channel; none in games and tests that do not listen.</summary>
+    public IPushMessaging? Push { get; init; }
 }

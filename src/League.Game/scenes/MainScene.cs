@@ -40,6 +40,7 @@ public static partial class MainScene
         AddRankingPanels(root, services, helper);
         BuildPanels(root, helper);
         MainSceneChrome.Add(root, services, helper);
+        AddPreviewPanels(root, services, helper);
         AddIdentityPanels(scene, services, helper);
     }
 
@@ -48,6 +49,9 @@ public static partial class MainScene
     /// message) in a file of its own; they are drawn above everything built here.
     /// </summary>
     static partial void AddIdentityPanels(Scene scene, GameServices services, player_prefernce_contoller helper);
+
+    /// <summary>The round preview, favourite team and adverts panel, and the push notice, built in their own file.</summary>
+    static partial void AddPreviewPanels(GameObject root, GameServices services, player_prefernce_contoller helper);
 
     /// <summary>The leaderboards and trophy panel, built in its own file; the header's link opens it.</summary>
     static partial void AddRankingPanels(GameObject root, GameServices services, player_prefernce_contoller helper);

@@ -1,0 +1,22 @@
+using League.Engine;
+
+namespace League.Game.Platform;
+
+/// <summary>
+/// Adverts without an ad network: the league's own promotions. The banner is a panel at the bottom of the
+/// screen that shows the promotions in turn; the interstitial is a full-screen card with a close button.
+/// With no promotions there is nothing to show, and loads fail. Events reach the frame loop through
+/// <paramref name="deliver"/>.
+/// </summary>
+public sealed class HouseAdverts(IReadOnlyList<HousePromotion> promotions, Action<Action> deliver, IGameLog log) : IAdvertising
+{
+    public const string NothingToShow = "No house promotion to show.";
+
+    public IReadOnlyList<HousePromotion> Promotions => promotions;
+
+    public void Initialize(string appId) => log.Info($"House adverts ready for {appId}");
+
+    public IBannerView CreateBanner(string unitId, GameObject screen) => new HouseBanner(this, screen, deliver);
+
+    public IInterstitialAd CreateInterstitial(string unitId, GameObject screen) => new HouseInterstitial(this, screen, deliver);
+}

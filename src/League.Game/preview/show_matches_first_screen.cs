@@ -1,0 +1,129 @@
+using League.Engine;
+using League.Engine.Animation;
+using League.Engine.Timing;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.MainScreen;
+using League.Game.Platform;
+
+namespace League.Game.Preview;
+
+/// <summary>
+/// Previews the current round's matches one at a time: two badges and "Match n". The arrows wrap over the
+/// seven matches and play a slide on <see cref="animation_panel"/> before the shown match changes.
+/// </summary>
+public sealed class show_matches_first_screen : Component
+{
+    /// <summary>How long after a click the shown match changes, while the slide plays.</summary>
+    public const double SwitchDelay = 0.35;
+
+    public string DATA_URL = "";
+    public TreeReference? databaseReference2;
+    public int week_round = -1;
+    public int download;
+    public int downloaded;
+    public string matches = "-1";
+    public Image team_1 = null!;
+    public Image team_2 = null!;
+    public Text match_text = null!;
+    public GameObject helper = null!;
+    public int match = 1;
+    public Button left = null!;
+    public Button right = null!;
+    public string[] t = [];
+    public GameObject animation_panel = null!;
+
+    public TreeClient tree = null!;
+
+    protected override void Start()
+    {
+        databaseReference2 = tree.FromAddress(DATA_URL);
+        t = helper.GetComponent<player_prefernce_contoller>()?.teams_textures ?? [];
+        Download_week();
+        left.onClick += TaskOnClick_left;
+        right.onClick += TaskOnClick_right;
+    }
+
+    protected override void Update()
+    {
+        if (week_round != -1 && download == 0)
+        {
+            Download_matches(week_round);
+            download = 1;
+        }
+        if (downloaded == 1)
+            show_match(match);
+    }
+
+    // Failed reads are retried by the tree client with its back-off; a refusal is final and leaves the field.
+    void Download_week() =>
+        tree.FromAddress(DATA_URL).Child(TreePaths.Round).Read(result =>
+        {
+            if (result.IsCompleted && TreeText.TryParseInt(result.RawJson, out var round))
+                week_round = round;
+        });
+
+    void Download_matches(int Round) =>
+        tree.FromAddress(DATA_URL).Child(TreePaths.Matches(Round)).Read(result =>
+        {
+            // A round without a matches string (or with a value that is not a text) keeps what the scene shows.
+            if (!result.IsCompleted || TreeText.StripQuotes(result.RawJson) is not { } text)
+                return;
+            matches = text;
+            downloaded = 1;
+        });
+
+    /// <summary>Shows match <paramref name="n"/>; a malformed matches string leaves the widgets as they were.</summary>
+    void show_match(int n)
+    {
+        var pieces = matches.Split('.');
+        if (pieces.Length < MatchesString.MatchCount * 2
+            || !TryBadge(pieces[(2 * n) - 2], out var home)
+            || !TryBadge(pieces[(2 * n) - 1], out var away))
+            return;
+        team_1.picture = home;
+        team_2.picture = away;
+        match_text.text = "Match " + TreeText.FormatInt(n);
+    }
+
+    bool TryBadge(string piece, out string picture)
+    {
+        var ok = TreeText.TryParseInt(piece, out var team) && team >= 0 && team < t.Length;
+        picture = ok ? t[team] : "";
+        return ok;
+    }
+
+    public void TaskOnClick_left()
+    {
+        Slide("left");
+        var m = match - 1;
+        StartSequence(move_wait(m < 1 ? MatchesString.MatchCount : m));
+    }
+
+    public void TaskOnClick_right()
+    {
+        Slide("right");
+        var m = match + 1;
+        StartSequence(move_wait(m > MatchesString.MatchCount ? 1 : m));
+    }
+
+    IEnumerator<Wait> move_wait(int tt)
+    {
+        yield return Wait.Seconds(SwitchDelay);
+        match = tt;
+    }
+
+    /// <summary>Restarts the panel's animation from its first state.</summary>
+    public void move_team()
+    {
+        if (animation_panel.GetComponent<Animator>() is { } animator)
+        {
+            animator.enabled = false;
+            animator.enabled = true;
+        }
+        animation_panel.SetActive(false);
+        animation_panel.SetActive(true);
+    }
+
+    void Slide(string state) => animation_panel.GetComponent<Animator>()?.Play(state);
+}

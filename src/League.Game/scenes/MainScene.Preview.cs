@@ -1,0 +1,138 @@
+using League.Engine;
+using League.Engine.Animation;
+using League.Engine.Widgets;
+using League.Game.Data;
+using League.Game.MainScreen;
+using League.Game.Platform;
+using League.Game.Preview;
+using League.Game.Services;
+using static League.Game.Scenes.MainSceneWidgets;
+
+namespace League.Game.Scenes;
+
+// "This round": the match carousel, the favourite team and a house banner on a panel of their own (the
+// main screen has no room left for them), opened from the header; the push notice over the round bar.
+public static partial class MainScene
+{
+    const float SlideDistance = 70;
+    const double SlideIn = 0.25;
+
+    static partial void AddPreviewPanels(GameObject root, GameServices services, player_prefernce_contoller helper)
+    {
+        var holder = new GameObject("Preview", root);
+        var panel = Panel(root, "ThisRound", new Rect(0, 0, 540, 960), Backdrop);
+        var adverts = holder.AddComponent(new AdsBanner
+        {
+            App_ID = "league-house~1001",
+            Banner_Ad_Id_Publish = "league-house/2001",
+            Intertitial_Ad_Id_Publish = "league-house/2002",
+            adverts = new HouseAdverts(HousePromotion.Defaults(services.Addresses), root.Scene!.Game.Dispatcher.Post, services.Log),
+            settings = services.Settings,
+            screen = panel,
+        });
+        void Close()
+        {
+            panel.SetActive(false);
+            adverts.showintertitialadd();
+        }
+        panel.AddComponent(new ClosableByBack { onBack = Close });
+        MakeButton(panel, "Back", new Rect(12, 12, 96, 44), "Back", CardRaised, Close, 20);
+        Label(panel, "Title", new Rect(116, 12, 412, 44), "This round", 26, TextAlign.Center, Accent);
+
+        var carousel = BuildCarousel(panel, holder, services, helper);
+        BuildFavouriteTeam(panel, holder, services);
+        panel.SetActive(false);
+
+        MakeButton(root.Find("Header")!, "ThisRound", new Rect(370, 68, 104, 26), "This round", CardRaised, () =>
+        {
+            panel.SetActive(true);
+            carousel.move_team();
+        }, 15);
+        AddPushNotice(root, services);
+    }
+
+    static show_matches_first_screen BuildCarousel(GameObject panel, GameObject holder, GameServices services, player_prefernce_contoller helper)
+    {
+        var card = Panel(panel, "Matches", new Rect(20, 72, 500, 300), Card, 14);
+        Label(card, "Heading", new Rect(20, 14, 460, 26), "Matches of the current round", 17, TextAlign.Center, Muted);
+        var slide = new GameObject("Slide", card) { Rect = new Rect(60, 20, 380, 272) };
+        var team1 = Picture(slide, "Home", new Rect(20, 40, 140, 140), "");
+        Label(slide, "Versus", new Rect(160, 90, 60, 40), "vs", 28, TextAlign.Center, Muted);
+        var team2 = Picture(slide, "Away", new Rect(220, 40, 140, 140), "");
+        var caption = Label(slide, "Caption", new Rect(0, 200, 380, 40), "This round's matches", 28, TextAlign.Center);
+        slide.AddComponent(new Animator(
+            new AnimatorState("rest"),
+            SlideOut("left", 60, SlideDistance),
+            SlideBack("left", 60, -SlideDistance),
+            SlideOut("right", 60, -SlideDistance),
+            SlideBack("right", 60, SlideDistance)));
+        return holder.AddComponent(new show_matches_first_screen
+        {
+            tree = services.Tree,
+            DATA_URL = services.DataUrl,
+            helper = helper.gameObject,
+            team_1 = team1,
+            team_2 = team2,
+            match_text = caption,
+            left = MakeButton(card, "Previous", new Rect(10, 110, 44, 70), "<", CardRaised, size: 28),
+            right = MakeButton(card, "Next", new Rect(446, 110, 44, 70), ">", CardRaised, size: 28),
+            animation_panel = slide,
+        });
+    }
+
+    // Out while the shown match is about to change, then back in with the new one.
+    static AnimatorState SlideOut(string name, float rest, float by) =>
+        new(name, Tween.SlideX(rest, rest + by, show_matches_first_screen.SwitchDelay, easing: Easing.Linear),
+            Tween.Fade(1, 0, show_matches_first_screen.SwitchDelay)) { next = name + " in" };
+
+    static AnimatorState SlideBack(string name, float rest, float from) =>
+        new(name + " in", Tween.SlideX(rest + from, rest, SlideIn), Tween.Fade(0, 1, SlideIn));
+
+    static void BuildFavouriteTeam(GameObject panel, GameObject holder, GameServices services)
+    {
+        var card = Panel(panel, "Favourite", new Rect(20, 388, 500, 430), Card, 14);
+        Label(card, "Title", new Rect(20, 14, 460, 32), "Favourite team", 26);
+        var chosen = Label(card, "Chosen", new Rect(20, 48, 460, 24), "", 17, color: Muted);
+        var buttons = new Button[choose_team.TeamButtons];
+        var chooser = holder.AddComponent(new choose_team { settings = services.Settings, b = buttons });
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var team = Teams.All[i];
+            var index = i;
+            var x = 20 + (i % 7 * 67);
+            var y = 86 + (i / 7 * 110);
+            buttons[i] = MakeButton(card, "Team" + (i + 1), new Rect(x, y, 58, 96), "", CardRaised, () => chooser.press_team(index));
+            Picture(buttons[i].gameObject, "Badge", new Rect(5, 8, 48, 48), Teams.Badge(team.Number));
+            Label(buttons[i].gameObject, "Name", new Rect(0, 62, 58, 26), team.ShortName, 15, TextAlign.Center);
+            buttons[i].gameObject.AddComponent(new FadedWhileUnusable(buttons[i]));
+        }
+        chooser.change = MakeButton(card, "Change", new Rect(150, 340, 200, 52), "Change team", CardRaised, chooser.change_team, 20);
+        holder.AddComponent(new FavouriteTeamLine(chooser, chosen));
+    }
+
+    static void AddPushNotice(GameObject root, GameServices services)
+    {
+        var box = Panel(root, "PushNotice", new Rect(16, 106, 508, 72), CardRaised, 12);
+        Label(box, "From", new Rect(16, 6, 420, 20), "Message from the league", 14, color: Accent);
+        var text = Label(box, "Text", new Rect(16, 26, 430, 42), "", 18);
+        text.wrap = true;
+        var notice = box.AddComponent(new PushNotice { message_text = text });
+        box.AddComponent(new ClosableByBack { onBack = notice.Dismiss });
+        MakeButton(box, "Close", new Rect(452, 14, 44, 44), "X", Card, notice.Dismiss, 20);
+        box.SetActive(false);
+        root.AddComponent(new send_notifications { messaging = services.Push, notice = notice });
+    }
+}
+
+/// <summary>The badge and name fade with their button while it cannot be pressed.</summary>
+internal sealed class FadedWhileUnusable(Button button) : Component
+{
+    protected override void Update() => gameObject.alpha = button.interactable ? 1f : 0.4f;
+}
+
+/// <summary>The line under the title: the chosen club, or an invitation to choose one.</summary>
+internal sealed class FavouriteTeamLine(choose_team chooser, Text line) : Component
+{
+    protected override void Update() =>
+        line.text = chooser.favorite is var f and > 0 ? "Your team: " + Teams.All[f - 1].Name : "Pick the club you follow";
+}

@@ -1,0 +1,79 @@
+using League.Engine;
+using League.Game.Data;
+using League.Game.Platform;
+
+namespace League.Game.Services;
+
+/// <summary>
+/// A banner at the bottom of the screen on every opening, and on one opening in seven a full-screen
+/// interstitial that a control of the screen can then show (<see cref="showintertitialadd"/>).
+/// </summary>
+public sealed class AdsBanner : Component
+{
+    /// <summary>Openings counted before the next one requests an interstitial.</summary>
+    public const int OpeningsBetweenInterstitials = 6;
+
+    public string App_ID = "";
+    public string Banner_Ad_Id_Publish = "";
+    public string Intertitial_Ad_Id_Publish = "";
+    public IBannerView? bannerView;
+    public IInterstitialAd? interstitial;
+    public int ch;
+
+    public IAdvertising adverts = null!;
+    public SettingsStore settings = null!;
+
+    /// <summary>Where the banner and the interstitial are drawn; the component's own object when not set.</summary>
+    public GameObject? screen;
+
+    IGameLog log = null!;
+
+    protected override void Start()
+    {
+        log = Game.Log;
+        adverts.Initialize(App_ID);
+        RequestBanner();
+        var c = settings.GetInt(PrefKeys.BigAddCounter);
+        if (c < OpeningsBetweenInterstitials)
+        {
+            settings.SetInt(PrefKeys.BigAddCounter, c + 1);
+            return;
+        }
+        requestINterstitial();
+        settings.SetInt(PrefKeys.BigAddCounter, 0);
+        ch = 1;
+    }
+
+    void RequestBanner()
+    {
+        bannerView = adverts.CreateBanner(Banner_Ad_Id_Publish, screen ?? gameObject);
+        bannerView.LoadAd();
+    }
+
+    void requestINterstitial()
+    {
+        interstitial = adverts.CreateInterstitial(Intertitial_Ad_Id_Publish, screen ?? gameObject);
+        interstitial.OnAdLoaded += HandleOnAdLoaded;
+        interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        interstitial.OnAdOpening += HandleOnAdOpened;
+        interstitial.OnAdClosed += HandleOnAdClosed;
+        interstitial.OnAdLeavingApplication += HandleOnAdLeavingApplication;
+        interstitial.LoadAd();
+    }
+
+    public void showintertitialadd()
+    {
+        if (ch == 1 && interstitial is { } loaded && loaded.IsLoaded())
+            loaded.Show();
+    }
+
+    public void HandleOnAdLoaded(object? sender, EventArgs args) => AdvertLog.Loaded(log);
+
+    public void HandleOnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => AdvertLog.FailedToLoad(log, args);
+
+    public void HandleOnAdOpened(object? sender, EventArgs args) => AdvertLog.Opened(log);
+
+    public void HandleOnAdClosed(object? sender, EventArgs args) => AdvertLog.Closed(log);
+
+    public void HandleOnAdLeavingApplication(object? sender, EventArgs args) => AdvertLog.LeavingApplication(log);
+}
