@@ -18,7 +18,7 @@ internal sealed class AdminSession : IAsyncDisposable
     private readonly HttpClient http;
     private readonly RunningLeagueService? embedded;
 
-    private AdminSession(HttpClient http, TreeClient tree, RunningLeagueService? embedded, TextWriter output, TextWriter error, AdminConsole console, string holder)
+    private AdminSession(HttpClient http, TreeClient tree, WriterLog log, RunningLeagueService? embedded, TextWriter output, TextWriter error, AdminConsole console, string holder)
     {
         this.http = http;
         this.embedded = embedded;
@@ -27,7 +27,7 @@ internal sealed class AdminSession : IAsyncDisposable
         Error = error;
         Console = console;
         Holder = holder;
-        Log = new WriterLog(error);
+        Log = log;
     }
 
     public TreeClient Tree { get; }
@@ -54,10 +54,11 @@ internal sealed class AdminSession : IAsyncDisposable
         if (!server.AbsoluteUri.EndsWith('/'))
             server = new Uri(server.AbsoluteUri + "/");
         var http = new HttpClient { Timeout = Timeout.InfiniteTimeSpan, BaseAddress = server };
-        var tree = new TreeClient(http, server, deliver: completion => completion(), new WriterLog(error));
+        var log = new WriterLog(error);
+        var tree = new TreeClient(http, server, deliver: completion => completion(), log);
         var credentials = AdminCredentials.Find(console, output);
         var holder = $"{credentials?.Email ?? Environment.UserName} on {Environment.MachineName} (command line)";
-        var session = new AdminSession(http, tree, embedded, output, error, console, holder);
+        var session = new AdminSession(http, tree, log, embedded, output, error, console, holder);
         try
         {
             if (credentials is not null)
@@ -71,7 +72,7 @@ internal sealed class AdminSession : IAsyncDisposable
         return session;
     }
 
-    /// <summary>The signed-in admin's token, or null against a service that asks for none.</summary>
+    /// <summary>The signed-in admin's token; null when nobody signed in.</summary>
     public string? Token { get; private set; }
 
     /// <summary>Posts to one of the service's own endpoints (outside the tree) with the admin's token.</summary>
