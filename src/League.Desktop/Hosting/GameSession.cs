@@ -28,7 +28,15 @@ internal static class GameSession
             using var window = new GameWindow(pictures);
             if (!window.HasTrueTypeFont)
                 log.Warning("The Inter font could not be read; using Raylib's built-in font.");
-            running = service?.GetAwaiter().GetResult();
+            try
+            {
+                running = service?.GetAwaiter().GetResult();
+            }
+            catch (Exception failure)
+            {
+                Console.Error.WriteLine($"The game's data service could not start in {folders.Service}: {failure.Message}");
+                return ExitCodes.Failed;
+            }
             var dataUrl = running?.BaseAddress ?? options.Server!;
 
             var game = new GameContext(log);

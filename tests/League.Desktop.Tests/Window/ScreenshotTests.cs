@@ -34,6 +34,18 @@ public class ScreenshotTests
         Assert.False(File.Exists(Path.Combine(data.Path, "x.png")));
     }
 
+    [NeedsDisplayFact]
+    public async Task Embedded_service_that_cannot_start_ends_the_game_with_a_clear_message()
+    {
+        using var data = new TempFolder();
+        await File.WriteAllTextAsync(Path.Combine(data.Path, "service"), "not a folder");
+
+        var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", Path.Combine(data.Path, "x.png"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("data service could not start", run.Errors, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--server", "ftp://example.org/", "--server needs an http:// or https:// address")]
     [InlineData("--after-frames", "0", "--after-frames must be 1 or more")]
