@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Net;
+using League.Engine;
+using League.Engine.Testing;
+using League.Engine.Widgets;
+using League.Game.Platform;
+using League.Game.Scenes;
+using League.Game.ServerTime;
+using League.Game.Tests.Platform;
+
+namespace League.Game.Tests.ServerTime;
+
+/// <summary>The time clients keep process-wide state, so their tests run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ServerTimeCollection
+{
+    public const string Name = "Server time";
+}
+
+/// <summary>This computer's clock, fixed where the test puts it, in UTC.</summary>
+internal sealed class FixedClock(DateTime utcNow) : TimeProvider
+{
+    public DateTime UtcNow { get; set; } = utcNow;
+
+    public override DateTimeOffset GetUtcNow() => new(UtcNow, TimeSpan.Zero);
+
+    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+}
+
+/// <summary>
+/// A headless game whose first scene gets the time clients as the game table gives them, with the time
+/// endpoint and world-time API answered from a script. A second scene shows the running clock.
+/// </summary>
+internal sealed class ServerTimeRig : IDisposable
+{
+    public const string Service = "http://league.test/";
+    public static readonly DateTime Local = new(2026, 5, 1, 12, 0, 30);
+
+    private readonly TempFolder folder = new();
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+    private readonly HttpClient http;
+    private readonly TreeClient tree;
+
+    public ServerTimeRig(Func<SeenRequest, Task<HttpResponseMessage>> answer, string cultureName = "")
+    {
+        ResetProcessState();
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
+        EZ_Time.localClock = Clock;
+        Network = new FakeTreeHandler(answer);
+        http = new HttpClient(Network);
+        Web = new WebTextClient(http);
+        var game = new GameContext(new MemoryLog());
+        tree = new TreeClient(http, new Uri(Service), game.Dispatcher.Post, game.Log);
+        var services = new GameServices(tree, new SettingsStore(folder.Path, game.Log),
+            new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log), Service, game.Log) { Web = Web };
+        Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
+        [
+            new SceneDefinition("First", 0, (scene, _) => scene.Add(new GameObject("Root"))),
+            new SceneDefinition("Clock", 1, (scene, _) => AddClock(scene.Add(new GameObject("Root")))),
+        ], services), game: game);
+    }
+
+    public ServerTimeRig(Func<SeenRequest, HttpResponseMessage> answer, string cultureName = "")
+        : this(request => Task.FromResult(answer(request)), cultureName)
+    {
+    }
+
+    public FixedClock Clock { get; } = new(Local);
+
+    public FakeTreeHandler Network { get; }
+
+    public WebTextClient Web { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLog Log => Host.Log;
+
+    public IEnumerable<string> Requests => Network.Seen.Select(r => r.Path);
+
+    /// <summary>
+    /// One frame, then every request in flight has answered, then the frame that sees the answers and the one
+    /// after it, on which a fetch that published finishes.
+    /// </summary>
+    public async Task SettleAsync()
+    {
+        Host.Step();
+        await Web.WhenIdle().WaitAsync(TimeSpan.FromSeconds(10));
+        Host.Step();
+        Host.Step();
+    }
+
+    public static HttpResponseMessage Text(string body, HttpStatusCode status = HttpStatusCode.OK) =>
+        new(status) { Content = new StringContent(body) };
+
+    /// <summary>The service's answers: /time gives <paramref name="time"/>, /api/ip gives <paramref name="worldTime"/>.</summary>
+    public static Func<SeenRequest, HttpResponseMessage> Answers(string time, string worldTime = """{"datetime":"2020-05-01T12:34:56.789012+03:00"}""") =>
+        request => request.Path == "/time" ? Text(time) : FakeTreeHandler.Json(worldTime);
+
+    public void Dispose()
+    {
+        tree.Dispose();
+        http.Dispose();
+        folder.Dispose();
+        CultureInfo.CurrentCulture = culture;
+        ResetProcessState();
+    }
+
+    /// <summary>The running clock, the world-time line, and a second world-time client that should not stay.</summary>
+    private void AddClock(GameObject root)
+    {
+        var line = new GameObject("Clock", root);
+        var text = line.AddComponent(new Text { text = "as built" });
+        line.AddComponent(new ShowTime { server_time_text = text });
+        var world = new GameObject("World", root);
+        world.AddComponent(new server_time_show { datetimeText = world.AddComponent(new Text { text = "as built" }) });
+        new GameObject("WorldCopy", root).AddComponent(new Server_time { API_URL = Service + "api/ip", web = Web });
+    }
+
+    private static void ResetProcessState()
+    {
+        EZ_Time.timeout = 5.0f;
+        EZ_Time.myDateTime = DateTime.MinValue;
+        EZ_Time.noInternet = false;
+        EZ_Time.isReady = false;
+        EZ_Time.LocalTimeMinusServerTime = TimeSpan.Zero;
+        EZ_Time.localClock = TimeProvider.System;
+        EZ_TimeInitialize.isInitialized = false;
+        Server_time.Instance = null;
+        ShowTime.dt = DateTime.MinValue;
+    }
+}
