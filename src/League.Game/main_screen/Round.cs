@@ -22,6 +22,7 @@ public sealed class Round : Component
     public GameServices services = null!;
 
     private readonly List<ReadHandle> reads = [];
+    private int batch;
 
     protected override void Start()
     {
@@ -46,10 +47,12 @@ public sealed class Round : Component
 
     public void load_again()
     {
-        // Answers still due from the earlier round of reads would be counted twice.
+        // Answers still due from the earlier reads would be counted twice: their retries stop, and an answer
+        // already on its way to the frame is recognised by its batch and dropped.
         foreach (var read in reads)
             read.Cancel();
         reads.Clear();
+        batch++;
         ROUND = -1;
         MATCH_TIME = "-1";
         USERNAME = "-1";
@@ -70,12 +73,15 @@ public sealed class Round : Component
     /// The client retries a failed read with back-off and answers on the frame thread, so the count is never
     /// raced. A missing node, a refused read or a value of another form stores nothing and is not counted.
     /// </summary>
-    private void Download(TreePath path, Func<string?, bool> store) =>
+    private void Download(TreePath path, Func<string?, bool> store)
+    {
+        var asked = batch;
         reads.Add(databaseReference.Child(path).Read(result =>
         {
-            if (result.IsCompleted && result.Exists && store(result.RawJson))
+            if (asked == batch && result.IsCompleted && result.Exists && store(result.RawJson))
                 downloaded += 1;
         }));
+    }
 
     private static bool Stripped(string? raw, Action<string> store)
     {
