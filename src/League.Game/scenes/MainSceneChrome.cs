@@ -9,19 +9,16 @@ using static League.Game.Scenes.MainSceneWidgets;
 namespace League.Game.Scenes;
 
 /// <summary>
-/// The main scene's chrome: the running server clock between the match rows and the save buttons, the round
-/// bootstrap components, the rating prompt and the update prompt's button. Built after the screen's panels.
+/// The main scene's chrome: the running server clock between the match rows and the save buttons, the rating
+/// prompt and the update prompt's button. Built after the screen's panels.
 /// </summary>
 internal static class MainSceneChrome
 {
     public static void Add(GameObject root, GameServices services, player_prefernce_contoller helper)
     {
-        var clock = Label(root, "ServerTime", new Rect(0, 768, 540, 26), "", 15, TextAlign.Center, Muted);
+        // On the action bar, just above its buttons, so the panels built before this still cover it.
+        var clock = Label(root.Find("Actions")!, "ServerTime", new Rect(0, -34, 540, 26), "", 15, TextAlign.Center, Muted);
         clock.gameObject.AddComponent(new ShowTime { server_time_text = clock });
-
-        var bootstrap = new GameObject("RoundBootstrap", root);
-        bootstrap.AddComponent(new Round { services = services, DATA_URL = services.DataUrl });
-        bootstrap.AddComponent(new Match_Time { services = services, DATA_URL = services.DataUrl });
 
         AddUpdateButton(helper.update_app_panel, services);
         AddRatingPrompt(root, services);
@@ -51,13 +48,13 @@ internal static class MainSceneChrome
         var follow = shade.AddComponent(new followinsta { link = services.Addresses.SocialProfile });
         shade.AddComponent(new ClosableByBack { onBack = rate.no_rate });
 
-        var card = Panel(shade, "Card", new Rect(40, 320, 460, 270), Card, 14);
+        var card = Panel(shade, "Card", new Rect(40, 330, 460, 250), Card, 14);
         Label(card, "Title", new Rect(20, 20, 420, 34), "Enjoying League?", 28, TextAlign.Center, Accent);
         var text = Label(card, "Text", new Rect(30, 64, 400, 50),
             "A rating helps other players find the game.", 18, TextAlign.Center, Muted);
         text.wrap = true;
-        MakeButton(card, "Rate", new Rect(30, 130, 190, 52), "Rate League", Good, rate.click_rate);
-        MakeButton(card, "NotNow", new Rect(240, 130, 190, 52), "Not now", CardRaised, rate.no_rate);
-        MakeButton(card, "Follow", new Rect(130, 200, 200, 44), "Follow us", CardRaised, follow.openlink, 18);
+        MakeButton(card, "Rate", new Rect(30, 118, 190, 52), "Rate League", Good, rate.click_rate);
+        MakeButton(card, "NotNow", new Rect(240, 118, 190, 52), "Not now", CardRaised, rate.no_rate);
+        MakeButton(card, "Follow", new Rect(130, 186, 200, 44), "Follow us", CardRaised, follow.openlink, 18);
     }
 }
