@@ -33,7 +33,9 @@ public sealed class RoundBootstrapTests
                 new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
             var settings = new SettingsStore(folder.Path, game.Log);
             settings.SetString(PrefKeys.Email, email);
-            var services = new GameServices(Tree, settings, new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log),
+            var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
+            var services = new GameServices(Tree, settings, credentials,
+                new AccountsClient(http, new Uri("http://tree.test/"), game.Dispatcher.Post, game.Log, credentials),
                 "http://tree.test/", game.Log);
             Host = new HeadlessHost([new SceneDefinition("Main", 2, (scene, _) =>
             {

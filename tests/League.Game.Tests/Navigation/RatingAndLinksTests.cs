@@ -23,7 +23,7 @@ public sealed class RatingAndLinksTests
     public async Task The_main_screen_counts_its_openings_and_asks_for_a_rating_when_due(int stored, bool asks, int storedAfter)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round());
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         rig.Settings.SetInt(PrefKeys.RateTimes, stored);
 
         await rig.OpenAsync();
@@ -37,7 +37,7 @@ public sealed class RatingAndLinksTests
     public async Task From_a_fresh_install_only_the_second_opening_asks()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round());
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         var asked = new List<bool>();
         for (var opening = 1; opening <= 3; opening++)
         {
@@ -54,7 +54,7 @@ public sealed class RatingAndLinksTests
     public async Task The_prompt_opens_the_game_page_and_the_profile_and_closes_on_not_now_or_escape()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round());
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         var opened = new List<string>();
         rig.Host.Game.Links.SetOpener(link =>
         {
@@ -88,7 +88,7 @@ public sealed class RatingAndLinksTests
     public async Task The_update_prompt_opens_the_update_link_and_a_link_that_cannot_be_opened_is_logged(string opener, bool logged)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().With("AppVersion", "\"V2.0\""));
-        using var rig = new MainScreenRig(tree);
+        using var rig = await MainScreenRig.StartAsync(tree);
         var opened = new List<string>();
         rig.Host.Game.Links.SetOpener(link =>
         {

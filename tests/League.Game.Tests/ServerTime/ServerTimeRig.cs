@@ -51,8 +51,9 @@ internal sealed class ServerTimeRig : IDisposable
         Web = new WebTextClient(http);
         var game = new GameContext(new MemoryLog());
         tree = new TreeClient(http, new Uri(Service), game.Dispatcher.Post, game.Log);
-        var services = new GameServices(tree, new SettingsStore(folder.Path, game.Log),
-            new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log), Service, game.Log) { Web = Web };
+        var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
+        var services = new GameServices(tree, new SettingsStore(folder.Path, game.Log), credentials,
+            new AccountsClient(http, new Uri(Service), game.Dispatcher.Post, game.Log, credentials), Service, game.Log) { Web = Web };
         Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
         [
             new SceneDefinition("First", 0, (scene, _) => scene.Add(new GameObject("Root"))),
