@@ -1,7 +1,7 @@
 namespace League.Desktop.Tests.Window;
 
-/// <summary>The game's window run for real under the test display: the gallery is shot and looked at.</summary>
-public class ScreenshotTests
+/// <summary>The game run as a player starts it: the gallery shot under the test display and looked at, refusals on the command line.</summary>
+public class GameRunTests
 {
     [NeedsDisplayFact]
     public async Task Gallery_screenshot_is_a_full_window_picture_with_many_colours()
