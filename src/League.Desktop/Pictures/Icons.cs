@@ -23,7 +23,7 @@ internal static class Icons
             .Union(Shape.Line(0.075f, new(0.34f, 0.38f), new(0.34f, 0.48f)))
             .Union(Shape.Line(0.075f, new(0.66f, 0.38f), new(0.66f, 0.48f))),
         ["user"] = () => Shape.Circle(0.5f, 0.33f, 0.15f)
-            .Union(Shape.Circle(0.5f, 0.92f, 0.34f).Intersect(Shape.Above(0.84f)).Grow(0.0f)),
+            .Union(Shape.Circle(0.5f, 0.92f, 0.34f).Intersect(Shape.Above(0.84f))),
     };
 
     public static PictureArt Paint(Shape shape, int size)

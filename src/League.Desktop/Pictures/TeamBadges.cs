@@ -5,17 +5,17 @@ namespace League.Desktop.Pictures;
 /// <summary>Club shields: a rim, the field in the first colour, a pattern in the second, the initials.</summary>
 internal static class TeamBadges
 {
-    private static readonly Shield Outline = new(new PathPoints(0.15f, 0.12f)
+    private static readonly Shape ShieldOutline = new PathPoints(0.15f, 0.12f)
         .To(0.5f, 0.06f).To(0.85f, 0.12f).To(0.85f, 0.5f)
         .Curve(0.85f, 0.8f, 0.5f, 0.95f)
         .Curve(0.15f, 0.8f, 0.15f, 0.5f)
         .ToShape()
-        .Baked(PictureCatalog.BadgeSize));
+        .Baked(PictureCatalog.BadgeSize);
 
     public static PictureArt Paint(TeamColour team, int size)
     {
         var canvas = new Canvas(size);
-        var shield = Outline.Shape;
+        var shield = ShieldOutline;
         var field = shield.Grow(-0.045f);
         canvas.Fill(shield.Move(0, 0.02f), Rgba.Black.WithAlpha(0.45f), feather: size * 0.05f);
         var rim = team.Primary.Luma > 0.8f ? team.Secondary : team.Primary.Darker(0.45f);
@@ -42,9 +42,7 @@ internal static class TeamBadges
         BadgePattern.Chevron => Shape.Line(0.13f, new(0.05f, 0.3f), new(0.5f, 0.62f), new(0.95f, 0.3f)),
         BadgePattern.Quarters => Shape.Box(0.25f, 0.25f, 0.25f, 0.25f).Move(0.5f, 0.02f).Union(Shape.Box(0.25f, 0.75f, 0.25f, 0.23f)),
         BadgePattern.Hoops => Shape.Box(0.5f, 0.28f, 0.5f, 0.06f).Union(Shape.Box(0.5f, 0.52f, 0.5f, 0.06f)).Union(Shape.Box(0.5f, 0.76f, 0.5f, 0.06f)),
-        BadgePattern.Border => Outline.Shape.Grow(-0.05f).Outline(0.07f),
+        BadgePattern.Border => ShieldOutline.Grow(-0.05f).Outline(0.07f),
         _ => throw new ArgumentOutOfRangeException(nameof(pattern)),
     };
-
-    private sealed record Shield(Shape Shape);
 }

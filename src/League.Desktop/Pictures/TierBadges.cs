@@ -80,6 +80,6 @@ internal static class TierBadges
             var angle = -MathF.PI / 2 + i * MathF.PI / 3;
             points[i] = new(cx + r * MathF.Cos(angle), cy + r * MathF.Sin(angle));
         }
-        return Shape.Polygon(points).Grow(0.02f).Grow(-0.02f);
+        return Shape.Polygon(points);
     }
 }
