@@ -1,0 +1,52 @@
+using League.Engine;
+using League.Engine.Testing;
+using League.Game.Platform;
+using League.Game.Services;
+
+namespace League.Game.Tests.Services;
+
+/// <summary>A bare screen carrying an <see cref="AdsBanner"/> over house adverts, reopened as often as a test likes.</summary>
+public sealed class AdvertScreen : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("league-ads-").FullName;
+    readonly List<string> opened = [];
+
+    public AdvertScreen(IReadOnlyList<HousePromotion>? promotions = null)
+    {
+        var game = new GameContext(new MemoryLog());
+        game.Links.SetOpener(url =>
+        {
+            opened.Add(url);
+            return true;
+        });
+        Settings = new SettingsStore(folder, game.Log);
+        var adverts = new HouseAdverts(promotions ?? HousePromotion.Defaults(WebAddresses.ForService("http://127.0.0.1/")),
+            game.Dispatcher.Post, game.Log);
+        Host = new HeadlessHost(
+            [new SceneDefinition("Adverts", 0, (scene, _) =>
+                scene.Add(new GameObject("Screen") { Rect = new Rect(0, 0, 540, 960) })
+                    .AddComponent(new AdsBanner { adverts = adverts, settings = Settings, App_ID = "house~1" }))],
+            "Adverts", game);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SettingsStore Settings { get; }
+
+    public IReadOnlyList<string> OpenedLinks => opened;
+
+    public AdsBanner Ads => Host.Find<AdsBanner>("Screen");
+
+    /// <summary>Leaves the screen and opens it afresh.</summary>
+    public void Reopen()
+    {
+        Host.Game.Scenes.Load("Adverts");
+        Host.Step();
+        Host.Step();
+    }
+
+    public IEnumerable<string> AdvertLines => Host.Log.Lines.Where(l => l.StartsWith("Handle", StringComparison.Ordinal));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
