@@ -7,7 +7,7 @@ namespace League.Game.ScoringTool;
 /// <summary>How hard the upload pushes the service.</summary>
 /// <param name="Concurrency">players credited at once</param>
 /// <param name="ReadTimeLimit">how long one player's reads may take (with the client's retries) before the player is skipped</param>
-public sealed record PointsUploadOptions(int Concurrency = 32, TimeSpan? ReadTimeLimit = null)
+public sealed record PointsUploadOptions(int Concurrency = 64, TimeSpan? ReadTimeLimit = null)
 {
     public TimeSpan ReadLimit => ReadTimeLimit ?? TimeSpan.FromSeconds(30);
 }
