@@ -42,18 +42,24 @@ internal sealed class ServerTimeRig : IDisposable
     private readonly TreeClient tree;
 
     public ServerTimeRig(Func<SeenRequest, Task<HttpResponseMessage>> answer, string cultureName = "")
+        : this(new FakeTreeHandler(answer), new Uri(Service), cultureName)
+    {
+        EZ_Time.localClock = Clock;
+    }
+
+    /// <summary>The game against the service at <paramref name="service"/>, on this computer's own clock.</summary>
+    public ServerTimeRig(HttpMessageHandler network, Uri service, string cultureName = "")
     {
         ResetProcessState();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
-        EZ_Time.localClock = Clock;
-        Network = new FakeTreeHandler(answer);
-        http = new HttpClient(Network);
+        Network = network as FakeTreeHandler;
+        http = new HttpClient(network);
         Web = new WebTextClient(http);
         var game = new GameContext(new MemoryLog());
-        tree = new TreeClient(http, new Uri(Service), game.Dispatcher.Post, game.Log);
+        tree = new TreeClient(http, service, game.Dispatcher.Post, game.Log);
         var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
         var services = new GameServices(tree, new SettingsStore(folder.Path, game.Log), credentials,
-            new AccountsClient(http, new Uri(Service), game.Dispatcher.Post, game.Log, credentials), Service, game.Log) { Web = Web };
+            new AccountsClient(http, service, game.Dispatcher.Post, game.Log, credentials), service.AbsoluteUri, game.Log) { Web = Web };
         Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
         [
             new SceneDefinition("First", 0, (scene, _) => scene.Add(new GameObject("Root"))),
@@ -68,7 +74,8 @@ internal sealed class ServerTimeRig : IDisposable
 
     public FixedClock Clock { get; } = new(Local);
 
-    public FakeTreeHandler Network { get; }
+    /// <summary>The scripted service, when there is one.</summary>
+    public FakeTreeHandler? Network { get; }
 
     public WebTextClient Web { get; }
 
@@ -76,7 +83,7 @@ internal sealed class ServerTimeRig : IDisposable
 
     public MemoryLog Log => Host.Log;
 
-    public IEnumerable<string> Requests => Network.Seen.Select(r => r.Path);
+    public IEnumerable<string> Requests => Network!.Seen.Select(r => r.Path);
 
     /// <summary>
     /// One frame, then every request in flight has answered, then the frame that sees the answers and the one

@@ -1,0 +1,44 @@
+using League.Game.ServerTime;
+using League.Server.Hosting;
+
+namespace League.Game.Tests.ServerTime;
+
+/// <summary>The time clients against the real data service on 127.0.0.1, which answers /time and /api/ip.</summary>
+[Collection(ServerTimeCollection.Name)]
+public sealed class LiveServiceTests : IAsyncLifetime
+{
+    static readonly TimeSpan SameMachine = TimeSpan.FromSeconds(5);
+
+    RunningLeagueService? service;
+
+    public async Task InitializeAsync() => service = await LeagueService.StartAsync(new LeagueServiceOptions
+    {
+        Urls = "http://127.0.0.1:0",
+        DataDirectory = LeagueServiceOptions.InMemory,
+    });
+
+    public async Task DisposeAsync()
+    {
+        if (service is not null)
+            await service.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("en-GB")]
+    [InlineData("de-DE")]
+    public async Task Both_clients_read_the_service_time_in_any_culture(string culture)
+    {
+        using var rig = new ServerTimeRig(new SocketsHttpHandler(), service!.BaseAddress, culture);
+
+        await rig.SettleAsync();
+
+        Assert.True(EZ_TimeInitialize.isInitialized);
+        Assert.False(EZ_Time.noInternet);
+        // The service runs on this machine, so the two clocks agree.
+        Assert.InRange(EZ_Time.LocalTimeMinusServerTime.Duration(), TimeSpan.Zero, SameMachine);
+        Assert.True(Server_time.Instance!.IsTimeLodaed);
+        var now = TimeProvider.System.GetLocalNow().DateTime;
+        Assert.InRange(Server_time.Instance.GetCurrentDateTime() - now, -SameMachine, SameMachine);
+    }
+}
