@@ -40,7 +40,7 @@ internal static class WindowFramesCommand
             var shot = new ScreenshotRequest(Path.Combine(data, "last.png"), WarmUpFrames + frames);
             var code = GameSession.Run(new GameOptions(null, data, SceneTable.Gallery, shot), game);
             if (code != 0) return code;
-            Console.WriteLine($"start to first frame (whole game, embedded service): {game.FirstFrameSeconds:0.000} s");
+            Console.WriteLine($"start to first frame (whole game, fresh data folder): window {game.FirstPaintSeconds:0.000} s, game scene {game.FirstFrameSeconds:0.000} s");
             Console.WriteLine($"peak resident memory: {PeakResidentMegabytes():0} MB");
             Console.WriteLine("CPU per frame: update = input, dispatcher, hooks, sequences; draw = walking the scene, draw calls; submit = last batch to OpenGL");
             Console.WriteLine($"{"scene",-10} {"part",-7} {"mean ms",9} {"p50 ms",9} {"p99 ms",9} {"max ms",9}");

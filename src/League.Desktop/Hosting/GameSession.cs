@@ -28,6 +28,9 @@ internal static class GameSession
             using var window = new GameWindow(pictures);
             if (!window.HasTrueTypeFont)
                 log.Warning("The Inter font could not be read; using Raylib's built-in font.");
+            // A fresh data folder makes the service's first start slow (keys, schema): show that the game is coming.
+            if (service is not null && !window.ShowSplashUntil(service, stats))
+                return ExitCodes.Ok;
             try
             {
                 running = service?.GetAwaiter().GetResult();
@@ -84,7 +87,18 @@ internal static class GameSession
         }
         finally
         {
-            running ??= service is { IsCompletedSuccessfully: true } ? service.Result : null;
+            // Even when the window closed during start-up, a service that comes up is shut down cleanly.
+            if (running is null && service is not null)
+            {
+                try
+                {
+                    running = service.GetAwaiter().GetResult();
+                }
+                catch (Exception)
+                {
+                    // Already reported, or of no interest once the game is closing.
+                }
+            }
             running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }

@@ -15,6 +15,9 @@ internal static class Theme
     public static readonly Color Shadow = Color.FromHex("#00000059");
     public static readonly Color DisabledFill = Color.FromHex("#3A4150");
     public static readonly Color ScrollBar = Color.FromHex("#FFFFFF4D");
+    public static readonly Color Splash = Color.FromHex("#0B0F17");
+    public static readonly Color SplashTitle = Color.FromHex("#F4C430");
+    public static readonly Color SplashText = Color.FromHex("#8C97AB");
 
     /// <summary>Text from this size up is set in the semi-bold cut: titles and figures.</summary>
     public const float HeadingSize = 28;

@@ -17,8 +17,13 @@ internal sealed class FrameStats
 
     public IReadOnlyList<double> SubmitMilliseconds => submit;
 
-    /// <summary>Seconds from process start to the end of the first frame.</summary>
+    /// <summary>Seconds from process start to the end of the window's first frame (the start-up splash, if any).</summary>
+    public double? FirstPaintSeconds { get; set; }
+
+    /// <summary>Seconds from process start to the end of the game's first frame.</summary>
     public double? FirstFrameSeconds { get; set; }
+
+    public static double SinceProcessStart => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     public void Add(double updateMilliseconds, double drawMilliseconds, double submitMilliseconds)
     {

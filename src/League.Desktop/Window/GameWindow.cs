@@ -3,7 +3,9 @@ using League.Desktop.Fonts;
 using League.Desktop.Input;
 using League.Desktop.Pictures;
 using League.Desktop.Rendering;
+using League.Desktop.Rendering.Painters;
 using League.Engine;
+using League.Engine.Widgets;
 using Raylib_cs;
 
 namespace League.Desktop.Window;
@@ -82,9 +84,35 @@ internal sealed class GameWindow : IDisposable
             stats?.Add(updated, drawn - updated, cpu.Elapsed.TotalMilliseconds - drawn);
             var written = shoot && Write(screenshot!.File);
             if (frames == 1 && stats is not null)
-                stats.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            {
+                stats.FirstFrameSeconds = FrameStats.SinceProcessStart;
+                stats.FirstPaintSeconds ??= stats.FirstFrameSeconds;
+            }
             Raylib.EndDrawing();
             if (shoot) return written;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Shows a start-up splash, keeping the window responsive, until <paramref name="ready"/> completes.
+    /// </summary>
+    /// <returns>false when the player closed the window meanwhile.</returns>
+    public bool ShowSplashUntil(Task ready, FrameStats? stats = null)
+    {
+        var surface = new DrawSurface(fonts, pictures);
+        while (!ready.IsCompleted)
+        {
+            if (Raylib.WindowShouldClose()) return false;
+            surface.View = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Theme.Letterbox.ToRaylib());
+            surface.Panel(new Rect(0, 0, Screen.Width, Screen.Height), Theme.Splash, 0);
+            var title = new Rect(0, Screen.Height / 2 - 60, Screen.Width, 60);
+            TextPainter.DrawBlock(surface, "League", title, 44, Theme.SplashTitle, TextAlign.Center, wrap: false, FontWeight.Bold);
+            TextPainter.DrawBlock(surface, "Starting…", title.Offset(0, 56), 18, Theme.SplashText, TextAlign.Center, wrap: false, FontWeight.Regular);
+            Raylib.EndDrawing();
+            if (stats is not null) stats.FirstPaintSeconds ??= FrameStats.SinceProcessStart;
         }
         return true;
     }
