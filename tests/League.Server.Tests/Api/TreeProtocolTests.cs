@@ -10,7 +10,7 @@ public sealed class TreeProtocolTests
         [""] = """
             {"Round":7,"Match_Time":"NO","name":"José",
              "Points":{"ana":{"score":120},"Bob":{"score":30}},
-             "order":{"10":"ten","2":"two","-1":"minus","a":"A","B":"b","01":"zero-one"}}
+             "order":{"10":"ten","2":"two","-1":"minus","a":"A","B":"b","01":"zero-one"},"keys":{"q\"uote":{"x":[1]},"b":2}}
             """,
     };
 
@@ -24,6 +24,8 @@ public sealed class TreeProtocolTests
         { "GET", "/Points//ana/.json", null, 200, """{"score":120}""" },
         { "GET", "/Points.json?shallow=true", null, 200, """{"Bob":true,"ana":true}""" },
         { "GET", "/Round.json?shallow=true", null, 200, "7" },
+        { "GET", "/keys.json?shallow=true", null, 200, """{"b":true,"q\"uote":true}""" },
+        { "GET", "/nothing.json?shallow=true", null, 200, "null" },
         { "GET", "/order.json", null, 200, """{"-1":"minus","2":"two","10":"ten","01":"zero-one","B":"b","a":"A"}""" },
         { "GET", "/name.json", null, 200, "\"José\"" },
         { "GET", "/na%6De.json", null, 200, "\"José\"" },

@@ -37,13 +37,9 @@ public static class TreeApi
         var access = tree.Access.CheckRead(context.User, path);
         if (!access.IsAllowed)
             return Refusal(access);
-        if (string.Equals(context.Request.Query["shallow"], "true", StringComparison.Ordinal))
-        {
-            var node = await tree.Store.ReadAsync(path, context.RequestAborted);
-            return TreeAnswer.Value(TreeJsonWriter.ToShallowText(node), TreeEtag.Of(node));
-        }
         var json = await tree.Store.ReadJsonAsync(path, context.RequestAborted);
-        return TreeAnswer.Value(json, TreeEtag.Of(json));
+        var shallow = string.Equals(context.Request.Query["shallow"], "true", StringComparison.Ordinal);
+        return TreeAnswer.Value(shallow ? ShallowJson.FromCompact(json) : json, TreeEtag.Of(json));
     }
 
     /// <summary>Replaces the node with the body; null, {} and [] delete it.</summary>

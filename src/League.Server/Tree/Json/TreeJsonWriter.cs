@@ -12,23 +12,6 @@ public static class TreeJsonWriter
         return builder.ToString();
     }
 
-    /// <summary>The answer to a shallow read: a branch's keys with true, a leaf as itself.</summary>
-    public static string ToShallowText(TreeNode? node)
-    {
-        if (node is null || node.IsLeaf)
-            return ToText(node);
-        var builder = new StringBuilder("{");
-        var first = true;
-        foreach (var (key, _) in node.Children)
-        {
-            if (!first)
-                builder.Append(',');
-            first = false;
-            builder.Append(MinimalJsonString.Quote(key)).Append(":true");
-        }
-        return builder.Append('}').ToString();
-    }
-
     public static void Append(StringBuilder builder, TreeNode? node)
     {
         if (node is null)
