@@ -21,7 +21,7 @@ public static class SceneTable
     public static IReadOnlyList<SceneDefinition> Create(GameServices services) =>
     [
         new(SignIn, SignInIndex, (scene, game) => SignInScene.Build(scene, game, services)),
-        new(Leaderboards, LeaderboardsIndex, LeaderboardsScene.Build),
+        new(Leaderboards, LeaderboardsIndex, (scene, game) => LeaderboardsScene.Build(scene, game, services)),
         new(MainScene, MainSceneIndex, (scene, game) => Scenes.MainScene.Build(scene, game, services)),
         new(Scoring, ScoringIndex, (scene, game) => ScoringScene.Build(scene, game, services)),
         new(Gallery, GalleryIndex, GalleryScene.Build),

@@ -23,7 +23,7 @@ public sealed class AdsBanner : Component
     public IAdvertising adverts = null!;
     public SettingsStore settings = null!;
 
-    /// <summary>Where the banner and the interstitial are drawn; the component's own object when not set.</summary>
+    /// <summary>Where the banner is drawn; the component's own object when not set. The interstitial covers the whole screen.</summary>
     public GameObject? screen;
 
     IGameLog log = null!;
@@ -52,7 +52,7 @@ public sealed class AdsBanner : Component
 
     void requestINterstitial()
     {
-        interstitial = adverts.CreateInterstitial(Intertitial_Ad_Id_Publish, screen ?? gameObject);
+        interstitial = adverts.CreateInterstitial(Intertitial_Ad_Id_Publish, gameObject.Root);
         interstitial.OnAdLoaded += HandleOnAdLoaded;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         interstitial.OnAdOpening += HandleOnAdOpened;

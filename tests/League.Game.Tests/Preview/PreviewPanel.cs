@@ -23,13 +23,14 @@ public sealed class PreviewPanel : IAsyncDisposable
 
     public MainScreenRig Rig { get; }
 
-    public static async Task<PreviewPanel> OpenAsync(Dictionary<string, string> seed, int favourite = 0)
+    public static async Task<PreviewPanel> OpenAsync(Dictionary<string, string> seed, int favourite = 0, int advertOpenings = 0)
     {
         var tree = await LeagueTree.StartAsync(seed);
         var rig = await MainScreenRig.StartAsync(tree, email: "");
         // The rating prompt shows on the first opening (and every hundredth); this player is past it.
         rig.Settings.SetInt(PrefKeys.RateTimes, 2);
         rig.Settings.SetInt(PrefKeys.FavoriteTeam, favourite);
+        rig.Settings.SetInt(PrefKeys.BigAddCounter, advertOpenings);
         await rig.OpenAsync();
         await rig.ClickAsync("Main/Header/ThisRound");
         return new PreviewPanel(tree, rig);
