@@ -20,8 +20,7 @@ public sealed class rate_app : Component
         t = settings.GetInt(PrefKeys.RateTimes);
         if (t % 100 == 1)
             panel.SetActive(true);
-        // A counter at the top of the range stays there rather than wrapping to a negative count.
-        settings.SetInt(PrefKeys.RateTimes, t == int.MaxValue ? t : t + 1);
+        settings.SetInt(PrefKeys.RateTimes, t + 1);
         Game.Log.Info("t = " + TreeText.FormatInt(t));
     }
 
