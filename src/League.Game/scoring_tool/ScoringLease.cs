@@ -32,7 +32,8 @@ public sealed class ScoringLease(TreeClient tree, string holder, int round)
         if (created)
             return null;
         var current = await tree.Reference(Path).ReadAsync(cancel);
-        return $"Another scoring run is crediting points: {Describe(current.RawJson)}. Wait until it ends.";
+        return $"Another scoring run is crediting points: {Describe(current.RawJson)}. Wait until it ends; "
+            + $"if it was killed, \"admin score {round} --take-over\" removes its lease.";
     }
 
     /// <summary>Gives the lease back, unless it has since been taken from us.</summary>

@@ -42,6 +42,27 @@ public class AdminScoreTests
     }
 
     [Fact]
+    public async Task Score_refuses_while_another_run_holds_the_lease_and_take_over_removes_a_dead_ones()
+    {
+        var seed = new Dictionary<string, string>(SmallLeague.Seed())
+        {
+            ["Scoring_Lease"] = """{"holder":"Ann on the laptop (command line)","round":3,"since":"2026-12-01 10:00:00Z","token":"t"}""",
+        };
+        await using var league = await AdminLeague.StartAsync(seed);
+
+        var refused = await league.AdminAsync("score", "3");
+        Assert.Equal(1, refused.Exit);
+        Assert.Contains("held by Ann on the laptop (command line), round 3", refused.Error);
+        Assert.Contains("--take-over", refused.Error);
+        Assert.Null(await league.ReadAsync(TreePaths.PointsOf("Bonus")));
+
+        var taken = await league.AdminAsync("score", "3", "--take-over");
+        Assert.Contains("Round 3: 5 credited", taken.Out);
+        await SmallLeague.AssertCreditedOnceAsync(league.ReadAsync);
+        Assert.Null(await league.ReadAsync(League.Game.ScoringTool.ScoringLease.Path));
+    }
+
+    [Fact]
     public async Task A_whole_round_runs_from_the_command_line()
     {
         await using var league = await AdminLeague.StartAsync(DemoSeason.Nodes());
