@@ -6,8 +6,8 @@ using League.Server.Hosting;
 
 namespace League.Desktop.Admin;
 
-/// <summary>The admin could not sign in; the verb stops before doing anything.</summary>
-internal sealed class AdminSignInException(string message) : Exception(message);
+/// <summary>The league could not be opened or the admin could not sign in; the verb stops before doing anything.</summary>
+internal sealed class AdminSessionException(string message) : Exception(message);
 
 /// <summary>
 /// One verb's connection to the league: the shared service at --server, or the game's own tree
@@ -48,7 +48,15 @@ internal sealed class AdminSession : IAsyncDisposable
         if (server is null)
         {
             // The same tree the game's own service keeps under --data.
-            embedded = await EmbeddedService.StartAsync(DataFolders.For(parse.GetValue(options.Data)).Service, cancel);
+            var folder = DataFolders.For(parse.GetValue(options.Data)).Service;
+            try
+            {
+                embedded = await EmbeddedService.StartAsync(folder, cancel);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
+            {
+                throw new AdminSessionException($"The game's own league under {folder} could not be opened: {e.Message}");
+            }
             server = embedded.BaseAddress;
         }
         if (!server.AbsoluteUri.EndsWith('/'))
@@ -112,7 +120,7 @@ internal sealed class AdminSession : IAsyncDisposable
             return;
         }
         if (!response.IsSuccessStatusCode)
-            throw new AdminSignInException($"Signing in as {credentials.Email} failed: {await ErrorOf(response, cancel)}");
+            throw new AdminSessionException($"Signing in as {credentials.Email} failed: {await ErrorOf(response, cancel)}");
         UseToken(await response.Content.ReadAsStringAsync(cancel));
     }
 
@@ -130,7 +138,7 @@ internal sealed class AdminSession : IAsyncDisposable
             System.Net.Http.Json.JsonContent.Create(new { email = credentials.Email, password = credentials.Password }),
             cancel);
         if (!response.IsSuccessStatusCode)
-            throw new AdminSignInException($"Signing up as {credentials.Email} failed: {await ErrorOf(response, cancel)}");
+            throw new AdminSessionException($"Signing up as {credentials.Email} failed: {await ErrorOf(response, cancel)}");
         Out.WriteLine($"This league had no accounts: {credentials.Email} is now its first account and its administrator.");
         UseToken(await response.Content.ReadAsStringAsync(cancel));
     }

@@ -32,7 +32,7 @@ internal static class AdminVerb
             {
                 session = await AdminSession.OpenAsync(parse, context.Options, context.Console, cancel);
             }
-            catch (AdminSignInException e)
+            catch (AdminSessionException e)
             {
                 parse.InvocationConfiguration.Error.WriteLine(e.Message);
                 return Failed;
