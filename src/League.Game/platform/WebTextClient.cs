@@ -37,9 +37,9 @@ public sealed class WebTextClient
     {
         try
         {
-            if (!Uri.TryCreate(request.url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+            if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
             {
-                request.Failed($"\"{request.url}\" is not a web address.");
+                request.Failed($"\"{request.Url}\" is not a web address.");
                 return;
             }
             using var timeout = new CancellationTokenSource(requestTimeout);

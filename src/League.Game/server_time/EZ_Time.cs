@@ -35,12 +35,12 @@ public static class EZ_Time
         game.Log.Info("Getting server time..");
         isReady = false;
         var link = web.Get(url);
-        yield return Wait.Until(() => link.isDone);
+        yield return Wait.Until(() => link.IsDone);
 
         var startTicks = game.Clock.Ticks;
         var timeoutTicks = (long)Math.Round(timeout * (double)TimeSpan.TicksPerSecond);
         noInternet = false;
-        while (link.error is not null)
+        while (link.Error is not null)
         {
             game.Log.Info("!link.isDone..");
             if (game.Clock.Ticks - timeoutTicks > startTicks)
@@ -57,7 +57,7 @@ public static class EZ_Time
             myDateTime = LocalNow;
             LocalTimeMinusServerTime = TimeSpan.Zero;
         }
-        else if (ServerTimeText.TryParseEndpointTime(link.text, localClock.LocalTimeZone, out var parsed))
+        else if (ServerTimeText.TryParseEndpointTime(link.Text, localClock.LocalTimeZone, out var parsed))
         {
             myDateTime = parsed;
             LocalTimeMinusServerTime = LocalNow - myDateTime;
@@ -65,7 +65,7 @@ public static class EZ_Time
         else
         {
             // Nothing is published: the values of the last good fetch stay as they were.
-            game.Log.Info($"The server time could not be read from \"{ServerTimeText.Shorten(link.text)}\".");
+            game.Log.Info($"The server time could not be read from \"{ServerTimeText.Shorten(link.Text)}\".");
             yield break;
         }
 

@@ -40,15 +40,15 @@ public sealed class Server_time : Component
     {
         var request = web.Get(API_URL);
         Game.Log.Info("getting real datetime...");
-        yield return Wait.Until(() => request.isDone);
-        if (request.isNetworkError)
+        yield return Wait.Until(() => request.IsDone);
+        if (request.IsNetworkError)
         {
-            Game.Log.Info("Error: " + request.error);
+            Game.Log.Info("Error: " + request.Error);
             yield break;
         }
-        if (!TryReadDatetime(request.text, out var datetime) || !ServerTimeText.TryParseWorldTime(datetime, out var time))
+        if (!TryReadDatetime(request.Text, out var datetime) || !ServerTimeText.TryParseWorldTime(datetime, out var time))
         {
-            Game.Log.Info($"The world time could not be read from \"{ServerTimeText.Shorten(request.text)}\".");
+            Game.Log.Info($"The world time could not be read from \"{ServerTimeText.Shorten(request.Text)}\".");
             yield break;
         }
         _currentDateTime = time;
