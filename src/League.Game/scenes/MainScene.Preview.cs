@@ -113,10 +113,10 @@ public static partial class MainScene
     static void AddPushNotice(GameObject root, GameServices services)
     {
         var box = Panel(root, "PushNotice", new Rect(16, 106, 508, 72), CardRaised, 12);
-        Label(box, "From", new Rect(16, 6, 420, 20), "Message from the league", 14, color: Accent);
+        var from = Label(box, "From", new Rect(16, 6, 420, 20), "", 14, color: Accent);
         var text = Label(box, "Text", new Rect(16, 26, 430, 42), "", 18);
         text.wrap = true;
-        var notice = box.AddComponent(new PushNotice { message_text = text });
+        var notice = box.AddComponent(new PushNotice { from_text = from, message_text = text });
         box.AddComponent(new ClosableByBack { onBack = notice.Dismiss });
         MakeButton(box, "Close", new Rect(452, 14, 44, 44), "X", Card, notice.Dismiss, 20);
         box.SetActive(false);

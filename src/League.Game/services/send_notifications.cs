@@ -32,7 +32,7 @@ public sealed class send_notifications : Component
         if (LeftItsScreen())
             return;
         Game.Log.Info("Received a new message from: " + e.Message.From);
-        notice?.Show(e.Message.Text);
+        notice?.Show(e.Message.From, e.Message.Text);
     }
 
     // A screen opened n times would otherwise log every message n times; a handler whose screen has

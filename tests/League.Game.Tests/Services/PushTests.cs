@@ -38,8 +38,9 @@ public sealed class PushTests : IAsyncLifetime, IDisposable
     {
         var root = scene.Add(new GameObject("Root") { Rect = new Rect(0, 0, 540, 960) });
         var box = new GameObject("Notice", root) { Rect = new Rect(16, 106, 508, 72) };
+        var from = new GameObject("From", box).AddComponent(new Text());
         var text = new GameObject("Text", box).AddComponent(new Text());
-        var notice = box.AddComponent(new PushNotice { message_text = text });
+        var notice = box.AddComponent(new PushNotice { from_text = from, message_text = text });
         box.SetActive(false);
         root.AddComponent(new send_notifications { messaging = push, notice = notice });
     }
@@ -73,7 +74,7 @@ public sealed class PushTests : IAsyncLifetime, IDisposable
         Assert.Single(host.Log.Lines, l => l.StartsWith("Received a new message from: ", StringComparison.Ordinal));
         Assert.Contains("Received a new message from: League office", host.Log.Lines);
         Assert.True(host.IsShown("Root/Notice"));
-        Assert.Equal("Round 2 opens tonight", host.TextOf("Root/Notice/Text"));
+        Assert.Equal(("Message from League office", "Round 2 opens tonight"), (host.TextOf("Root/Notice/From"), host.TextOf("Root/Notice/Text")));
     }
 
     [Fact]
