@@ -9,8 +9,8 @@ using static League.Game.Scenes.MainSceneWidgets;
 namespace League.Game.Scenes;
 
 /// <summary>
-/// The main scene's chrome: the running server clock between the match rows and the save buttons, the rating
-/// prompt and the update prompt's button. Built after the screen's panels.
+/// The main scene's chrome: the running server clock between the match rows and the save buttons, the world
+/// time on the profile card, the rating prompt and the update prompt's button. Built after the screen's panels.
 /// </summary>
 internal static class MainSceneChrome
 {
@@ -20,10 +20,20 @@ internal static class MainSceneChrome
         var clock = Label(root.Find("Actions")!, "ServerTime", new Rect(0, -34, 540, 26), "", 15, TextAlign.Center, Muted);
         clock.gameObject.AddComponent(new ShowTime { server_time_text = clock });
 
+        AddWorldTime(helper.profile_panel);
         AddUpdateButton(helper.update_app_panel, services);
         AddRatingPrompt(root, services);
         // The loading cover stays on top, so the prompt shows once the screen has loaded.
         root.Add(helper.loading_screen_panel);
+    }
+
+    /// <summary>The world time on the profile card, written on each release of the pointer while the card is open.</summary>
+    static void AddWorldTime(GameObject profilePanel)
+    {
+        var card = profilePanel.Find("Card")!;
+        Label(card, "LocalTimeLabel", new Rect(20, 166, 100, 22), "Local time", 15, color: Muted);
+        var value = Label(card, "LocalTime", new Rect(106, 166, 244, 22), "not known yet", 15, color: Muted);
+        value.gameObject.AddComponent(new server_time_show { datetimeText = value });
     }
 
     static void AddUpdateButton(GameObject updatePanel, GameServices services)
