@@ -1,4 +1,5 @@
 using League.Game.Data;
+using League.Game.MainScreen;
 using League.Game.Platform;
 
 namespace League.Game.Tests.Accounts;
@@ -31,6 +32,10 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         Assert.Equal(Address, form.EmailField.text);
         await form.SignIn();
         Assert.True(game.Host.IsShown(SignInForm.SignInOk));
+        Assert.Equal("SDF", game.Services.Settings.GetString(PrefKeys.Email));
+        // The stored values are read only now, with the account's token: until they answer nothing is stored.
+        Assert.False(game.Button(SignInForm.Continue).interactable);
+        Assert.False(game.Host.Find<Data_base>("SignIn").savedata());
         Assert.Equal("SDF", game.Services.Settings.GetString(PrefKeys.Email));
         await form.ContinueToMainScene();
 
