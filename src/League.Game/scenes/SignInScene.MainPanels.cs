@@ -72,7 +72,7 @@ public static partial class SignInScene
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", ContentType.Standard);
         nickname.characterLimit = helper.nickname_input.characterLimit;
         var notice = Label(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, Danger, TextAlign.Center);
-        username_input.AddComponent(new NicknameNotice(notice, helper));
+        username_input.AddComponent(new NicknamePage(nickname, notice, helper));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
         var (no_save_game, no_save) = PageButton(card, "Close", "Let's play", Grass);
@@ -102,9 +102,14 @@ public static partial class SignInScene
         };
     }
 
-    /// <summary>Shows on the nickname page what the main screen says about the typed nickname.</summary>
-    private sealed class NicknameNotice(Text notice, player_prefernce_contoller helper) : Component
+    /// <summary>
+    /// Gives the nickname field the keyboard when the page opens, and shows what the main screen says
+    /// about the typed nickname.
+    /// </summary>
+    private sealed class NicknamePage(InputField field, Text notice, player_prefernce_contoller helper) : Component
     {
+        protected override void Start() => field.Focus();
+
         protected override void Update() =>
             notice.text = helper.taken_username_text.Active ? TakenText() : helper.nickname_notice.text;
 

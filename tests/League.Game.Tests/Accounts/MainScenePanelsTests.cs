@@ -31,7 +31,9 @@ public sealed class MainScenePanelsTests : IAsyncLifetime
         Assert.False(host.IsShown(Card + "/Close"));
         Assert.False(host.IsShown(Card + "/Next"));
 
-        game.Type(Card + "/NicknameEntry/Nickname", "Bad.Name");
+        host.Step();
+        Assert.True(game.Field(Card + "/NicknameEntry/Nickname").focused);
+        host.TypeText("Bad.Name");
         host.Click(Card + "/Save/Button");
         Assert.NotEqual("", host.TextOf(Card + "/NicknameEntry/Notice"));
         Assert.True(host.IsShown(Card + "/Page3"));
