@@ -1,3 +1,4 @@
+using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
 using League.Engine;
@@ -34,6 +35,21 @@ public sealed class AccountsClient : IDisposable
     public void SignUp(string email, string password, Action<AccountResult> onDone) => Call("auth/sign-up", email, password, onDone);
 
     public void SignIn(string email, string password, Action<AccountResult> onDone) => Call("auth/sign-in", email, password, onDone);
+
+    /// <summary>
+    /// Answers, on the frame loop, whether the signed-in account is the league's admin; false for a guest,
+    /// a refused token or an unreachable service, so the admin's screens are offered only when known.
+    /// The task ends once the answer is on its way to the frame loop.
+    /// </summary>
+    public Task CheckAdmin(Action<bool> onDone)
+    {
+        var cancel = shutdown.Token;
+        return Task.Run(async () =>
+        {
+            var admin = await IsAdminAsync(cancel);
+            deliver(() => onDone(admin));
+        }, CancellationToken.None);
+    }
 
     /// <summary>Forgets the account's tokens; the tree client goes on as a guest.</summary>
     public void SignOut() => Session.SignOut();
@@ -78,6 +94,26 @@ public sealed class AccountsClient : IDisposable
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
         {
             return AccountResult.Failed("The league service gave an answer the game does not understand.");
+        }
+    }
+
+    private async Task<bool> IsAdminAsync(CancellationToken cancel)
+    {
+        try
+        {
+            if (await Session.TokenAsync(cancel) is not { } token)
+                return false;
+            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(serviceRoot, "auth/me"));
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using var response = await http.SendAsync(request, cancel);
+            if (!response.IsSuccessStatusCode)
+                return false;
+            var body = await response.Content.ReadFromJsonAsync<JsonElement>(cancel);
+            return body.TryGetProperty("admin", out var admin) && admin.ValueKind == JsonValueKind.True;
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -40,6 +40,7 @@ public static partial class MainScene
         AddRankingPanels(root, services, helper);
         BuildPanels(root, helper);
         MainSceneChrome.Add(root, services, helper);
+        AddAdminLink(root, services, helper);
         AddPreviewPanels(root, services, helper);
         AddIdentityPanels(scene, services, helper);
     }

@@ -1,5 +1,6 @@
 using League.Engine;
 using League.Engine.Widgets;
+using League.Game.Navigation;
 using League.Game.Platform;
 using League.Game.ScoringTool;
 using static League.Game.Scenes.MainSceneWidgets;
@@ -34,6 +35,17 @@ public static class ScoringScene
         BuildPlayer(root, tool);
         BuildLog(root, tool);
         BuildListing(root, tool, services);
+        BuildAdminNotice(root, game, services);
+    }
+
+    // The service refuses a non-admin's scoring anyway; the notice says so before anyone tries.
+    private static void BuildAdminNotice(GameObject root, GameContext game, GameServices services)
+    {
+        var notice = Panel(root, "AdminOnly", new Rect(0, 0, 540, 960), Backdrop);
+        Label(notice, "Title", new Rect(0, 380, 540, 44), "Score a round", 32, TextAlign.Center);
+        Label(notice, "Text", new Rect(40, 432, 460, 60), "Only the league's administrator can score rounds.", 20, TextAlign.Center, Muted);
+        MakeButton(notice, "Back", new Rect(170, 510, 200, 52), "Back", CardRaised, () => game.Scenes.Load(SceneTable.MainScene));
+        root.AddComponent(new AdminOnly { target = notice, accounts = services.Accounts, forAdmin = false });
     }
 
     private static void BuildRound(GameObject root, scoring_systen tool)

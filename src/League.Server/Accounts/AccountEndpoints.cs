@@ -5,7 +5,10 @@ using Microsoft.AspNetCore.Routing;
 
 namespace League.Server.Accounts;
 
-/// <summary>POST /auth/sign-up, /auth/sign-in and /auth/refresh, answering a session or {"error"}.</summary>
+/// <summary>
+/// POST /auth/sign-up, /auth/sign-in and /auth/refresh, answering a session or {"error"}; GET /auth/me tells
+/// a signed-in game who its token speaks for, so it offers the admin's screens only to the admin.
+/// </summary>
 public static class AccountEndpoints
 {
     private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
@@ -16,6 +19,7 @@ public static class AccountEndpoints
         auth.MapPost("/sign-up", SignUp);
         auth.MapPost("/sign-in", SignIn);
         auth.MapPost("/refresh", Refresh);
+        auth.MapGet("/me", Me);
         return routes;
     }
 
@@ -39,6 +43,14 @@ public static class AccountEndpoints
         if (await ReadAsync<RefreshRequest>(request) is not { RefreshToken: { } token })
             return Error(400, "Send {\"refreshToken\"}.");
         return Answer(await accounts.RefreshAsync(token, request.HttpContext.RequestAborted));
+    }
+
+    private static async Task<IResult> Me(HttpRequest request, CallerResolver callers)
+    {
+        var caller = await callers.ResolveAsync(request);
+        if (caller is null || !caller.IsSignedIn)
+            return Error(401, "Sign in to see your account.");
+        return Results.Json(new { userId = caller.AccountId, userKey = caller.UserKey, admin = caller.IsAdmin }, Wire);
     }
 
     private static IResult Answer(AuthResult result) =>

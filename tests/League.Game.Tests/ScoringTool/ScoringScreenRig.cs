@@ -1,6 +1,7 @@
 using League.Engine;
 using League.Engine.Testing;
 using League.Engine.Widgets;
+using League.Game.Navigation;
 using League.Game.Platform;
 using League.Game.Scenes;
 using League.Game.ScoringTool;
@@ -15,19 +16,31 @@ public sealed class ScoringScreenRig : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("league-scoring-").FullName;
 
-    public ScoringScreenRig(ScoringService service)
+    private ScoringScreenRig(ScoringService service, bool asAdmin)
     {
         var game = new GameContext(new MemoryLog());
         Tree = new TreeClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log);
         service.SignIn(Tree);
         var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
+        var accounts = new AccountsClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log, credentials);
+        if (asAdmin)
+            service.SignIn(accounts);
         var services = new GameServices(
-            Tree, new SettingsStore(folder, game.Log), credentials,
-            new AccountsClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log, credentials),
+            Tree, new SettingsStore(folder, game.Log), credentials, accounts,
             service.BaseAddress.AbsoluteUri, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition(SceneTable.Scoring, SceneTable.ScoringIndex, (scene, context) => ScoringScene.Build(scene, context, services))],
             SceneTable.Scoring, game);
+    }
+
+    /// <summary>The screen opened and told whether its player is the admin (signed in as the admin unless asked otherwise).</summary>
+    public static async Task<ScoringScreenRig> OpenAsync(ScoringService service, bool asAdmin = true)
+    {
+        var rig = new ScoringScreenRig(service, asAdmin);
+        rig.Host.Step();
+        await rig.Host.Find<AdminOnly>("Scoring").answered;
+        rig.Host.Step();
+        return rig;
     }
 
     public HeadlessHost Host { get; }

@@ -10,7 +10,7 @@ public class ScoringScreenTests
     public async Task The_screen_downloads_calculates_and_credits_a_round_showing_its_progress()
     {
         await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
-        using var rig = new ScoringScreenRig(service);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
@@ -58,7 +58,7 @@ public class ScoringScreenTests
     public async Task A_round_not_typed_as_a_plain_number_is_refused(string typed)
     {
         await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
-        using var rig = new ScoringScreenRig(service);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
 
         await rig.SaveRoundAsync(typed);
         await rig.DownloadAllAsync();
@@ -74,7 +74,7 @@ public class ScoringScreenTests
     {
         var seed = new Dictionary<string, string>(SmallLeague.Seed()) { ["Results/Results_4"] = "\"NO\"", ["Matches/Matches_4"] = TreeJson.Quote(SmallLeague.Matches) };
         await using var service = await ScoringService.StartAsync(seed);
-        using var rig = new ScoringScreenRig(service);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
         await rig.SaveRoundAsync("3");
         await rig.DownloadAllAsync();
 
@@ -93,7 +93,7 @@ public class ScoringScreenTests
     public async Task A_new_download_locks_the_start_button_until_the_next_calculation()
     {
         await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
-        using var rig = new ScoringScreenRig(service);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
         await rig.SaveRoundAsync("3");
         await rig.DownloadAllAsync();
         await rig.ClickAsync("Calculate");
@@ -110,7 +110,7 @@ public class ScoringScreenTests
     public async Task A_download_the_service_refuses_is_reported_on_the_screen()
     {
         await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
-        using var rig = new ScoringScreenRig(service);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
         rig.Tree.UseTokens(_ => ValueTask.FromResult<string?>(null), _ => ValueTask.FromResult(false));
         await rig.SaveRoundAsync("3");
 
@@ -129,7 +129,7 @@ public class ScoringScreenTests
             ["Points/B"] = """{"score":7}""",
         };
         await using var service = await ScoringService.StartAsync(seed);
-        using var rig = new ScoringScreenRig(service);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
         var lister = rig.Host.Find<League.Game.ScoringTool.Check_Predictions>("Scoring/Listing/Card");
         await rig.ClickAsync("OpenListing");
 
@@ -147,6 +147,21 @@ public class ScoringScreenTests
         Assert.Equal(["A", "B"], lister.s);
         Assert.Equal([12, 7], lister.points);
         Assert.Equal("A: 12\nB: 7", rig.Host.TextOf("Scoring/Listing/Card/Result"));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public async Task Only_the_admin_gets_past_the_notice(bool asAdmin, bool noticeShown)
+    {
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        using var rig = await ScoringScreenRig.OpenAsync(service, asAdmin);
+
+        Assert.Equal(noticeShown, rig.Host.IsShown("Scoring/AdminOnly"));
+        // the notice lies over the screen, so the tool's controls cannot be reached under it
+        await rig.SaveRoundAsync("3");
+        await rig.ClickAsync("DownloadPredictions");
+        Assert.Equal(asAdmin ? "Download All Predictions : 7" : "Download All Predictions : 0", rig.TextOf("PredictionsText"));
     }
 
     private static IEnumerable<int> Points(ScoringScreenRig rig) =>

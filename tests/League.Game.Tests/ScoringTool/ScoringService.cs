@@ -33,6 +33,9 @@ public sealed class ScoringService : IAsyncDisposable
 
     public MemoryLog Log { get; } = new();
 
+    /// <summary>The administrator's sign-up answer, for a game's accounts client to keep.</summary>
+    private JsonElement? session;
+
     /// <param name="hold">requests whose address contains this text get no answer until they are given up</param>
     public static async Task<ScoringService> StartAsync(IReadOnlyDictionary<string, string> seed, string? hold = null)
     {
@@ -50,6 +53,7 @@ public sealed class ScoringService : IAsyncDisposable
         {
             using var body = JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
             started.Token = body.RootElement.GetProperty("idToken").GetString();
+            started.session = body.RootElement.Clone();
             started.SignIn(tree);
         }
         return started;
@@ -60,6 +64,13 @@ public sealed class ScoringService : IAsyncDisposable
     {
         if (Token is { } token)
             client.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
+    }
+
+    /// <summary>Signs a game's accounts client in as the administrator, as a sign-in on the form would.</summary>
+    public void SignIn(AccountsClient accounts)
+    {
+        if (session is { } kept)
+            accounts.Session.Keep(kept);
     }
 
     /// <summary>The node's value as the service stores it; null when absent.</summary>

@@ -137,6 +137,22 @@ public class AccountFlowTests
         Assert.Equal(403, (await league.TreeAsync("PUT", "Round", "4", first)).Status);
         Assert.Equal(200, (await league.TreeAsync("PUT", "Round", "4", boss)).Status);
         Assert.DoesNotContain(league.LogLines, line => line.Contains("first account"));
+        // the game asks who its token speaks for before it offers the admin's screens
+        Assert.Equal((200, "first_user", false), await WhoAsync(league, first));
+        Assert.Equal((200, "boss_user", true), await WhoAsync(league, boss));
+        Assert.Equal(401, (await WhoAsync(league, null)).Status);
+    }
+
+    private static async Task<(int Status, string? UserKey, bool Admin)> WhoAsync(LiveLeague league, string? token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "auth/me");
+        if (token is not null)
+            request.Headers.Authorization = new("Bearer", token);
+        using var response = await league.Http.SendAsync(request);
+        using var body = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        return body.RootElement.TryGetProperty("admin", out var admin)
+            ? ((int)response.StatusCode, body.RootElement.GetProperty("userKey").GetString(), admin.GetBoolean())
+            : ((int)response.StatusCode, null, false);
     }
 
     [Theory]

@@ -1,0 +1,19 @@
+using League.Engine;
+using League.Game.MainScreen;
+using League.Game.Navigation;
+using League.Game.Platform;
+using static League.Game.Scenes.MainSceneWidgets;
+
+namespace League.Game.Scenes;
+
+public static partial class MainScene
+{
+    /// <summary>The admin's way to the scoring screen, on the profile card beside Close and Log out.</summary>
+    static void AddAdminLink(GameObject root, GameServices services, player_prefernce_contoller helper)
+    {
+        var card = helper.profile_panel.Find("Card")!;
+        var link = MakeButton(card, "Scoring", new Rect(20, 192, 120, 48), "Scoring", CardRaised,
+            () => helper.Game.Scenes.Load(SceneTable.Scoring), 18);
+        root.AddComponent(new AdminOnly { target = link.gameObject, accounts = services.Accounts });
+    }
+}
