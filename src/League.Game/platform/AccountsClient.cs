@@ -17,6 +17,7 @@ public sealed class AccountsClient : IDisposable
     private readonly Action<Action> deliver;
     private readonly IGameLog log;
     private readonly CancellationTokenSource shutdown = new();
+    private readonly IdleTracker idle = new();
 
     public AccountsClient(HttpClient http, Uri serviceRoot, Action<Action> deliver, IGameLog log, CredentialStore credentials, TimeProvider? clock = null)
     {
@@ -41,15 +42,14 @@ public sealed class AccountsClient : IDisposable
     /// a refused token or an unreachable service, so the admin's screens are offered only when known.
     /// The task ends once the answer is on its way to the frame loop.
     /// </summary>
-    public Task CheckAdmin(Action<bool> onDone)
+    public Task CheckAdmin(Action<bool> onDone) => Run(async cancel =>
     {
-        var cancel = shutdown.Token;
-        return Task.Run(async () =>
-        {
-            var admin = await IsAdminAsync(cancel);
-            deliver(() => onDone(admin));
-        }, CancellationToken.None);
-    }
+        var admin = await IsAdminAsync(cancel);
+        deliver(() => onDone(admin));
+    });
+
+    /// <summary>Completes once every call started so far has handed its answer to the frame loop.</summary>
+    public Task WhenIdle() => idle.WhenIdle();
 
     /// <summary>Forgets the account's tokens; the tree client goes on as a guest.</summary>
     public void SignOut() => Session.SignOut();
@@ -61,13 +61,27 @@ public sealed class AccountsClient : IDisposable
         Session.Dispose();
     }
 
-    private void Call(string endpoint, string email, string password, Action<AccountResult> onDone)
+    private void Call(string endpoint, string email, string password, Action<AccountResult> onDone) => _ = Run(async cancel =>
+    {
+        var result = await SendAsync(endpoint, email, password, cancel);
+        deliver(() => onDone(result));
+    });
+
+    // Counted from the caller's own thread, before the pool picks the call up, so no wait can slip in between.
+    private Task Run(Func<CancellationToken, Task> call)
     {
         var cancel = shutdown.Token;
-        _ = Task.Run(async () =>
+        idle.Enter();
+        return Task.Run(async () =>
         {
-            var result = await SendAsync(endpoint, email, password, cancel);
-            deliver(() => onDone(result));
+            try
+            {
+                await call(cancel);
+            }
+            finally
+            {
+                idle.Exit();
+            }
         }, CancellationToken.None);
     }
 

@@ -8,20 +8,18 @@ namespace League.Game.Tests.Accounts;
 /// <summary>One run of the game, headless: the clients, the host and the captured log.</summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly AccountCalls calls = new();
-    private readonly HttpClient http;
+    private readonly HttpClient http = new();
 
     /// <param name="scenes">The scenes to run instead of the game's own (for a component on a bare scene).</param>
     public GameSession(Uri serviceAddress, string machineFolder, Func<GameServices, IReadOnlyList<SceneDefinition>>? scenes = null)
     {
-        http = new HttpClient(calls);
         var game = new GameContext(new MemoryLog());
         Log = (MemoryLog)game.Log;
         var tree = new TreeClient(http, serviceAddress, game.Dispatcher.Post, Log);
         SettingsFolder = Path.Combine(machineFolder, "settings");
         var settings = new SettingsStore(SettingsFolder, Log);
         var credentials = new CredentialStore(Path.Combine(machineFolder, "credentials"), Log);
-        var accounts = new AccountsClient(http, serviceAddress, calls.Delivering(game.Dispatcher.Post), Log, credentials);
+        var accounts = new AccountsClient(http, serviceAddress, game.Dispatcher.Post, Log, credentials);
         accounts.SignRequestsOf(tree);
         Services = new GameServices(tree, settings, credentials, accounts, tree.RootAddress.AbsoluteUri, Log);
         Host = scenes is null
@@ -45,7 +43,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Lets every request in flight answer, then runs a frame so the answers reach the components.</summary>
     public async Task Settle()
     {
-        await calls.WhenIdle();
+        await Services.Accounts.WhenIdle();
         if (TreeAnswers)
             await Services.Tree.WhenIdle();
         Host.Step();
