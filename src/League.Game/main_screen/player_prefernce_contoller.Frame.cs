@@ -100,13 +100,13 @@ public sealed partial class player_prefernce_contoller
     /// <summary>Seven two-character picks: anything shorter would be saved as a round that scores nothing.</summary>
     bool prediction_complete() => Settings.GetString(PrefKeys.MatchFinal).Length >= 14;
 
-    string? tier_badge(int total) => total switch
+    string? tier_badge(int total) => TierBands.Of(total) switch
     {
-        <= 0 => null,
-        < 100 => tier0,
-        < 300 => tier1,
-        < 800 => tier2,
-        < 2000 => tier3,
+        null => null,
+        0 => tier0,
+        1 => tier1,
+        2 => tier2,
+        3 => tier3,
         _ => tier4,
     };
 

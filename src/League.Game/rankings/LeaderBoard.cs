@@ -142,12 +142,13 @@ public sealed class LeaderBoard : Component
         in_game_load.SetActive(false);
     }
 
-    string tier_of(int total) => total switch
+    // Listed totals are all above 0, so every row has a band.
+    string tier_of(int total) => TierBands.Of(total) switch
     {
-        < 100 => tier0,
-        < 300 => tier1,
-        < 800 => tier2,
-        < 2000 => tier3,
+        null or 0 => tier0,
+        1 => tier1,
+        2 => tier2,
+        3 => tier3,
         _ => tier4,
     };
 }
