@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 
-namespace League.Game.Data;
+namespace League.Protocol;
 
 /// <summary>Escapes only '"', '\' and control characters; every other character is written as itself.</summary>
 internal sealed class MinimalJsonEncoder : JavaScriptEncoder
@@ -16,6 +16,19 @@ internal sealed class MinimalJsonEncoder : JavaScriptEncoder
 
     public override bool WillEncode(int unicodeScalar) => unicodeScalar is < 0x20 or '"' or '\\';
 
+    /// <summary>The JSON escape of a character <see cref="WillEncode"/> names.</summary>
+    internal static string Escape(int unicodeScalar) => unicodeScalar switch
+    {
+        '"' => "\\\"",
+        '\\' => "\\\\",
+        '\n' => "\\n",
+        '\r' => "\\r",
+        '\t' => "\\t",
+        '\b' => "\\b",
+        '\f' => "\\f",
+        _ => "\\u" + unicodeScalar.ToString("x4", CultureInfo.InvariantCulture),
+    };
+
     public override unsafe int FindFirstCharacterToEncode(char* text, int textLength)
     {
         var span = new ReadOnlySpan<char>(text, textLength);
@@ -29,25 +42,14 @@ internal sealed class MinimalJsonEncoder : JavaScriptEncoder
 
     public override unsafe bool TryEncodeUnicodeScalar(int unicodeScalar, char* buffer, int bufferLength, out int numberOfCharactersWritten)
     {
-        var escaped = unicodeScalar switch
-        {
-            '"' => "\\\"",
-            '\\' => "\\\\",
-            '\n' => "\\n",
-            '\r' => "\\r",
-            '\t' => "\\t",
-            '\b' => "\\b",
-            '\f' => "\\f",
-            < 0x20 => "\\u" + unicodeScalar.ToString("x4", CultureInfo.InvariantCulture),
-            _ => char.ConvertFromUtf32(unicodeScalar),
-        };
-        if (escaped.Length > bufferLength)
+        var written = WillEncode(unicodeScalar) ? Escape(unicodeScalar) : char.ConvertFromUtf32(unicodeScalar);
+        if (written.Length > bufferLength)
         {
             numberOfCharactersWritten = 0;
             return false;
         }
-        escaped.AsSpan().CopyTo(new Span<char>(buffer, bufferLength));
-        numberOfCharactersWritten = escaped.Length;
+        written.AsSpan().CopyTo(new Span<char>(buffer, bufferLength));
+        numberOfCharactersWritten = written.Length;
         return true;
     }
 }
