@@ -29,12 +29,21 @@ internal sealed class MinimalJsonEncoder : JavaScriptEncoder
         _ => "\\u" + unicodeScalar.ToString("x4", CultureInfo.InvariantCulture),
     };
 
+    /// <summary>
+    /// A surrogate without its partner has no UTF-8 form; it is written as U+FFFD, as the wire would carry it,
+    /// instead of the serializer cutting the text short there.
+    /// </summary>
+    internal static bool IsLoneSurrogate(ReadOnlySpan<char> text, int index) =>
+        char.IsHighSurrogate(text[index])
+            ? index + 1 >= text.Length || !char.IsLowSurrogate(text[index + 1])
+            : char.IsLowSurrogate(text[index]) && (index == 0 || !char.IsHighSurrogate(text[index - 1]));
+
     public override unsafe int FindFirstCharacterToEncode(char* text, int textLength)
     {
         var span = new ReadOnlySpan<char>(text, textLength);
         for (var i = 0; i < span.Length; i++)
         {
-            if (WillEncode(span[i]))
+            if (WillEncode(span[i]) || IsLoneSurrogate(span, i))
                 return i;
         }
         return -1;

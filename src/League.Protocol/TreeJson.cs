@@ -22,12 +22,13 @@ public static class TreeJson
     public static string Quote(string text)
     {
         var quoted = new StringBuilder(text.Length + 2).Append('"');
-        foreach (var c in text)
+        for (var i = 0; i < text.Length; i++)
         {
+            var c = text[i];
             if (MinimalJsonEncoder.Instance.WillEncode(c))
                 quoted.Append(MinimalJsonEncoder.Escape(c));
             else
-                quoted.Append(c);
+                quoted.Append(MinimalJsonEncoder.IsLoneSurrogate(text, i) ? '\uFFFD' : c);
         }
         return quoted.Append('"').ToString();
     }
