@@ -59,7 +59,7 @@ internal static class WindowFramesCommand
         var stats = new FrameStats();
         using var window = new GameWindow(new PictureTextures());
         var loop = new GameLoop([new SceneDefinition("bench", 0, build)], new GameContext(new MemoryLog()));
-        loop.Start();
+        loop.Open();
         window.Run(loop, new ScreenshotRequest(Path.Combine(Path.GetTempPath(), $"league-bench-{Environment.ProcessId}.png"), WarmUpFrames + frames), stats);
         File.Delete(Path.Combine(Path.GetTempPath(), $"league-bench-{Environment.ProcessId}.png"));
         return stats;

@@ -65,12 +65,12 @@ internal static class GameSession
             var startScene = options.Scene is null ? LeagueGame.StartScene : SceneNamed(scenes, options.Scene);
             if (startScene is null)
             {
-                Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.name))}.");
+                Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.Name))}.");
                 return ExitCodes.Usage;
             }
 
             var loop = new GameLoop(scenes, game);
-            loop.Start(startScene);
+            loop.Open(startScene);
             var shot = window.Run(loop, options.Screenshot, stats);
             Flush(tree, log);
             if (!shot)
@@ -112,6 +112,6 @@ internal static class GameSession
     }
 
     private static string? SceneNamed(IReadOnlyList<SceneDefinition> scenes, string name) =>
-        (scenes.FirstOrDefault(s => s.name == name)
-         ?? scenes.FirstOrDefault(s => string.Equals(s.name, name, StringComparison.OrdinalIgnoreCase)))?.name;
+        (scenes.FirstOrDefault(s => s.Name == name)
+         ?? scenes.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase)))?.Name;
 }

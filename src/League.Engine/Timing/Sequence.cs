@@ -50,14 +50,14 @@ public sealed class Sequence
         }
         waiting = routine.Current ?? Wait.Frame;
         deadline = waiting.Deadline(clock.Ticks);
-        waitStartFrame = clock.FrameCount;
+        waitStartFrame = clock.FrameNumber;
     }
 
     private bool IsWaitOver(GameClock clock, IGameLog log)
     {
         try
         {
-            return waiting!.IsSatisfied(clock.Ticks, deadline, waitStartFrame, clock.FrameCount);
+            return waiting!.IsSatisfied(clock.Ticks, deadline, waitStartFrame, clock.FrameNumber);
         }
         catch (Exception ex)
         {

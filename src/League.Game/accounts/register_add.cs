@@ -15,7 +15,7 @@ public sealed class register_add : Component
 
     public GameServices services = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         databaseReference = services.Tree.Root;
         load_data("/UserCount");

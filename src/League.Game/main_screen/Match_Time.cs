@@ -15,7 +15,7 @@ public sealed class Match_Time : Component
 
     public GameServices services = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         databaseReference = services.Tree.FromAddress(DATA_URL);
         Download_data();

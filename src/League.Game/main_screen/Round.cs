@@ -24,7 +24,7 @@ public sealed class Round : Component
     private readonly List<ReadHandle> reads = [];
     private int batch;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         databaseReference = services.Tree.FromAddress(DATA_URL);
         USER = UserKey.FromStoredEmail(services.Settings.GetString(PrefKeys.Email));

@@ -14,7 +14,7 @@ public sealed class personal_detail : Component
 
     public GameServices services = null!;
 
-    protected override void Start() => load_data();
+    protected override void OnOpening() => load_data();
 
     public void load_data() => add = services.Settings.GetString(PrefKeys.Email);
 }

@@ -13,9 +13,9 @@ namespace League.Game.MainScreen;
     Justification = "Points() and points, round_text and round_Text are the screen's own names, bound by other components.")]
 public sealed partial class player_prefernce_contoller : Component
 {
-    public Text email_detail = null!;
-    public Text points = null!;
-    public InputField nickname_input = null!;
+    public Label email_detail = null!;
+    public Label points = null!;
+    public TextBox nickname_input = null!;
     public TreeReference databaseReference2 = null!;
     public string DATA_URL = "";
     public Button save_button = null!;
@@ -23,8 +23,8 @@ public sealed partial class player_prefernce_contoller : Component
     public Button change_prediction_button = null!;
     public int Round = 1;
     public int Round_last = -1;
-    public Text round_text = null!;
-    public Text round_box_text = null!;
+    public Label round_text = null!;
+    public Label round_box_text = null!;
     public bool rounds_set;
     public bool result_set;
     public bool player_set;
@@ -41,34 +41,34 @@ public sealed partial class player_prefernce_contoller : Component
     public Image[] teams_images = [];
     public string[] teams_textures = [];
     public string[] team_names = [];
-    public Text[] team_texts = [];
-    public Text[] Result_text = [];
-    public Text[] player_prediction_text = [];
+    public Label[] team_texts = [];
+    public Label[] Result_text = [];
+    public Label[] player_prediction_text = [];
     public Button[] correct_scores_buttons = [];
-    public Text[] points_text = [];
-    public GameObject[] double_points = [];
+    public Label[] points_text = [];
+    public Node[] double_points = [];
     public int[] double_points_check = new int[10];
-    public GameObject profile_panel = null!;
-    public GameObject info_panel = null!;
-    public GameObject no_internet_panel = null!;
-    public GameObject update_app_panel = null!;
-    public GameObject loading_screen_panel = null!;
-    public Text nickname2_text = null!;
-    public Text round_Text = null!;
-    public Text messeage_chech = null!;
-    public Text messeage_name = null!;
-    public Text version_text = null!;
-    public GameObject taken_username_text = null!;
-    public Text personal_info_email_text = null!;
-    public Text personal_info_username_text = null!;
-    public Text Teams_more_text = null!;
-    public Text macth_round_more_text = null!;
-    public GameObject panel_more = null!;
+    public Node profile_panel = null!;
+    public Node info_panel = null!;
+    public Node no_internet_panel = null!;
+    public Node update_app_panel = null!;
+    public Node loading_screen_panel = null!;
+    public Label nickname2_text = null!;
+    public Label round_Text = null!;
+    public Label messeage_chech = null!;
+    public Label messeage_name = null!;
+    public Label version_text = null!;
+    public Node taken_username_text = null!;
+    public Label personal_info_email_text = null!;
+    public Label personal_info_username_text = null!;
+    public Label Teams_more_text = null!;
+    public Label macth_round_more_text = null!;
+    public Node panel_more = null!;
     public Image more_team_1 = null!;
     public Image more_team_2 = null!;
     public int match_num;
     public string USER = "";
-    public GameObject in_game_load = null!;
+    public Node in_game_load = null!;
     public string tier0 = "", tier1 = "", tier2 = "", tier3 = "", tier4 = "";
     public Image rank_profile_1 = null!;
     public Image rank_profile_2 = null!;
@@ -85,21 +85,21 @@ public sealed partial class player_prefernce_contoller : Component
 
     SettingsStore Settings => services.Settings;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         email_USER = Settings.GetString(PrefKeys.Email);
         USER = UserKey.FromStoredEmail(email_USER);
         points_USER = -1;
         Match_time = MatchTime.NotYetRead;
-        points_text[8].text = "";
+        points_text[8].Text = "";
         Array.Clear(double_points_check);
-        loading_screen_panel.SetActive(true);
+        loading_screen_panel.IsShown = true;
         loadscreen();
         preferences();
         checker_preference();
         databaseReference2 = services.Tree.Root;
         var shown = Settings.GetString(PrefKeys.EmailShow);
-        email_detail.text = " Email : " + (shown.Length == 0 ? email_USER : shown);
+        email_detail.Text = " Email : " + (shown.Length == 0 ? email_USER : shown);
     }
 
     /// <summary>Keeps the "saved_prediction" setting in view; it goes into the player record.</summary>

@@ -13,7 +13,7 @@ public sealed class make_prediction_string : Component
 
     public SettingsStore settings = null!;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         final = "";
         for (var n = 1; n <= 7; n++)

@@ -7,24 +7,24 @@ namespace League.Game.Rankings;
 public sealed class slider_manager : Component
 {
     public Slider slider = null!;
-    public GameObject weekly = null!;
-    public GameObject total = null!;
+    public Node weekly = null!;
+    public Node total = null!;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        switch (slider.value)
+        switch (slider.Value)
         {
             case 0:
-                weekly.SetActive(true);
-                total.SetActive(false);
+                weekly.IsShown = true;
+                total.IsShown = false;
                 break;
             case 1:
-                weekly.SetActive(true);
-                total.SetActive(true);
+                weekly.IsShown = true;
+                total.IsShown = true;
                 break;
             case 2:
-                weekly.SetActive(false);
-                total.SetActive(true);
+                weekly.IsShown = false;
+                total.IsShown = true;
                 break;
         }
     }

@@ -22,7 +22,7 @@ public sealed class Check_Predictions : Component
     public string node = "All_Predictions";
 
     /// <summary>Where the listing is shown.</summary>
-    public Text? result_text;
+    public Label? result_text;
 
     public TreeClient? tree;
 
@@ -72,6 +72,6 @@ public sealed class Check_Predictions : Component
     private void Show(string text)
     {
         if (result_text is not null)
-            result_text.text = text;
+            result_text.Text = text;
     }
 }

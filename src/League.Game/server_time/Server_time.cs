@@ -20,21 +20,21 @@ public sealed class Server_time : Component
 
     private DateTime _currentDateTime = EZ_Time.LocalNow;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         if (Instance is not null && !Instance.Ended)
         {
             // A second copy (its screen opened again) goes; the first keeps its stored time.
-            gameObject.Destroy();
+            Node.Remove();
             return;
         }
         Instance = this;
-        Game.Scenes.KeepAcrossScenes(gameObject);
-        StartSequence(GetRealDateTimeFromAPI());
+        Game.Scenes.KeepAcrossScenes(Node);
+        RunSequence(GetRealDateTimeFromAPI());
     }
 
     /// <summary>The stored time advanced by the running time since the game started.</summary>
-    public DateTime GetCurrentDateTime() => _currentDateTime + TimeSpan.FromSeconds(Game.Clock.Time);
+    public DateTime GetCurrentDateTime() => _currentDateTime + TimeSpan.FromSeconds(Game.Clock.ElapsedSeconds);
 
     private IEnumerator<Wait> GetRealDateTimeFromAPI()
     {

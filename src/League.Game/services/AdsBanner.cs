@@ -24,11 +24,11 @@ public sealed class AdsBanner : Component
     public SettingsStore settings = null!;
 
     /// <summary>Where the banner is drawn; the component's own object when not set. The interstitial covers the whole screen.</summary>
-    public GameObject? screen;
+    public Node? screen;
 
     IGameLog log = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         log = Game.Log;
         adverts.Initialize(App_ID);
@@ -46,13 +46,13 @@ public sealed class AdsBanner : Component
 
     void RequestBanner()
     {
-        bannerView = adverts.CreateBanner(Banner_Ad_Id_Publish, screen ?? gameObject);
+        bannerView = adverts.CreateBanner(Banner_Ad_Id_Publish, screen ?? Node);
         bannerView.LoadAd();
     }
 
     void requestINterstitial()
     {
-        interstitial = adverts.CreateInterstitial(Intertitial_Ad_Id_Publish, gameObject.Root);
+        interstitial = adverts.CreateInterstitial(Intertitial_Ad_Id_Publish, Node.Root);
         interstitial.OnAdLoaded += HandleOnAdLoaded;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         interstitial.OnAdOpening += HandleOnAdOpened;

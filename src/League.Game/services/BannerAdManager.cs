@@ -13,11 +13,11 @@ public sealed class BannerAdManager : Component
     public IAdvertising adverts = null!;
 
     /// <summary>Where the banner is drawn; the component's own object when not set.</summary>
-    public GameObject? screen;
+    public Node? screen;
 
     IGameLog log = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         log = Game.Log;
         adverts.Initialize(App_ID);
@@ -26,7 +26,7 @@ public sealed class BannerAdManager : Component
 
     void RequestBanner()
     {
-        bannerView = adverts.CreateBanner(Banner_Ad_Id, screen ?? gameObject);
+        bannerView = adverts.CreateBanner(Banner_Ad_Id, screen ?? Node);
         bannerView.LoadAd();
     }
 

@@ -12,7 +12,7 @@ public sealed class send_notifications : Component
     public IPushMessaging? messaging;
     public PushNotice? notice;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         if (messaging is null)
             return;

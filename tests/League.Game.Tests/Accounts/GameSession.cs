@@ -63,7 +63,7 @@ public sealed class GameSession : IDisposable
         Host.TypeText(text);
     }
 
-    public InputField Field(string path) => Host.Find<InputField>(path);
+    public TextBox Field(string path) => Host.Find<TextBox>(path);
 
     public Button Button(string path) => Host.Find<Button>(path);
 

@@ -79,8 +79,8 @@ public sealed class MainScreenRig : IDisposable
     /// <summary>Runs frames for <paramref name="seconds"/> of game time, letting every request answer between them.</summary>
     public async Task RunAsync(double seconds)
     {
-        var until = Host.Time + seconds;
-        while (Host.Time < until)
+        var until = Host.ElapsedSeconds + seconds;
+        while (Host.ElapsedSeconds < until)
         {
             Host.Step(Frame);
             await Tree.WhenIdle();

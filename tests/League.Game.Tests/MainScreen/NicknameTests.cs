@@ -65,7 +65,7 @@ public class NicknameTests
         using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
-        rig.Screen.nickname_input.text = nickname;
+        rig.Screen.nickname_input.Text = nickname;
         rig.Screen.savedata(0);
         await rig.RunAsync(0.2);
 
@@ -86,7 +86,7 @@ public class NicknameTests
         // Both check while the name is free, then both claim it.
         foreach (var rig in new[] { ann, bob })
         {
-            rig.Screen.nickname_input.text = "Ace";
+            rig.Screen.nickname_input.Text = "Ace";
             rig.Screen.savedata(0);
         }
         await Task.WhenAll(ann.Tree.WhenIdle(), bob.Tree.WhenIdle());
@@ -108,7 +108,7 @@ public class NicknameTests
         using var rig = await MainScreenRig.StartAsync(tree, email: "");
         await rig.OpenAsync();
 
-        rig.Screen.nickname_input.text = "Ace";
+        rig.Screen.nickname_input.Text = "Ace";
         rig.Screen.savedata(0);
         await rig.RunAsync(0.5);
 

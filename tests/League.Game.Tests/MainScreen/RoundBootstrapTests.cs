@@ -39,9 +39,9 @@ public sealed class RoundBootstrapTests
                 "http://tree.test/", game.Log);
             Host = new HeadlessHost([new SceneDefinition("Main", 2, (scene, _) =>
             {
-                var holder = scene.Add(new GameObject("Bootstrap"));
-                holder.AddComponent(new Round { services = services, DATA_URL = services.DataUrl });
-                holder.AddComponent(new Match_Time { services = services, DATA_URL = services.DataUrl });
+                var holder = scene.Add(new Node("Bootstrap"));
+                holder.Attach(new Round { services = services, DATA_URL = services.DataUrl });
+                holder.Attach(new Match_Time { services = services, DATA_URL = services.DataUrl });
             })], game: game);
         }
 

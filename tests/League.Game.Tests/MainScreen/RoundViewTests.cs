@@ -108,8 +108,8 @@ public class RoundViewTests
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", total));
         using var rig = await MainScreenRig.StartAsync(tree);
-        var shown = rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").picture;
+        var shown = rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").Picture;
         await rig.OpenAsync();
-        Assert.Equal(badge ?? shown, rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").picture);
+        Assert.Equal(badge ?? shown, rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").Picture);
     }
 }

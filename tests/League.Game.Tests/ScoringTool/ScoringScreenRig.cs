@@ -51,12 +51,12 @@ public sealed class ScoringScreenRig : IDisposable
 
     public string TextOf(string name) => Host.TextOf("Scoring/" + name);
 
-    public bool IsUsable(string name) => Host.Find<Button>("Scoring/" + name).interactable;
+    public bool IsUsable(string name) => Host.Find<Button>("Scoring/" + name).IsUsable;
 
     public async Task SaveRoundAsync(string typed)
     {
         Host.Click("Scoring/RoundField");
-        Host.Find<InputField>("Scoring/RoundField").text = "";
+        Host.Find<TextBox>("Scoring/RoundField").Text = "";
         Host.TypeText(typed);
         await ClickAsync("SaveRound");
     }

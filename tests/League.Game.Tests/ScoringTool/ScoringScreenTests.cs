@@ -40,7 +40,7 @@ public class ScoringScreenTests
         Assert.Equal("7 from 7 ----- 100.00%", rig.TextOf("Percentage"));
         Assert.Equal("Round 3: 5 credited, 1 already credited, 1 skipped.", rig.TextOf("Message"));
         Assert.Equal(500, rig.Host.Find("Scoring/ProgressBar/Fill").Rect.Width);
-        var written = rig.Host.Find("Scoring/Log").Children.Select(row => row.GetComponent<Text>()!.text).ToArray();
+        var written = rig.Host.Find("Scoring/Log").Children.Select(row => row.Get<Label>()!.Text).ToArray();
         Assert.Contains("Bonus: +320 = 320", written);
         Assert.Contains("Done: round already credited", written);
         Assert.Contains("nonick_user: skipped, no nickname", written);

@@ -62,8 +62,8 @@ internal sealed class ServerTimeRig : IDisposable
             new AccountsClient(http, service, game.Dispatcher.Post, game.Log, credentials), service.AbsoluteUri, game.Log) { Web = Web };
         Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
         [
-            new SceneDefinition("First", 0, (scene, _) => scene.Add(new GameObject("Root"))),
-            new SceneDefinition("Clock", 1, (scene, _) => AddClock(scene.Add(new GameObject("Root")))),
+            new SceneDefinition("First", 0, (scene, _) => scene.Add(new Node("Root"))),
+            new SceneDefinition("Clock", 1, (scene, _) => AddClock(scene.Add(new Node("Root")))),
         ], services), game: game);
     }
 
@@ -114,14 +114,14 @@ internal sealed class ServerTimeRig : IDisposable
     }
 
     /// <summary>The running clock, the world-time line, and a second world-time client that should not stay.</summary>
-    private void AddClock(GameObject root)
+    private void AddClock(Node root)
     {
-        var line = new GameObject("Clock", root);
-        var text = line.AddComponent(new Text { text = "as built" });
-        line.AddComponent(new ShowTime { server_time_text = text });
-        var world = new GameObject("World", root);
-        world.AddComponent(new server_time_show { datetimeText = world.AddComponent(new Text { text = "as built" }) });
-        new GameObject("WorldCopy", root).AddComponent(new Server_time { API_URL = Service + "api/ip", web = Web });
+        var line = new Node("Clock", root);
+        var text = line.Attach(new Label { Text = "as built" });
+        line.Attach(new ShowTime { server_time_text = text });
+        var world = new Node("World", root);
+        world.Attach(new server_time_show { datetimeText = world.Attach(new Label { Text = "as built" }) });
+        new Node("WorldCopy", root).Attach(new Server_time { API_URL = Service + "api/ip", web = Web });
     }
 
     private static void ResetProcessState()

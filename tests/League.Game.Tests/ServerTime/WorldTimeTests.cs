@@ -10,7 +10,7 @@ public sealed class WorldTimeTests
     /// <summary>Releases the primary button at a game time of exactly 10.5 seconds since the start.</summary>
     static void ReleasePointerAtTenAndAHalf(ServerTimeRig rig)
     {
-        rig.Host.Step(10.5 - League.Engine.Testing.HeadlessHost.FrameSeconds - rig.Host.Time);
+        rig.Host.Step(10.5 - League.Engine.Testing.HeadlessHost.FrameSeconds - rig.Host.ElapsedSeconds);
         rig.Host.ClickAt(5, 5);
     }
 

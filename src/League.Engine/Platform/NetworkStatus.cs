@@ -4,7 +4,7 @@ namespace League.Engine;
 /// Whether the network is reachable: the platform's own answer (a settable probe) and the outcome of the
 /// last request, which the clients report; one failed connection reads offline until the next success.
 /// </summary>
-public sealed class NetworkReachability
+public sealed class NetworkStatus
 {
     private volatile bool lastRequestConnected = true;
     private Func<bool> probe = () => true;
