@@ -64,7 +64,8 @@ internal static class RankCommand
     private static async Task<(double read, double first, double rerank)> MeasureAsync(Uri root, int size)
     {
         var game = new GameContext(new MemoryLog());
-        using var tree = new TreeClient(new HttpClient(), root, game.Dispatcher.Post, game.Log);
+        using var http = new HttpClient();
+        using var tree = new TreeClient(http, root, game.Dispatcher.Post, game.Log);
         LeaderBoard board = null!;
         var host = new HeadlessHost([new SceneDefinition("Rank", 0, (scene, _) => board = Build(scene, tree, root))], "Rank", game);
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace League.Engine;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class NetworkStatus
     private volatile bool lastRequestConnected = true;
     private Func<bool> probe = () => true;
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A probe that throws answers unreachable.")]
     public bool IsReachable
     {
         get

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using League.Engine.Input;
 
 namespace League.Engine;
@@ -93,6 +94,7 @@ public sealed class GameLoop
     }
 
     /// <summary>Runs an opening or frame hook; written out rather than through a delegate, as it runs for every component every frame.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing hook is logged with its component and never ends the game.")]
     private void RunHook(Component component, bool opening)
     {
         try

@@ -33,7 +33,7 @@ public sealed class Scene
     /// <summary>Finds a node by path from a root, "root/child/leaf".</summary>
     public Node? Find(string path)
     {
-        var slash = path.IndexOf('/');
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
         var rootName = slash < 0 ? path : path[..slash];
         var root = roots.Find(r => r.Name == rootName);
         return root is null || slash < 0 ? root : root.Find(path[(slash + 1)..]);

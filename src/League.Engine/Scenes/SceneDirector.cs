@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace League.Engine;
 
 /// <summary>Loads scenes in single mode: at the end of the frame the current scene ends and the new one is built.</summary>
@@ -63,6 +65,7 @@ public sealed class SceneDirector
     }
 
     /// <summary>Runs a load requested during the frame; called by the loop at the end of each frame.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing scene set-up is logged; the game stays up.")]
     internal void CompletePendingLoad()
     {
         if (pending is not { } next)

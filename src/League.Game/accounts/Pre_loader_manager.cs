@@ -8,33 +8,33 @@ namespace League.Game.Accounts;
 /// <summary>Moves between the first panel and the account form in either mode, behind a short fade.</summary>
 public sealed class Pre_loader_manager : Component
 {
-    public Button? Register_button;
-    public Button? Login_button;
-    public Button? Go_Back_button;
-    public Node Log_in_acc_button = null!;
-    public Node Continue_button = null!;
-    public Node Register_acc_button = null!;
-    public Node Log_in_now_button = null!;
-    public Node Fade_Panel = null!;
-    public Node Pre_Load_Panel = null!;
-    public Image Sign_In_Panel = null!;
-    public Image Register_Panel = null!;
-    public Node Re_enter_text = null!;
-    public Node Re_enter_input = null!;
-    public Label Title_text = null!;
-    public string Sign_in_back = "";
-    public string Register_back = "";
-    public Image Toggle_pass = null!;
-    public Image Toggle_re_pass = null!;
-    public Node? other1_text;
-    public Node? other2_text;
-    public Node? other3_text;
-    public Node? other4_text;
-    public Node? other5_text;
-    public Node other_login_text = null!;
-    public Node other_register_text = null!;
-    public int s;
-    public int s2;
+    public Button? Register_button { get; set; }
+    public Button? Login_button { get; set; }
+    public Button? Go_Back_button { get; set; }
+    public Node Log_in_acc_button { get; set; } = null!;
+    public Node Continue_button { get; set; } = null!;
+    public Node Register_acc_button { get; set; } = null!;
+    public Node Log_in_now_button { get; set; } = null!;
+    public Node Fade_Panel { get; set; } = null!;
+    public Node Pre_Load_Panel { get; set; } = null!;
+    public Image Sign_In_Panel { get; set; } = null!;
+    public Image Register_Panel { get; set; } = null!;
+    public Node Re_enter_text { get; set; } = null!;
+    public Node Re_enter_input { get; set; } = null!;
+    public Label Title_text { get; set; } = null!;
+    public string Sign_in_back { get; set; } = "";
+    public string Register_back { get; set; } = "";
+    public Image Toggle_pass { get; set; } = null!;
+    public Image Toggle_re_pass { get; set; } = null!;
+    public Node? other1_text { get; set; }
+    public Node? other2_text { get; set; }
+    public Node? other3_text { get; set; }
+    public Node? other4_text { get; set; }
+    public Node? other5_text { get; set; }
+    public Node other_login_text { get; set; } = null!;
+    public Node other_register_text { get; set; } = null!;
+    private int s;
+    private int s2;
 
     public void Click_Register()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Timing;
 using League.Engine.Widgets;
@@ -12,33 +13,33 @@ namespace League.Game.Accounts;
 public sealed class authcontroller : Component
 #pragma warning restore CS8981
 {
-    public TextBox email2 = null!;
-    public TextBox password2 = null!;
-    public TextBox re_enter = null!;
-    public Button continuebutton = null!;
-    public Button log_in_now_button = null!;
-    public Button register_button = null!;
-    public Button login_button = null!;
-    public Button login = null!;
-    public int s;
-    public Node status_error = null!;
-    public Node status_ok = null!;
-    public Node status = null!;
-    public Node status_wrong_re = null!;
-    public Node RE_status_error = null!;
-    public Node RE_status_ok = null!;
-    public Node RE_status = null!;
-    public Node RE_status_wrong_re = null!;
-    public Node? add_user_check;
+    public TextBox email2 { get; set; } = null!;
+    public TextBox password2 { get; set; } = null!;
+    public TextBox re_enter { get; set; } = null!;
+    public Button continuebutton { get; set; } = null!;
+    public Button log_in_now_button { get; set; } = null!;
+    public Button register_button { get; set; } = null!;
+    public Button login_button { get; set; } = null!;
+    public Button login { get; set; } = null!;
+    private int s;
+    public Node status_error { get; set; } = null!;
+    public Node status_ok { get; set; } = null!;
+    public Node status { get; set; } = null!;
+    public Node status_wrong_re { get; set; } = null!;
+    public Node RE_status_error { get; set; } = null!;
+    public Node RE_status_ok { get; set; } = null!;
+    public Node RE_status { get; set; } = null!;
+    public Node RE_status_wrong_re { get; set; } = null!;
+    public Node? add_user_check { get; set; }
 
     // The service's sentence for the last failure, shown under the failure status.
-    public Label status_error_reason = null!;
-    public Label RE_status_error_reason = null!;
+    public Label status_error_reason { get; set; } = null!;
+    public Label RE_status_error_reason { get; set; } = null!;
 
     // Reads the player's stored values once the sign-in has given us a token for them.
-    public Data_base data_base = null!;
+    public Data_base data_base { get; set; } = null!;
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private string failure = "";
     private bool pending;
@@ -118,7 +119,7 @@ public sealed class authcontroller : Component
                 break;
             default:
                 Interlocked.Exchange(ref s, 2);
-                Game.Log.Info(string.Format("User signed in successfully: {0} ({1})", result.DisplayName, result.UserId));
+                Game.Log.Info(string.Format(CultureInfo.InvariantCulture, "User signed in successfully: {0} ({1})", result.DisplayName, result.UserId));
                 break;
         }
     }
@@ -176,10 +177,10 @@ public sealed class authcontroller : Component
 
     public IEnumerator<Wait> Example()
     {
-        Game.Log.Info(Game.Clock.ElapsedSeconds.ToString());
+        Game.Log.Info(Game.Clock.ElapsedSeconds.ToString(CultureInfo.InvariantCulture));
         yield return Wait.Seconds(4);
         EnableContinue();
-        Game.Log.Info(Game.Clock.ElapsedSeconds.ToString());
+        Game.Log.Info(Game.Clock.ElapsedSeconds.ToString(CultureInfo.InvariantCulture));
     }
 
     // The continue button stores the player's record, so it waits for the stored values.

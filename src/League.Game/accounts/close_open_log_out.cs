@@ -7,7 +7,7 @@ namespace League.Game.Accounts;
 /// <summary>Opens (1) and closes (2) the log-out panel.</summary>
 public sealed class close_open_log_out : Component
 {
-    public Node log_out_panel = null!;
+    public Node log_out_panel { get; set; } = null!;
 
     public void close_open_panel(int a)
     {

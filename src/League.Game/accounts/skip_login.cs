@@ -12,16 +12,16 @@ namespace League.Game.Accounts;
 /// </summary>
 public sealed class skip_login : Component
 {
-    public int login;
-    public TextBox email = null!;
-    public TextBox password = null!;
+    public int login { get; set; }
+    public TextBox email { get; set; } = null!;
+    public TextBox password { get; set; } = null!;
 
     // Shown while the stored session is renewed; the form opens with a plain message when it cannot be.
-    public Node resume_panel = null!;
-    public Pre_loader_manager pre_loader = null!;
-    public Label resume_failed = null!;
+    public Node resume_panel { get; set; } = null!;
+    public Pre_loader_manager pre_loader { get; set; } = null!;
+    public Label resume_failed { get; set; } = null!;
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     protected override void OnOpening()
     {

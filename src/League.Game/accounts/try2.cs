@@ -8,12 +8,12 @@ namespace League.Game.Accounts;
 /// <summary>A bare registration form: one request, one outcome text.</summary>
 public sealed class try2 : Component
 {
-    public TextBox email2 = null!;
-    public TextBox password2 = null!;
-    public Label SuccesfulRegisterText = null!;
-    public Label? SuccesfulSigninText;
+    public TextBox email2 { get; set; } = null!;
+    public TextBox password2 { get; set; } = null!;
+    public Label SuccesfulRegisterText { get; set; } = null!;
+    public Label? SuccesfulSigninText { get; set; }
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private string? outcome;
     private bool pending;

@@ -8,7 +8,7 @@ public static class UserKey
     /// <summary>The typed address with each "." before the first "@" replaced by "_"; the rest is kept as typed.</summary>
     public static string RewriteEmail(string typedEmail)
     {
-        var at = typedEmail.IndexOf('@');
+        var at = typedEmail.IndexOf('@', StringComparison.Ordinal);
         var local = at < 0 ? typedEmail : typedEmail[..at];
         var rest = at < 0 ? "" : typedEmail[at..];
         return local.Replace('.', '_') + rest;
@@ -20,7 +20,7 @@ public static class UserKey
     /// </summary>
     public static string FromStoredEmail(string storedEmail)
     {
-        var at = storedEmail.IndexOf('@');
+        var at = storedEmail.IndexOf('@', StringComparison.Ordinal);
         return (at < 0 ? storedEmail : storedEmail[..at]) + Suffix;
     }
 

@@ -12,16 +12,16 @@ namespace League.Game.MainScreen;
 /// </summary>
 public sealed class Data_base : Component
 {
-    public TextBox username = null!;
-    public TextBox? password;
-    public Player data = new();
-    public TreeReference databaseReference = null!;
-    public string DATA_URL = "";
-    public string prediction_USER = "";
-    public int points_USER;
-    public string nickname_USER = "";
+    public TextBox username { get; set; } = null!;
+    public TextBox? password { get; set; }
+    public Player data { get; set; } = new();
+    public TreeReference databaseReference { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public string prediction_USER { get; set; } = "";
+    public int points_USER { get; set; }
+    public string nickname_USER { get; set; } = "";
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private const double FirstRetryDelay = 0.25;
     private const double LongestRetryDelay = 4;
@@ -124,7 +124,7 @@ public sealed class Data_base : Component
 
     private static string LocalKey(string address)
     {
-        var at = address.IndexOf('@');
+        var at = address.IndexOf('@', StringComparison.Ordinal);
         return (at < 0 ? address : address[..at]).Replace('.', '_');
     }
 }

@@ -9,22 +9,22 @@ namespace League.Game.MainScreen;
 /// <summary>Walks a new arrival through a short message and, without a nickname, to the nickname input.</summary>
 public sealed class first_time_message : Component
 {
-    public Node panel = null!;
-    public Node ms1 = null!;
-    public Node ms2 = null!;
-    public Node ms3 = null!;
-    public Node ms4 = null!;
-    public Node next_game = null!;
-    public Node save_game = null!;
-    public Node no_save_game = null!;
-    public Node username_input = null!;
-    public Button next = null!;
-    public Button save = null!;
-    public Button no_save = null!;
-    public Node helper = null!;
-    public int l;
+    public Node panel { get; set; } = null!;
+    public Node ms1 { get; set; } = null!;
+    public Node ms2 { get; set; } = null!;
+    public Node ms3 { get; set; } = null!;
+    public Node ms4 { get; set; } = null!;
+    public Node next_game { get; set; } = null!;
+    public Node save_game { get; set; } = null!;
+    public Node no_save_game { get; set; } = null!;
+    public Node username_input { get; set; } = null!;
+    public Button next { get; set; } = null!;
+    public Button save { get; set; } = null!;
+    public Button no_save { get; set; } = null!;
+    public Node helper { get; set; } = null!;
+    public int l { get; set; }
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private const int LastStep = 2;
 

@@ -9,10 +9,10 @@ namespace League.Game.MainScreen;
 /// <summary>Keeps the stored address for the personal-details view.</summary>
 public sealed class personal_detail : Component
 {
-    public string add = "";
-    public string DATA_URL = "";
+    public string add { get; set; } = "";
+    public string DATA_URL { get; set; } = "";
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     protected override void OnOpening() => load_data();
 

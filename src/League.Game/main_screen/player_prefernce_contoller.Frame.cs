@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.Data;
@@ -13,20 +15,20 @@ public sealed partial class player_prefernce_contoller
         no_internet_panel.IsShown = !Game.Network.IsReachable || !services.Tree.IsOnline;
         preferences();
         if (matches_Teams != NotReady && rounds_set)
-            apply(ref rounds_set, matches_images, "matches");
+            apply(() => rounds_set = false, matches_images, "matches");
         if (matches_Results != NotReady && result_set)
-            apply(ref result_set, matches_result, "results");
+            apply(() => result_set = false, matches_result, "results");
         if (player_Results != NotReady && player_set)
-            apply(ref player_set, player_result, "prediction");
+            apply(() => player_set = false, player_result, "prediction");
         if (username_ok == "ok")
             savedata(0);
         if (username_ok == "YES")
             savedata(0);
-        points.Text = points_USER.ToString();
+        points.Text = points_USER.ToString(CultureInfo.CurrentCulture);
         round_Text.Text = " Match Round : " + Round_last;
         personal_info_email_text.Text = "Email : " + email_USER;
         personal_info_username_text.Text = "Username : " + nickname_USER;
-        round_box_text.Text = Round_last.ToString();
+        round_box_text.Text = Round_last.ToString(CultureInfo.CurrentCulture);
         button_checker();
         var badge = tier_badge(points_USER);
         if (badge is not null)
@@ -51,7 +53,8 @@ public sealed partial class player_prefernce_contoller
     /// Runs one display step and lowers its flag whatever happens: a step that threw and kept its
     /// flag raised would fail again on every frame and freeze the screen.
     /// </summary>
-    void apply(ref bool flag, Action show, string what)
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A display step that fails is logged; the screen goes on.")]
+    void apply(Action lowerFlag, Action show, string what)
     {
         try
         {
@@ -63,7 +66,7 @@ public sealed partial class player_prefernce_contoller
         }
         finally
         {
-            flag = false;
+            lowerFlag();
         }
     }
 

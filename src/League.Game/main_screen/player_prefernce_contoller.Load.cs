@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Timing;
 using League.Engine.Widgets;
@@ -17,7 +18,7 @@ public sealed partial class player_prefernce_contoller
 
     IEnumerator<Wait> load_sequence()
     {
-        Game.Log.Info("Main screen loading started at " + Game.Clock.ElapsedSeconds.ToString("0.00") + " s");
+        Game.Log.Info("Main screen loading started at " + Game.Clock.ElapsedSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         yield return Wait.Seconds(0.5);
         load_data("/Round");
         yield return Wait.Seconds(0.3);
@@ -41,7 +42,7 @@ public sealed partial class player_prefernce_contoller
         rounds_set = true;
         result_set = true;
         loading_screen_panel.IsShown = false;
-        Game.Log.Info("Main screen loading finished at " + Game.Clock.ElapsedSeconds.ToString("0.00") + " s");
+        Game.Log.Info("Main screen loading finished at " + Game.Clock.ElapsedSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s");
     }
 
     IEnumerator<Wait> loading_panel_timer()
@@ -54,7 +55,7 @@ public sealed partial class player_prefernce_contoller
     string MatchesPath => "/Matches/Matches_" + Round;
     string ResultsPath => "/Results/Results_" + Round;
     string PredictionPath => "/All_Predictions/" + USER + "/User_Prediction/Prediction_" + Round + "/Prediction";
-    string UsernamePath(string nickname) => "/Usernames/" + nickname + "/Username";
+    static string UsernamePath(string nickname) => "/Usernames/" + nickname + "/Username";
 
     /// <summary>
     /// Reads DATA_URL + add; the client retries failed reads with back-off and hands the answer to

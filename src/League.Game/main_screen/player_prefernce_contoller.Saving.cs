@@ -10,7 +10,7 @@ namespace League.Game.MainScreen;
 public sealed partial class player_prefernce_contoller
 {
     /// <summary>Shows why a typed nickname cannot be used (set on the screen).</summary>
-    public Label nickname_notice = null!;
+    public Label nickname_notice { get; set; } = null!;
 
     /// <summary>The nickname whose check is pending or answered; the claim uses this text, not the field's.</summary>
     string? nickname_checked;

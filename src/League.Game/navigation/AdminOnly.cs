@@ -10,12 +10,12 @@ namespace League.Game.Navigation;
 /// </summary>
 public sealed class AdminOnly : Component
 {
-    public Node target = null!;
-    public AccountsClient accounts = null!;
-    public bool forAdmin = true;
+    public Node target { get; set; } = null!;
+    public AccountsClient accounts { get; set; } = null!;
+    public bool forAdmin { get; set; } = true;
 
     /// <summary>Ends once the service's answer is queued for the next frame; tests await it.</summary>
-    public Task answered = Task.CompletedTask;
+    public Task answered { get; set; } = Task.CompletedTask;
 
     protected override void OnOpening()
     {

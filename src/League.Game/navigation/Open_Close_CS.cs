@@ -5,13 +5,13 @@ namespace League.Game.Navigation;
 /// <summary>Opens a main panel with its six sub-panels closed, or closes it.</summary>
 public sealed class Open_Close_CS : Component
 {
-    public required Node CS_panel;
-    public required Node CS_panel_1;
-    public required Node CS_panel_2;
-    public required Node CS_panel_3;
-    public required Node CS_panel_4;
-    public required Node CS_panel_5;
-    public required Node CS_panel_6;
+    public required Node CS_panel { get; set; }
+    public required Node CS_panel_1 { get; set; }
+    public required Node CS_panel_2 { get; set; }
+    public required Node CS_panel_3 { get; set; }
+    public required Node CS_panel_4 { get; set; }
+    public required Node CS_panel_5 { get; set; }
+    public required Node CS_panel_6 { get; set; }
 
     public void open_close(int c)
     {

@@ -6,7 +6,7 @@ namespace League.Game.Navigation;
 /// <summary>Shows the cover panel when the screen opens and hides it shortly after.</summary>
 public sealed class close_fade : Component
 {
-    public required Node panel;
+    public required Node panel { get; set; }
 
     protected override void OnOpening()
     {

@@ -6,7 +6,7 @@ namespace League.Game.Navigation;
 /// <summary>An animated panel whose animation starts from its first state each time it opens.</summary>
 public sealed class extra_panel : Component
 {
-    public required Node extrapanel;
+    public required Node extrapanel { get; set; }
 
     public void openextra()
     {

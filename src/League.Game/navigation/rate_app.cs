@@ -7,13 +7,13 @@ namespace League.Game.Navigation;
 /// <summary>Counts the openings of its screen and asks for a rating on the second and then every hundredth.</summary>
 public sealed class rate_app : Component
 {
-    public Node panel = null!;
-    public int t;
+    public Node panel { get; set; } = null!;
+    public int t { get; set; }
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     /// <summary>The game's page; on a phone this would be the store's page for the app's identifier.</summary>
-    public string store_link = "";
+    public string store_link { get; set; } = "";
 
     protected override void OnOpening()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Timing;
 
@@ -28,5 +29,5 @@ public sealed class scene_manager : Component
         Game.Log.Info(RunningTime());
     }
 
-    private string RunningTime() => ((float)Game.Clock.ElapsedSeconds).ToString();
+    private string RunningTime() => ((float)Game.Clock.ElapsedSeconds).ToString(CultureInfo.InvariantCulture);
 }

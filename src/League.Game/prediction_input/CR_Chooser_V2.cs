@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.Data;
@@ -11,21 +12,21 @@ namespace League.Game.PredictionInput;
 /// </summary>
 public sealed class CR_Chooser_V2 : Component
 {
-    public Label[] score_1 = [];
-    public Label[] score_2 = [];
-    public Label score_panel = null!;
-    public Label getmatch = null!;
-    public string match_number = "";
-    public Node CR_counter = null!;
-    public Button[] Team_1 = [];
-    public Button[] Team_2 = [];
-    public Button Done = null!;
-    public Button Reset = null!;
-    public int score1 = -1;
-    public int score2 = -1;
-    public bool isdone;
+    public Label[] score_1 { get; set; } = [];
+    public Label[] score_2 { get; set; } = [];
+    public Label score_panel { get; set; } = null!;
+    public Label getmatch { get; set; } = null!;
+    public string match_number { get; set; } = "";
+    public Node CR_counter { get; set; } = null!;
+    public Button[] Team_1 { get; set; } = [];
+    public Button[] Team_2 { get; set; } = [];
+    public Button Done { get; set; } = null!;
+    public Button Reset { get; set; } = null!;
+    public int score1 { get; set; } = -1;
+    public int score2 { get; set; } = -1;
+    public bool isdone { get; set; }
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     public static readonly Color Unselected = new(0, 255, 206, 255);
     public static readonly Color Selected = new(255, 15, 0, 255);
@@ -57,7 +58,7 @@ public sealed class CR_Chooser_V2 : Component
     {
         score1 = a;
         if (current != 0)
-            score_1[current - 1].Text = a.ToString();
+            score_1[current - 1].Text = a.ToString(CultureInfo.CurrentCulture);
         highlight(Team_1, a);
     }
 
@@ -65,7 +66,7 @@ public sealed class CR_Chooser_V2 : Component
     {
         score2 = a;
         if (current != 0)
-            score_2[current - 1].Text = a.ToString();
+            score_2[current - 1].Text = a.ToString(CultureInfo.CurrentCulture);
         highlight(Team_2, a);
     }
 
@@ -134,7 +135,7 @@ public sealed class CR_Chooser_V2 : Component
             score_panel.Text = "?";
             var index = label[6] - '1';
             Game.Log.Info(score_1[index].Text);
-            Game.Log.Info(index.ToString());
+            Game.Log.Info(index.ToString(CultureInfo.InvariantCulture));
             if (score_1[index].Text != "?" && score_2[index].Text != "?")
             {
                 if (!int.TryParse(score_1[index].Text, out var home) || !int.TryParse(score_2[index].Text, out var away))
@@ -153,7 +154,7 @@ public sealed class CR_Chooser_V2 : Component
             score_panel.Text = score1 + " - " + score2;
     }
 
-    void highlight(Button[] buttons, int chosen)
+    static void highlight(Button[] buttons, int chosen)
     {
         for (var i = 0; i < buttons.Length; i++)
             paint(buttons[i], i == chosen ? Selected : Unselected);

@@ -11,17 +11,17 @@ namespace League.Game.PredictionInput;
 /// </summary>
 public sealed class choose_1_x_2_button : Component
 {
-    public Label Score_1 = null!;
-    public Label Score_2 = null!;
-    public Button first = null!;
-    public Button tie = null!;
-    public Button second = null!;
-    public int match;
-    public string prediction = "";
-    public Node helper = null!;
-    public Button? epilogi;
+    public Label Score_1 { get; set; } = null!;
+    public Label Score_2 { get; set; } = null!;
+    public Button first { get; set; } = null!;
+    public Button tie { get; set; } = null!;
+    public Button second { get; set; } = null!;
+    public int match { get; set; }
+    public string prediction { get; set; } = "";
+    public Node helper { get; set; } = null!;
+    public Button? epilogi { get; set; }
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     public static readonly Color Unpicked = new(128, 128, 128, 255);
     public static readonly Color StandardGrey = new(127, 127, 127, 255);

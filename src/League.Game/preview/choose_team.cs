@@ -14,10 +14,10 @@ public sealed class choose_team : Component
     public const int TeamButtons = 14;
 
     /// <summary>Button i stands for the favourite value i + 1.</summary>
-    public Button[] b = [];
-    public Button change = null!;
+    public Button[] b { get; set; } = [];
+    public Button change { get; set; } = null!;
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     /// <summary>The stored choice, 1 to 14; anything else (0, absent, out of range) is no choice.</summary>
     public int favorite

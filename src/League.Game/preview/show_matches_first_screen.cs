@@ -17,23 +17,23 @@ public sealed class show_matches_first_screen : Component
     /// <summary>How long after a click the shown match changes, while the slide plays.</summary>
     public const double SwitchDelay = 0.35;
 
-    public string DATA_URL = "";
-    public TreeReference? databaseReference2;
-    public int week_round = -1;
-    public int download;
-    public int downloaded;
-    public string matches = "-1";
-    public Image team_1 = null!;
-    public Image team_2 = null!;
-    public Label match_text = null!;
-    public Node helper = null!;
-    public int match = 1;
-    public Button left = null!;
-    public Button right = null!;
-    public string[] t = [];
-    public Node animation_panel = null!;
+    public string DATA_URL { get; set; } = "";
+    public TreeReference? databaseReference2 { get; set; }
+    public int week_round { get; set; } = -1;
+    public int download { get; set; }
+    public int downloaded { get; set; }
+    public string matches { get; set; } = "-1";
+    public Image team_1 { get; set; } = null!;
+    public Image team_2 { get; set; } = null!;
+    public Label match_text { get; set; } = null!;
+    public Node helper { get; set; } = null!;
+    public int match { get; set; } = 1;
+    public Button left { get; set; } = null!;
+    public Button right { get; set; } = null!;
+    public string[] t { get; set; } = [];
+    public Node animation_panel { get; set; } = null!;
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
     protected override void OnOpening()
     {

@@ -16,31 +16,35 @@ public sealed class LeaderBoard : Component
 {
     public const int Rows = 50;
 
-    public TreeReference databaseReference2 = null!;
-    public string DATA_URL = "";
-    public string[] s = [];
-    public int[] points = [];
-    public int[] points2 = [];
-    public TreeReadResult? snapshot;
-    public Label[] names_text = [];
-    public Label[] points_text = [];
-    public Image[] tier_image = [];
+    public TreeReference databaseReference2 { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public string[] s { get; set; } = [];
+    public int[] points { get; set; } = [];
+    public int[] points2 { get; set; } = [];
+    public TreeReadResult? snapshot { get; set; }
+    public Label[] names_text { get; set; } = [];
+    public Label[] points_text { get; set; } = [];
+    public Image[] tier_image { get; set; } = [];
 
     /// <summary>The place cell of each row; tied totals share a place.</summary>
-    public Label[] place_text = [];
-    public long sum;
-    public int all;
-    public double average;
-    public int high_score;
-    public Label average_text = null!;
-    public Label hig_score_text = null!;
-    public Node all_info = null!;
-    public Node in_game_load = null!;
-    public string tier0 = "", tier1 = "", tier2 = "", tier3 = "", tier4 = "";
-    public int tt;
-    public int check;
+    public Label[] place_text { get; set; } = [];
+    public long sum { get; set; }
+    public int all { get; set; }
+    public double average { get; set; }
+    public int high_score { get; set; }
+    public Label average_text { get; set; } = null!;
+    public Label hig_score_text { get; set; } = null!;
+    public Node all_info { get; set; } = null!;
+    public Node in_game_load { get; set; } = null!;
+    public string tier0 { get; set; } = "";
+    public string tier1 { get; set; } = "";
+    public string tier2 { get; set; } = "";
+    public string tier3 { get; set; } = "";
+    public string tier4 { get; set; } = "";
+    public int tt { get; set; }
+    public int check { get; set; }
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
     ReadHandle? reading;
     readonly ScoreList scoreList = new();

@@ -18,39 +18,42 @@ public sealed class LeaderBoard_week : Component
     public static readonly Color SelectedTab = new(243, 145, 28, 255);
     public static readonly Color OtherTab = new(28, 243, 227, 255);
 
-    public TreeReference databaseReference2 = null!;
-    public string DATA_URL = "";
-    public string[] s = [];
-    public int[] points = [];
-    public Label[] names_text = [];
-    public Label[] points_text = [];
-    public long sum;
-    public int all;
-    public double average;
-    public int high_score;
-    public int round = 5;
-    public Node in_game_load = null!;
-    public Node round_pref = null!;
-    public Label title_text = null!;
-    public Node move_text = null!;
-    public Node button_left = null!, button_right = null!;
-    public Node button_reload = null!;
-    public Node main_leaderboard_helper = null!;
-    public string first_week = "", second_week = "", third_week = "";
-    public int check;
-    public Image week = null!;
-    public Image total = null!;
+    public TreeReference databaseReference2 { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public string[] s { get; set; } = [];
+    public int[] points { get; set; } = [];
+    public Label[] names_text { get; set; } = [];
+    public Label[] points_text { get; set; } = [];
+    public long sum { get; set; }
+    public int all { get; set; }
+    public double average { get; set; }
+    public int high_score { get; set; }
+    public int round { get; set; } = 5;
+    public Node in_game_load { get; set; } = null!;
+    public Node round_pref { get; set; } = null!;
+    public Label title_text { get; set; } = null!;
+    public Node move_text { get; set; } = null!;
+    public Node button_left { get; set; } = null!;
+    public Node button_right { get; set; } = null!;
+    public Node button_reload { get; set; } = null!;
+    public Node main_leaderboard_helper { get; set; } = null!;
+    public string first_week { get; set; } = "";
+    public string second_week { get; set; } = "";
+    public string third_week { get; set; } = "";
+    public int check { get; set; }
+    public Image week { get; set; } = null!;
+    public Image total { get; set; } = null!;
 
     /// <summary>The medal column of this view's rows (its own, so the overall rows keep their tiers).</summary>
-    public Image[] medal_image = [];
+    public Image[] medal_image { get; set; } = [];
 
     /// <summary>The place cell of each row; tied points share a place.</summary>
-    public Label[] place_text = [];
+    public Label[] place_text { get; set; } = [];
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
     /// <summary>The snapshot of the round shown; null while that round's answer has not arrived.</summary>
-    public TreeReadResult? snapshot;
+    public TreeReadResult? snapshot { get; set; }
 
     ReadHandle? reading;
     readonly ScoreList scoreList = new();

@@ -12,15 +12,19 @@ public sealed class Trophies : Component
 {
     public const double Delay = 2.2;
 
-    public string DATA_URL = "";
-    public TreeReadResult? snapshot;
-    public string all_trophies = TrophyString.Absent;
-    public string gold = "0", silver = "0", bronze = "0";
-    public Label gold_text = null!, silver_text = null!, bronze_text = null!;
-    public Node helper = null!;
-    public string username = "";
+    public string DATA_URL { get; set; } = "";
+    public TreeReadResult? snapshot { get; set; }
+    public string all_trophies { get; set; } = TrophyString.Absent;
+    public string gold { get; set; } = "0";
+    public string silver { get; set; } = "0";
+    public string bronze { get; set; } = "0";
+    public Label gold_text { get; set; } = null!;
+    public Label silver_text { get; set; } = null!;
+    public Label bronze_text { get; set; } = null!;
+    public Node helper { get; set; } = null!;
+    public string username { get; set; } = "";
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
     string nickname_USER => helper.Get<player_prefernce_contoller>()?.nickname_USER ?? "";
 

@@ -6,9 +6,9 @@ namespace League.Game.Rankings;
 /// <summary>Shows the round view, both views or the overall view as the three-position slider says.</summary>
 public sealed class slider_manager : Component
 {
-    public Slider slider = null!;
-    public Node weekly = null!;
-    public Node total = null!;
+    public Slider slider { get; set; } = null!;
+    public Node weekly { get; set; } = null!;
+    public Node total { get; set; } = null!;
 
     protected override void OnFrame()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.MainScreen;
@@ -72,7 +73,7 @@ public static partial class MainScene
         for (var i = 0; i < 10; i++)
         {
             var rect = new Rect(left + (i % 5 * 44) + 2, 144 + (i / 5 * 50), 40, 44);
-            buttons[i] = MakeButton(card, side + i, rect, i.ToString(), CR_Chooser_V2.Unselected, size: 22);
+            buttons[i] = MakeButton(card, side + i, rect, i.ToString(CultureInfo.CurrentCulture), CR_Chooser_V2.Unselected, size: 22);
             buttons[i].TextColor = Backdrop;
         }
         return buttons;

@@ -17,61 +17,61 @@ public sealed class scoring_systen : Component
     public const string NotYet = "NOT YET";
     public const string Dashes = "-----------------";
 
-    public TreeReference? databaseReference2;
-    public string DATA_URL = "";
-    public string[] names = [];
-    public string[] predictions = [];
-    public TreeReadResult? snapshot;
-    public Node? Panel;
-    public string matches = NotYet;
-    public string result = NotYet;
-    public int[] points = [];
-    public int check;
-    public int check2;
-    public int check3;
-    public int gp1;
-    public int gp2;
-    public int gp3;
-    public int cstart;
-    public int n;
-    public int now_user;
-    public int in_user_process;
-    public int GIVE_POINTS;
-    public string t_username = Dashes;
-    public string t_check_macthes = Dashes;
-    public int[] double_points = new int[Scoring.MatchCount];
-    public TextBox? round_field;
-    public Label? round_text;
-    public Button? download_button;
-    public Label? download_text;
-    public Button? matches_button;
-    public Label? matches_text;
-    public Button? results_button;
-    public Label? results_text;
-    public Button? give_points_button;
-    public Button? start_button;
-    public Label? percentage_text;
-    public Label? email_text;
-    public Label? username_text;
-    public Label? check_text;
-    public Label? points_text;
-    public Label? points_old_text;
-    public int round;
-    public int t_points;
+    public TreeReference? databaseReference2 { get; set; }
+    public string DATA_URL { get; set; } = "";
+    public string[] names { get; set; } = [];
+    public string[] predictions { get; set; } = [];
+    public TreeReadResult? snapshot { get; set; }
+    public Node? Panel { get; set; }
+    public string matches { get; set; } = NotYet;
+    public string result { get; set; } = NotYet;
+    public int[] points { get; set; } = [];
+    public int check { get; set; }
+    public int check2 { get; set; }
+    public int check3 { get; set; }
+    public int gp1 { get; set; }
+    public int gp2 { get; set; }
+    public int gp3 { get; set; }
+    public int cstart { get; set; }
+    public int n { get; set; }
+    public int now_user { get; set; }
+    public int in_user_process { get; set; }
+    public int GIVE_POINTS { get; set; }
+    public string t_username { get; set; } = Dashes;
+    public string t_check_macthes { get; set; } = Dashes;
+    public int[] double_points { get; set; } = new int[Scoring.MatchCount];
+    public TextBox? round_field { get; set; }
+    public Label? round_text { get; set; }
+    public Button? download_button { get; set; }
+    public Label? download_text { get; set; }
+    public Button? matches_button { get; set; }
+    public Label? matches_text { get; set; }
+    public Button? results_button { get; set; }
+    public Label? results_text { get; set; }
+    public Button? give_points_button { get; set; }
+    public Button? start_button { get; set; }
+    public Label? percentage_text { get; set; }
+    public Label? email_text { get; set; }
+    public Label? username_text { get; set; }
+    public Label? check_text { get; set; }
+    public Label? points_text { get; set; }
+    public Label? points_old_text { get; set; }
+    public int round { get; set; }
+    public int t_points { get; set; }
 
     /// <summary>Where the screen tells the administrator what it refused or how a run ended.</summary>
-    public Label? message_text;
+    public Label? message_text { get; set; }
 
     /// <summary>The filled part of the progress bar; its width follows the players done.</summary>
-    public Node? progress_fill;
+    public Node? progress_fill { get; set; }
 
     /// <summary>The log of what the upload wrote, newest last.</summary>
-    public ScrollList? upload_log;
+    public ScrollList? upload_log { get; set; }
 
     /// <summary>Set up by the scene: the tree client, the upload engine and who this screen credits as.</summary>
-    public TreeClient? tree;
-    public PointsUpload? upload;
-    public string holder = "scoring screen";
+    public TreeClient? tree { get; set; }
+    public PointsUpload? upload { get; set; }
+    public string holder { get; set; } = "scoring screen";
 
     private const int LogRows = 200;
     private int predictionsRound = -1;

@@ -12,11 +12,11 @@ public sealed class Server_time : Component
     public static Server_time? Instance { get; set; }
 
     /// <summary>The world-time API ("/api/ip"); a setting of the scene set-up.</summary>
-    public string API_URL = "";
+    public string API_URL { get; set; } = "";
 
-    public WebTextClient web = WebTextClient.Shared;
+    public WebTextClient web { get; set; } = WebTextClient.Shared;
 
-    public bool IsTimeLodaed;
+    public bool IsTimeLodaed { get; set; }
 
     private DateTime _currentDateTime = EZ_Time.LocalNow;
 

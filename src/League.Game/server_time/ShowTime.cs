@@ -9,14 +9,14 @@ public sealed class ShowTime : Component
 {
     private static readonly TimeSpan SixHours = TimeSpan.FromHours(6);
 
-    public bool first_open = true;
+    public bool first_open { get; set; } = true;
 
-    public bool check = true;
+    public bool check { get; set; } = true;
 
     /// <summary>The time being shown; one value for every clock.</summary>
     public static DateTime dt { get; set; } = DateTime.MinValue;
 
-    public Label server_time_text = null!;
+    public Label server_time_text { get; set; } = null!;
 
     protected override void OnOpening()
     {

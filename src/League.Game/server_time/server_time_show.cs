@@ -6,7 +6,7 @@ namespace League.Game.ServerTime;
 /// <summary>Writes the world time into its text each time the primary button is released.</summary>
 public sealed class server_time_show : Component
 {
-    public Label datetimeText = null!;
+    public Label datetimeText { get; set; } = null!;
 
     protected override void OnFrame()
     {

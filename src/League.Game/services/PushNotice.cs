@@ -6,8 +6,8 @@ namespace League.Game.Services;
 /// <summary>A small notice with the latest push message; its close button (or the back key) dismisses it.</summary>
 public sealed class PushNotice : Component
 {
-    public Label from_text = null!;
-    public Label message_text = null!;
+    public Label from_text { get; set; } = null!;
+    public Label message_text { get; set; } = null!;
 
     public void Show(string from, string text)
     {

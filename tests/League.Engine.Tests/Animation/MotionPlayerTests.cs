@@ -57,7 +57,7 @@ public class MotionPlayerTests
 
         player.Play("missing");
         Assert.Equal("out", player.CurrentMotion);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("missing"));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("missing", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class LinksAndNetworkTests
 
         var entry = Assert.Single(host.Log.Entries);
         Assert.Equal(expected, entry.Level);
-        Assert.Contains("https://league.example/app", entry.Message);
+        Assert.Contains("https://league.example/app", entry.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -40,8 +40,8 @@ public class DispatcherTests
 
         Assert.Equal([1, 3], ran);
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("Root/Reader (Probe): ", error.Message);
-        Assert.Contains(nameof(NullReferenceException), error.Message);
+        Assert.StartsWith("Root/Reader (Probe): ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(NullReferenceException), error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public class HookTests
         Assert.Equal(2, healthyFrames);
         var errors = host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.Equal(3, errors.Count);
-        Assert.All(errors, e => Assert.StartsWith("Root/Broken (Probe):", e));
-        Assert.Single(errors, e => e.Contains("opening broke"));
+        Assert.All(errors, e => Assert.StartsWith("Root/Broken (Probe):", e, StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains("opening broke", StringComparison.Ordinal));
     }
 
     [Fact]

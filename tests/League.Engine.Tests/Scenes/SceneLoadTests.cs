@@ -91,7 +91,7 @@ public class SceneLoadTests
         host.Step();
 
         Assert.Equal("First", host.Scene.Name);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("index 7"));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("index 7", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class SceneLoadTests
         host.Step();
 
         Assert.Equal("Second", host.Scene.Name);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad set-up"));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad set-up", StringComparison.Ordinal));
     }
 
     [Fact]

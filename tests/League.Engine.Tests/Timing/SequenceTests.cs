@@ -133,8 +133,8 @@ public class SequenceTests
 
         Assert.Equal(["step 0", "step 1", "step 2"], marks);
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains("Root (Probe)", error.Message);
-        Assert.Contains("broken step", error.Message);
+        Assert.Contains("Root (Probe)", error.Message, StringComparison.Ordinal);
+        Assert.Contains("broken step", error.Message, StringComparison.Ordinal);
 
         static IEnumerator<Wait> Failing()
         {

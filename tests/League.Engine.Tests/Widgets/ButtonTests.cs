@@ -100,7 +100,7 @@ public class ButtonTests
         host.Click("Root/Go");
 
         Assert.Equal(["go", "go"], clicks);
-        Assert.All(host.Log.Entries, e => Assert.Contains("Root/Go (Button)", e.Message));
-        Assert.Equal(2, host.Log.Entries.Count(e => e.Message.Contains("handler broke")));
+        Assert.All(host.Log.Entries, e => Assert.Contains("Root/Go (Button)", e.Message, StringComparison.Ordinal));
+        Assert.Equal(2, host.Log.Entries.Count(e => e.Message.Contains("handler broke", StringComparison.Ordinal)));
     }
 }

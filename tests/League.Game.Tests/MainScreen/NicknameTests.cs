@@ -47,7 +47,7 @@ public class NicknameTests
 
         Assert.True(rig.Host.IsShown(Entry + "/Taken"));
         Assert.Equal("NO", rig.Screen.username_ok);
-        Assert.Contains("\"nickname\":\"\"", await tree.GetAsync(Seed.UserKey));
+        Assert.Contains("\"nickname\":\"\"", await tree.GetAsync(Seed.UserKey), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -96,8 +96,8 @@ public class NicknameTests
         await Task.WhenAll(ann.RunAsync(0.2), bob.RunAsync(0.2));
 
         var records = new[] { await tree.GetAsync(Seed.UserKey), await tree.GetAsync("bob_user") };
-        Assert.Single(records, r => r.Contains("\"nickname\":\"Ace\""));
-        var loser = records[0].Contains("\"Ace\"") ? bob : ann;
+        Assert.Single(records, r => r.Contains("\"nickname\":\"Ace\"", StringComparison.Ordinal));
+        var loser = records[0].Contains("\"Ace\"", StringComparison.Ordinal) ? bob : ann;
         Assert.True(loser.Host.IsShown(Entry + "/Taken"));
     }
 

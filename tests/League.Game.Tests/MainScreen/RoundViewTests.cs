@@ -49,7 +49,7 @@ public class RoundViewTests
         rig.Screen.rounds_set = true;
         rig.Host.StepFor(0.5, MainScreenRig.Frame);
 
-        Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Showing the matches failed"));
+        Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Showing the matches failed", StringComparison.Ordinal));
         Assert.False(rig.Screen.rounds_set);
         rig.Host.Click("Main/RoundBar/Next");
         Assert.Equal("This is the next round", rig.TextOf("Main/Status"));

@@ -91,7 +91,7 @@ public class SavingTests
         await rig.ClickAsync("Main/Actions/Save");
         await rig.RunAsync(0.2);
 
-        Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("was refused"));
+        Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("was refused", StringComparison.Ordinal));
         Assert.Equal(("null", "null"), (await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"),
             await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user")));
         Assert.Equal(("NO", "Wait the matches to be finished ...", false, "??"),

@@ -6,6 +6,8 @@ namespace League.Game.Tests.PredictionInput;
 
 public class PickerTests
 {
+    static readonly string[] OutcomeButtons = ["Home win", "Draw", "Away win"];
+
     [Theory]
     [InlineData(2, 1, "Home win", "21")]
     [InlineData(1, 3, "Away win", "13")]
@@ -18,7 +20,7 @@ public class PickerTests
 
         rig.Host.Click("Main/Match6/Pick");
         rig.Host.Click("Main/Chooser/Card/Home" + home);
-        Assert.All(new[] { "Home win", "Draw", "Away win" },
+        Assert.All(OutcomeButtons,
             b => Assert.Equal(choose_1_x_2_button.Unpicked, rig.Host.Find<Button>("Main/Match6/" + b).Color));
         rig.Host.Click("Main/Chooser/Card/Away" + away);
         rig.Host.Step();

@@ -24,13 +24,14 @@ public sealed class RankingsRig : IAsyncDisposable
     const string Admin = "admin@league.test";
 
     readonly RunningLeagueService service;
+    readonly HttpClient treeHttp = new();
 
     RankingsRig(RunningLeagueService service, string nickname, int roundLast)
     {
         this.service = service;
         Http = new HttpClient { BaseAddress = service.BaseAddress };
         var game = new GameContext(new MemoryLog());
-        Tree = new TreeClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log,
+        Tree = new TreeClient(treeHttp, service.BaseAddress, game.Dispatcher.Post, game.Log,
             new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
         Host = new HeadlessHost(
             [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
@@ -126,6 +127,7 @@ public sealed class RankingsRig : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Tree.Dispose();
+        treeHttp.Dispose();
         Http.Dispose();
         await service.DisposeAsync();
     }

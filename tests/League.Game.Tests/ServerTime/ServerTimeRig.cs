@@ -12,7 +12,7 @@ namespace League.Game.Tests.ServerTime;
 
 /// <summary>The time clients keep process-wide state, so their tests run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ServerTimeCollection
+public sealed class ServerTimeAlone
 {
     public const string Name = "Server time";
 }
@@ -40,6 +40,7 @@ internal sealed class ServerTimeRig : IDisposable
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly HttpClient http;
     private readonly TreeClient tree;
+    private readonly AccountsClient accounts;
 
     public ServerTimeRig(Func<SeenRequest, Task<HttpResponseMessage>> answer, string cultureName = "")
         : this(new FakeTreeHandler(answer), new Uri(Service), cultureName)
@@ -59,7 +60,7 @@ internal sealed class ServerTimeRig : IDisposable
         tree = new TreeClient(http, service, game.Dispatcher.Post, game.Log);
         var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
         var services = new GameServices(tree, new SettingsStore(folder.Path, game.Log), credentials,
-            new AccountsClient(http, service, game.Dispatcher.Post, game.Log, credentials), service.AbsoluteUri, game.Log) { Web = Web };
+            accounts = new AccountsClient(http, service, game.Dispatcher.Post, game.Log, credentials), service.AbsoluteUri, game.Log) { Web = Web };
         Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
         [
             new SceneDefinition("First", 0, (scene, _) => scene.Add(new Node("Root"))),
@@ -107,6 +108,7 @@ internal sealed class ServerTimeRig : IDisposable
     public void Dispose()
     {
         tree.Dispose();
+        accounts.Dispose();
         http.Dispose();
         folder.Dispose();
         CultureInfo.CurrentCulture = culture;
