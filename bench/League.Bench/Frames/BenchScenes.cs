@@ -11,27 +11,27 @@ internal static class BenchScenes
 
     public static void List(Scene scene, GameContext game)
     {
-        var root = scene.Add(new GameObject("Root") { Rect = new Rect(0, 0, Screen.Width, Screen.Height) });
-        root.AddComponent(new Image { color = Color.FromHex("#0B1626") });
-        new GameObject("Title", root) { Rect = new Rect(20, 20, 500, 60) }
-            .AddComponent(new Text { text = "Overall leaderboard", fontSize = 32, align = TextAlign.Center });
-        var list = new GameObject("List", root) { Rect = new Rect(20, 100, 500, 760) };
-        list.AddComponent(new ScrollList { rowHeight = 56 });
+        var root = scene.Add(new Node("Root") { Rect = new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height) });
+        root.Attach(new Image { Color = Color.FromHex("#0B1626") });
+        new Node("Title", root) { Rect = new Rect(20, 20, 500, 60) }
+            .Attach(new Label { Text = "Overall leaderboard", FontSize = 32, Align = TextAlign.Center });
+        var list = new Node("List", root) { Rect = new Rect(20, 100, 500, 760) };
+        list.Attach(new ScrollList { RowHeight = 56 });
         for (var i = 0; i < Rows; i++)
         {
-            var row = new GameObject($"Row{i}", list) { Rect = new Rect(0, 0, 500, 52) };
-            row.AddComponent(new Image { color = Color.FromHex("#15243A"), rounded = 10 });
-            row.AddComponent(new Button { label = "" });
-            new GameObject("Rank", row) { Rect = new Rect(8, 8, 40, 36) }.AddComponent(new Text { text = $"{i + 1}" });
-            new GameObject("Badge", row) { Rect = new Rect(52, 6, 40, 40) }.AddComponent(new Image { picture = $"team/{i % 14}", raycastTarget = false });
-            new GameObject("Nickname", row) { Rect = new Rect(100, 8, 240, 36) }.AddComponent(new Text { text = $"player_{i:00}" });
-            new GameObject("Points", row) { Rect = new Rect(340, 8, 90, 36) }.AddComponent(new Text { text = $"{(Rows - i) * 37}", align = TextAlign.Right });
-            new GameObject("Tier", row) { Rect = new Rect(440, 6, 40, 40) }.AddComponent(new Image { picture = $"tier/{i % 5}", raycastTarget = false });
+            var row = new Node($"Row{i}", list) { Rect = new Rect(0, 0, 500, 52) };
+            row.Attach(new Image { Color = Color.FromHex("#15243A"), CornerRadius = 10 });
+            row.Attach(new Button { Label = "" });
+            new Node("Rank", row) { Rect = new Rect(8, 8, 40, 36) }.Attach(new Label { Text = $"{i + 1}" });
+            new Node("Badge", row) { Rect = new Rect(52, 6, 40, 40) }.Attach(new Image { Picture = $"team/{i % 14}", TakesPointer = false });
+            new Node("Nickname", row) { Rect = new Rect(100, 8, 240, 36) }.Attach(new Label { Text = $"player_{i:00}" });
+            new Node("Points", row) { Rect = new Rect(340, 8, 90, 36) }.Attach(new Label { Text = $"{(Rows - i) * 37}", Align = TextAlign.Right });
+            new Node("Tier", row) { Rect = new Rect(440, 6, 40, 40) }.Attach(new Image { Picture = $"tier/{i % 5}", TakesPointer = false });
         }
-        var toast = new GameObject("Toast", root) { Rect = new Rect(540, 880, 500, 60) };
-        toast.AddComponent(new Image { color = Color.FromHex("#22A45D"), rounded = 12 });
-        toast.AddComponent(new Animator(
-            new AnimatorState("in", Tween.SlideX(540, 20, 0.4), Tween.Fade(0, 1, 0.4)) { next = "out" },
-            new AnimatorState("out", Tween.Fade(1, 0, 0.6, delay: 1.0)) { next = "in" }));
+        var toast = new Node("Toast", root) { Rect = new Rect(540, 880, 500, 60) };
+        toast.Attach(new Image { Color = Color.FromHex("#22A45D"), CornerRadius = 12 });
+        toast.Attach(new MotionPlayer(
+            new Motion("in", Tween.SlideX(540, 20, 0.4), Tween.Fade(0, 1, 0.4)) { Next = "out" },
+            new Motion("out", Tween.Fade(1, 0, 0.6, delay: 1.0)) { Next = "in" }));
     }
 }

@@ -34,7 +34,7 @@ internal static class HeadlessFramesCommand
     {
         var game = new GameContext(new MemoryLog());
         var loop = new GameLoop([new SceneDefinition(name, 0, build)], game);
-        loop.Start();
+        loop.Open();
         var input = new InputFrame();
         const int warmUp = 300;
         for (var i = 0; i < warmUp; i++)
@@ -61,8 +61,8 @@ internal static class HeadlessFramesCommand
     /// <summary>The pointer sweeps the screen, the button goes down and up now and then, the wheel turns.</summary>
     private static void Frame(GameLoop loop, InputFrame input, int index)
     {
-        var x = index * 7 % (int)Screen.Width;
-        var y = index * 13 % (int)Screen.Height;
+        var x = index * 7 % (int)ReferenceScreen.Width;
+        var y = index * 13 % (int)ReferenceScreen.Height;
         input.PointerPosition = new Vector2(x, y);
         input.PointerPressed = index % 90 == 0;
         input.PointerReleased = index % 90 == 5;

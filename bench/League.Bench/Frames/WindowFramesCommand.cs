@@ -57,9 +57,10 @@ internal static class WindowFramesCommand
     private static FrameStats RunScene(Action<Scene, GameContext> build, int frames)
     {
         var stats = new FrameStats();
-        using var window = new GameWindow(new PictureTextures());
+        using var pictures = new PictureTextures();
+        using var window = new GameWindow(pictures);
         var loop = new GameLoop([new SceneDefinition("bench", 0, build)], new GameContext(new MemoryLog()));
-        loop.Start();
+        loop.Open();
         window.Run(loop, new ScreenshotRequest(Path.Combine(Path.GetTempPath(), $"league-bench-{Environment.ProcessId}.png"), WarmUpFrames + frames), stats);
         File.Delete(Path.Combine(Path.GetTempPath(), $"league-bench-{Environment.ProcessId}.png"));
         return stats;

@@ -64,7 +64,8 @@ internal static class RankCommand
     private static async Task<(double read, double first, double rerank)> MeasureAsync(Uri root, int size)
     {
         var game = new GameContext(new MemoryLog());
-        using var tree = new TreeClient(new HttpClient(), root, game.Dispatcher.Post, game.Log);
+        using var http = new HttpClient();
+        using var tree = new TreeClient(http, root, game.Dispatcher.Post, game.Log);
         LeaderBoard board = null!;
         var host = new HeadlessHost([new SceneDefinition("Rank", 0, (scene, _) => board = Build(scene, tree, root))], "Rank", game);
 
@@ -86,14 +87,14 @@ internal static class RankCommand
 
     private static LeaderBoard Build(Scene scene, TreeClient tree, Uri root)
     {
-        var main = scene.Add(new GameObject("Main"));
-        var controller = new GameObject("Controller", main);
-        controller.AddComponent(new player_prefernce_contoller { nickname_USER = "player_1" });
-        controller.SetActive(false);
-        var list = new GameObject("Rows", main);
-        Text Cell(GameObject row, string name) => new GameObject(name, row).AddComponent(new Text());
-        var rows = Enumerable.Range(0, LeaderBoard.Rows).Select(r => new GameObject("Row" + r, list)).ToArray();
-        return main.AddComponent(new LeaderBoard
+        var main = scene.Add(new Node("Main"));
+        var controller = new Node("Controller", main);
+        controller.Attach(new player_prefernce_contoller { nickname_USER = "player_1" });
+        controller.IsShown = false;
+        var list = new Node("Rows", main);
+        Label Cell(Node row, string name) => new Node(name, row).Attach(new Label());
+        var rows = Enumerable.Range(0, LeaderBoard.Rows).Select(r => new Node("Row" + r, list)).ToArray();
+        return main.Attach(new LeaderBoard
         {
             tree = tree,
             DATA_URL = root.AbsoluteUri,
@@ -101,10 +102,10 @@ internal static class RankCommand
             names_text = [.. rows.Select(r => Cell(r, "Name"))],
             points_text = [.. rows.Select(r => Cell(r, "Points"))],
             place_text = [.. rows.Select(r => Cell(r, "Place"))],
-            tier_image = [.. rows.Select(r => new GameObject("Tier", r).AddComponent(new Image()))],
+            tier_image = [.. rows.Select(r => new Node("Tier", r).Attach(new Image()))],
             average_text = Cell(main, "Average"),
             hig_score_text = Cell(main, "Highest"),
-            in_game_load = new GameObject("Loading", main),
+            in_game_load = new Node("Loading", main),
             tier0 = "tier/0", tier1 = "tier/1", tier2 = "tier/2", tier3 = "tier/3", tier4 = "tier/4",
         });
     }

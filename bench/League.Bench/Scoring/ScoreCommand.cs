@@ -45,9 +45,7 @@ internal static class ScoreCommand
                 var folder = Directory.CreateTempSubdirectory("league-bench-score-").FullName;
                 try
                 {
-                    await using var service = mode == "serve"
-                        ? await ServeProcess.StartAsync(Path.Combine(folder, "service"), cancel)
-                        : await EmbeddedAsync(Path.Combine(folder, "service"), cancel);
+                    await using var service = await StartAsync(mode, Path.Combine(folder, "service"), cancel);
                     var figures = await MeasureAsync(service.BaseAddress, size, concurrency, cancel);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"{mode,-9} {size,8} {figures.Credited,9} {figures.Download.TotalSeconds,11:0.00} {figures.Credit.TotalSeconds,9:0.00} {figures.Total.TotalSeconds,8:0.00} {size / figures.Total.TotalSeconds,10:0}"));
@@ -58,6 +56,13 @@ internal static class ScoreCommand
                 }
             }
         }
+    }
+
+    private static async Task<IBenchService> StartAsync(string mode, string folder, CancellationToken cancel)
+    {
+        if (mode == "serve")
+            return await ServeProcess.StartAsync(folder, cancel);
+        return await EmbeddedAsync(folder, cancel);
     }
 
     private static async Task<IBenchService> EmbeddedAsync(string folder, CancellationToken cancel) =>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using League.Desktop.Pictures;
 using League.Desktop.Window;
 using League.Engine;
@@ -15,6 +16,7 @@ internal static class GameSession
 {
     private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(10);
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the embedded service is reported in one sentence and ends the game with an exit code.")]
     public static int Run(GameOptions options, FrameStats? stats = null)
     {
         var log = new ConsoleGameLog();
@@ -50,7 +52,8 @@ internal static class GameSession
             var credentials = new CredentialStore(folders.Credentials, log);
             using var accounts = new AccountsClient(http, dataUrl, game.Dispatcher.Post, log, credentials);
             accounts.SignRequestsOf(tree);
-            using var push = new PushClient(new SocketsHttpHandler(), dataUrl, game.Dispatcher.Post, log);
+            using var pushHandler = new SocketsHttpHandler();
+            using var push = new PushClient(pushHandler, dataUrl, game.Dispatcher.Post, log);
             push.Start();
             var services = new GameServices(
                 tree,
@@ -65,12 +68,12 @@ internal static class GameSession
             var startScene = options.Scene is null ? LeagueGame.StartScene : SceneNamed(scenes, options.Scene);
             if (startScene is null)
             {
-                Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.name))}.");
+                Console.Error.WriteLine($"There is no scene named \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.Name))}.");
                 return ExitCodes.Usage;
             }
 
             var loop = new GameLoop(scenes, game);
-            loop.Start(startScene);
+            loop.Open(startScene);
             var shot = window.Run(loop, options.Screenshot, stats);
             Flush(tree, log);
             if (!shot)
@@ -104,7 +107,7 @@ internal static class GameSession
     }
 
     /// <summary>Waits (bounded) for queued writes to reach the service, so closing the window loses no save.</summary>
-    private static void Flush(TreeClient tree, IGameLog log)
+    private static void Flush(TreeClient tree, ConsoleGameLog log)
     {
         using var limit = new CancellationTokenSource(FlushLimit);
         if (!tree.FlushAsync(limit.Token).GetAwaiter().GetResult())
@@ -112,6 +115,6 @@ internal static class GameSession
     }
 
     private static string? SceneNamed(IReadOnlyList<SceneDefinition> scenes, string name) =>
-        (scenes.FirstOrDefault(s => s.name == name)
-         ?? scenes.FirstOrDefault(s => string.Equals(s.name, name, StringComparison.OrdinalIgnoreCase)))?.name;
+        (scenes.FirstOrDefault(s => s.Name == name)
+         ?? scenes.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase)))?.Name;
 }

@@ -10,75 +10,75 @@ namespace League.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer(DrawSurface surface, IGameLog log)
 {
-    private static readonly Rect WholeScreen = new(0, 0, Screen.Width, Screen.Height);
+    private static readonly Rect WholeScreen = new(0, 0, ReferenceScreen.Width, ReferenceScreen.Height);
 
-    private readonly List<GameObject> drawOrder = [];
-    private readonly List<(ScrollList List, GameObject Last)> openLists = [];
+    private readonly List<Node> drawOrder = [];
+    private readonly List<(ScrollList List, Node Last)> openLists = [];
     private readonly HashSet<string> reportedPictures = new(StringComparer.Ordinal);
 
-    public void Draw(SceneManager scenes, double gameTime)
+    public void Draw(SceneDirector scenes, double gameTime)
     {
         surface.Time = gameTime;
         openLists.Clear();
         scenes.CollectDrawOrder(drawOrder);
-        foreach (var gameObject in drawOrder)
+        foreach (var node in drawOrder)
         {
-            DrawObject(gameObject);
-            CloseListsEndingAt(gameObject);
+            DrawObject(node);
+            CloseListsEndingAt(node);
         }
         surface.Clip(null);
         surface.Alpha = 1;
     }
 
-    private void DrawObject(GameObject gameObject)
+    private void DrawObject(Node node)
     {
-        if (!gameObject.ActiveInHierarchy) return;
-        var alpha = gameObject.EffectiveAlpha;
+        if (!node.IsShownInTree) return;
+        var alpha = node.EffectiveOpacity;
         if (alpha <= 0.004f) return;
-        var rect = gameObject.WorldRect;
-        var clip = gameObject.ClipRect;
+        var rect = node.WorldRect;
+        var clip = node.ClipRect;
         var visible = clip is { } c ? c.Intersect(rect) : rect.Intersect(WholeScreen);
         if (visible.Width <= 0 || visible.Height <= 0) return;
         surface.Clip(clip);
         surface.Alpha = alpha;
-        foreach (var component in gameObject.Components)
+        foreach (var component in node.Components)
             DrawWidget(component, rect);
-        if (gameObject.GetComponent<ScrollList>() is { enabled: true } list)
-            openLists.Add((list, LastDescendant(gameObject)));
+        if (node.Get<ScrollList>() is { IsEnabled: true } list)
+            openLists.Add((list, LastDescendant(node)));
     }
 
     private void DrawWidget(Component component, Rect rect)
     {
         switch (component)
         {
-            case Image image when image.enabled: ImagePainter.Draw(surface, image, rect, ReportUnknown); break;
-            case Text text when text.enabled: TextPainter.Draw(surface, text, rect); break;
+            case Image image when image.IsEnabled: ImagePainter.Draw(surface, image, rect, ReportUnknown); break;
+            case Label text when text.IsEnabled: TextPainter.Draw(surface, text, rect); break;
             // A disabled control is still shown, with its unusable look.
             case Button button: ButtonPainter.Draw(surface, button, rect); break;
-            case InputField field: InputFieldPainter.Draw(surface, field, rect); break;
+            case TextBox field: TextBoxPainter.Draw(surface, field, rect); break;
             case Slider slider: SliderPainter.Draw(surface, slider, rect); break;
             case Toggle toggle: TogglePainter.Draw(surface, toggle, rect); break;
         }
     }
 
     /// <summary>A list's scroll bar goes over its rows, so it is drawn once its last row is done.</summary>
-    private void CloseListsEndingAt(GameObject gameObject)
+    private void CloseListsEndingAt(Node node)
     {
         for (var i = openLists.Count - 1; i >= 0; i--)
         {
-            if (!ReferenceEquals(openLists[i].Last, gameObject)) continue;
+            if (!ReferenceEquals(openLists[i].Last, node)) continue;
             var list = openLists[i].List;
             openLists.RemoveAt(i);
-            surface.Clip(list.gameObject.ClipRect);
-            surface.Alpha = list.gameObject.EffectiveAlpha;
-            ScrollBarPainter.Draw(surface, list, list.gameObject.WorldRect);
+            surface.Clip(list.Node.ClipRect);
+            surface.Alpha = list.Node.EffectiveOpacity;
+            ScrollBarPainter.Draw(surface, list, list.Node.WorldRect);
         }
     }
 
-    private static GameObject LastDescendant(GameObject gameObject)
+    private static Node LastDescendant(Node node)
     {
-        while (gameObject.Children.Count > 0) gameObject = gameObject.Children[^1];
-        return gameObject;
+        while (node.Children.Count > 0) node = node.Children[^1];
+        return node;
     }
 
     private void ReportUnknown(string picture)

@@ -23,7 +23,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FontBook fonts;
     private readonly PictureTextures pictures;
     private readonly RaylibInput input = new();
-    private readonly List<GameObject> cursorScratch = [];
+    private readonly List<Node> cursorScratch = [];
 
     public GameWindow(PictureTextures pictures, string title = "League")
     {
@@ -76,7 +76,7 @@ internal sealed class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Theme.Letterbox.ToRaylib());
-            renderer.Draw(loop.Scenes, loop.Game.Clock.Time);
+            renderer.Draw(loop.Scenes, loop.Game.Clock.ElapsedSeconds);
             frames++;
             var shoot = screenshot is not null && frames >= screenshot.AfterFrames;
             var drawn = cpu.Elapsed.TotalMilliseconds;
@@ -107,8 +107,8 @@ internal sealed class GameWindow : IDisposable
             surface.View = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Theme.Letterbox.ToRaylib());
-            surface.Panel(new Rect(0, 0, Screen.Width, Screen.Height), Theme.Splash, 0);
-            var title = new Rect(0, Screen.Height / 2 - 60, Screen.Width, 60);
+            surface.Panel(new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height), Theme.Splash, 0);
+            var title = new Rect(0, ReferenceScreen.Height / 2 - 60, ReferenceScreen.Width, 60);
             TextPainter.DrawBlock(surface, "League", title, 44, Theme.SplashTitle, TextAlign.Center, wrap: false, FontWeight.Bold);
             TextPainter.DrawBlock(surface, "Starting…", title.Offset(0, 56), 18, Theme.SplashText, TextAlign.Center, wrap: false, FontWeight.Regular);
             Raylib.EndDrawing();
@@ -138,9 +138,9 @@ internal sealed class GameWindow : IDisposable
         var overButton = false;
         var order = cursorScratch;
         loop.Scenes.CollectDrawOrder(order);
-        foreach (var gameObject in order)
+        foreach (var node in order)
         {
-            if (gameObject.GetComponent<Engine.Widgets.Button>() is { hovered: true, interactable: true })
+            if (node.Get<Engine.Widgets.Button>() is { IsHovered: true, IsUsable: true })
             {
                 overButton = true;
                 break;

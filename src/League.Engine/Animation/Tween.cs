@@ -1,17 +1,17 @@
 namespace League.Engine.Animation;
 
-public enum TweenProperty { PositionX, PositionY, Alpha }
+public enum TweenProperty { PositionX, PositionY, Opacity }
 
-/// <summary>One property of an object moving from one value to another over game time.</summary>
-public sealed record Tween(TweenProperty property, float from, float to, double duration, double delay = 0, Easing easing = Easing.Linear)
+/// <summary>One property of a node moving from one value to another over game time.</summary>
+public sealed record Tween(TweenProperty Property, float From, float To, double Duration, double Delay = 0, Easing Easing = Easing.Linear)
 {
-    /// <summary>The object it moves; null means the animator's own object.</summary>
-    public GameObject? target { get; init; }
+    /// <summary>The node it moves; null means the player's own node.</summary>
+    public Node? Target { get; init; }
 
-    public double End => delay + duration;
+    public double End => Delay + Duration;
 
     public static Tween Fade(float from, float to, double duration, double delay = 0, Easing easing = Easing.Linear) =>
-        new(TweenProperty.Alpha, from, to, duration, delay, easing);
+        new(TweenProperty.Opacity, from, to, duration, delay, easing);
 
     public static Tween SlideX(float from, float to, double duration, double delay = 0, Easing easing = Easing.EaseOut) =>
         new(TweenProperty.PositionX, from, to, duration, delay, easing);
@@ -22,26 +22,26 @@ public sealed record Tween(TweenProperty property, float from, float to, double 
     /// <summary>The value at <paramref name="elapsed"/> seconds into the state: the start value before the delay, the end value after.</summary>
     public float ValueAt(double elapsed)
     {
-        if (elapsed <= delay)
-            return from;
-        if (duration <= 0 || elapsed >= End)
-            return to;
-        var t = (float)((elapsed - delay) / duration);
-        return from + (to - from) * EasingCurves.Apply(easing, t);
+        if (elapsed <= Delay)
+            return From;
+        if (Duration <= 0 || elapsed >= End)
+            return To;
+        var t = (float)((elapsed - Delay) / Duration);
+        return From + (To - From) * EasingCurves.Apply(Easing, t);
     }
 
-    internal void ApplyTo(GameObject gameObject, float value)
+    internal void ApplyTo(Node node, float value)
     {
-        switch (property)
+        switch (Property)
         {
             case TweenProperty.PositionX:
-                gameObject.Rect = gameObject.Rect with { X = value };
+                node.Rect = node.Rect with { X = value };
                 break;
             case TweenProperty.PositionY:
-                gameObject.Rect = gameObject.Rect with { Y = value };
+                node.Rect = node.Rect with { Y = value };
                 break;
-            case TweenProperty.Alpha:
-                gameObject.alpha = Math.Clamp(value, 0, 1);
+            case TweenProperty.Opacity:
+                node.Opacity = Math.Clamp(value, 0, 1);
                 break;
         }
     }

@@ -2,24 +2,24 @@ using League.Engine.Timing;
 
 namespace League.Engine;
 
-/// <summary>Behaviour attached to a game object: opening hook, frame hook, focus hook and timed sequences.</summary>
+/// <summary>Behaviour attached to a node: opening hook, frame hook, focus hook and timed sequences.</summary>
 public abstract class Component
 {
     private readonly List<Sequence> sequences = [];
     private bool isEnabled = true;
 
-    internal GameObject? attachedTo;
-    internal bool started;
+    internal Node? attachedTo;
+    internal bool opened;
 
-    public GameObject gameObject =>
-        attachedTo ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Node Node =>
+        attachedTo ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
 
     /// <summary>The running game: clock, input, scenes, dispatcher, log and platform services.</summary>
     public GameContext Game =>
-        gameObject.Scene?.Game ?? throw new InvalidOperationException($"{Describe()} is not in a loaded scene.");
+        Node.Scene?.Game ?? throw new InvalidOperationException($"{Describe()} is not in a loaded scene.");
 
     /// <summary>A disabled component gets no frame hook; widgets ignore input while disabled.</summary>
-    public bool enabled
+    public bool IsEnabled
     {
         get => isEnabled;
         set
@@ -34,16 +34,16 @@ public abstract class Component
         }
     }
 
-    /// <summary>True once the component's scene was unloaded or its object destroyed.</summary>
+    /// <summary>True once the component's scene was unloaded or its node removed.</summary>
     public bool Ended { get; private set; }
 
-    internal bool ActiveAndEnabled => !Ended && isEnabled && attachedTo is not null && attachedTo.ActiveInHierarchy;
+    internal bool IsRunning => !Ended && isEnabled && attachedTo is not null && attachedTo.IsShownInTree;
 
-    /// <summary>Runs once, before the first frame hook, on the first frame the component is active.</summary>
-    protected internal virtual void Start() { }
+    /// <summary>Runs once, before the first frame hook, on the first frame the component runs (its node shown, itself enabled).</summary>
+    protected internal virtual void OnOpening() { }
 
-    /// <summary>Runs once per frame while the component is active and enabled.</summary>
-    protected internal virtual void Update() { }
+    /// <summary>Runs once per frame while the component runs.</summary>
+    protected internal virtual void OnFrame() { }
 
     /// <summary>The window gained (true) or lost (false) the focus.</summary>
     protected internal virtual void OnFocusChanged(bool focused) { }
@@ -53,7 +53,7 @@ public abstract class Component
     protected virtual void OnDisabled() { }
 
     /// <summary>Starts a timed sequence: it runs at once up to its first wait, then resumes on later frames.</summary>
-    public Sequence StartSequence(IEnumerator<Wait> routine)
+    public Sequence RunSequence(IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var sequence = new Sequence(this, routine);
@@ -69,7 +69,7 @@ public abstract class Component
         return sequence;
     }
 
-    public void StopAllSequences()
+    public void StopSequences()
     {
         foreach (var sequence in sequences)
             sequence.Stop();
@@ -95,9 +95,9 @@ public abstract class Component
         if (Ended)
             return;
         Ended = true;
-        StopAllSequences();
+        StopSequences();
     }
 
-    /// <summary>"object path (ComponentType)", the name used in log lines about this component.</summary>
+    /// <summary>"node path (ComponentType)", the name used in log lines about this component.</summary>
     public string Describe() => attachedTo is null ? GetType().Name : $"{attachedTo.Path} ({GetType().Name})";
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace League.Engine;
 
 /// <summary>Opens a link with the operating system through a settable opener; without one, or when it fails, the link is logged.</summary>
@@ -11,6 +13,7 @@ public sealed class Links
     /// <summary>The platform's opener: returns false (or throws) when it could not open the link.</summary>
     public void SetOpener(Func<string, bool> platformOpener) => opener = platformOpener ?? throw new ArgumentNullException(nameof(platformOpener));
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever the platform opener throws, the link is logged as not opened.")]
     public void Open(string url)
     {
         ArgumentNullException.ThrowIfNull(url);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -21,6 +22,7 @@ public sealed class FrameDispatcher
     public int Pending => queue.Count;
 
     /// <summary>Runs what was queued before this call; what those actions post waits for the next frame.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing completion is logged and the rest still run.")]
     internal void RunPending()
     {
         for (var count = queue.Count; count > 0 && queue.TryDequeue(out var action); count--)

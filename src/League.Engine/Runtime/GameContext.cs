@@ -6,7 +6,7 @@ namespace League.Engine;
 /// <summary>What every component reaches through <see cref="Component.Game"/>.</summary>
 public sealed class GameContext
 {
-    private SceneManager? scenes;
+    private SceneDirector? scenes;
 
     public GameContext(IGameLog log)
     {
@@ -19,13 +19,13 @@ public sealed class GameContext
 
     public InputState Input { get; } = new();
 
-    public SceneManager Scenes => scenes ?? throw new InvalidOperationException("The game loop has not been created yet.");
+    public SceneDirector Scenes => scenes ?? throw new InvalidOperationException("The game loop has not been created yet.");
 
     public FrameDispatcher Dispatcher { get; }
 
     public IGameLog Log { get; }
 
-    public NetworkReachability Network { get; } = new();
+    public NetworkStatus Network { get; } = new();
 
     public AppInfo App { get; } = new();
 
@@ -34,9 +34,9 @@ public sealed class GameContext
     internal UiInput Ui { get; } = new();
 
     /// <summary>Whether the window has the focus (window activation on the desktop); false until the host first reports it.</summary>
-    public bool Focused { get; internal set; }
+    public bool IsFocused { get; internal set; }
 
-    internal void Attach(SceneManager manager)
+    internal void UseDirector(SceneDirector manager)
     {
         if (scenes is not null)
             throw new InvalidOperationException("This game context already runs a game loop.");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using League.Engine.Input;
 
 namespace League.Engine;
@@ -9,7 +10,7 @@ namespace League.Engine;
 /// </summary>
 public sealed class GameLoop
 {
-    private readonly List<GameObject> drawOrder = [];
+    private readonly List<Node> drawOrder = [];
     private readonly List<Component> components = [];
     private bool? focusChange;
 
@@ -17,24 +18,24 @@ public sealed class GameLoop
     {
         ArgumentNullException.ThrowIfNull(scenes);
         Game = game ?? throw new ArgumentNullException(nameof(game));
-        Scenes = new SceneManager(scenes, game);
-        game.Attach(Scenes);
+        Scenes = new SceneDirector(scenes, game);
+        game.UseDirector(Scenes);
     }
 
     public GameContext Game { get; }
 
-    public SceneManager Scenes { get; }
+    public SceneDirector Scenes { get; }
 
-    /// <summary>Builds the first scene at once (by name, or the lowest build index) so that the first frame shows it.</summary>
-    public void Start(string? sceneName = null)
+    /// <summary>Builds the first scene at once (by name, or the lowest index) so that the first frame shows it.</summary>
+    public void Open(string? sceneName = null)
     {
         if (sceneName is null)
         {
-            var first = Scenes.Definitions.MinBy(d => d.buildIndex)
+            var first = Scenes.Definitions.MinBy(d => d.Index)
                 ?? throw new InvalidOperationException("The game has no scenes.");
-            Scenes.Load(first.buildIndex);
+            Scenes.Load(first.Index);
         }
-        else if (!Scenes.Definitions.Any(d => string.Equals(d.name, sceneName, StringComparison.OrdinalIgnoreCase)))
+        else if (!Scenes.Definitions.Any(d => string.Equals(d.Name, sceneName, StringComparison.OrdinalIgnoreCase)))
         {
             throw new ArgumentException($"There is no scene named '{sceneName}'.", nameof(sceneName));
         }
@@ -51,7 +52,7 @@ public sealed class GameLoop
     /// </summary>
     public void SetFocus(bool focused)
     {
-        if (Game.Focused == focused && focusChange is null)
+        if (Game.IsFocused == focused && focusChange is null)
             return;
         focusChange = focused;
     }
@@ -70,17 +71,17 @@ public sealed class GameLoop
         Collect();
         foreach (var component in components)
         {
-            if (component.ActiveAndEnabled && !component.started)
+            if (component.IsRunning && !component.opened)
             {
-                component.started = true;
-                RunHook(component, starting: true);
+                component.opened = true;
+                RunHook(component, opening: true);
             }
         }
         DeliverFocusChange();
         foreach (var component in components)
         {
-            if (component.started && component.ActiveAndEnabled)
-                RunHook(component, starting: false);
+            if (component.opened && component.IsRunning)
+                RunHook(component, opening: false);
         }
         foreach (var component in components)
         {
@@ -93,18 +94,19 @@ public sealed class GameLoop
     }
 
     /// <summary>Runs an opening or frame hook; written out rather than through a delegate, as it runs for every component every frame.</summary>
-    private void RunHook(Component component, bool starting)
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing hook is logged with its component and never ends the game.")]
+    private void RunHook(Component component, bool opening)
     {
         try
         {
-            if (starting)
-                component.Start();
+            if (opening)
+                component.OnOpening();
             else
-                component.Update();
+                component.OnFrame();
         }
         catch (Exception ex)
         {
-            Game.Log.Error($"{component.Describe()}: {(starting ? "Start" : "Update")} failed: {ex}");
+            Game.Log.Error($"{component.Describe()}: {(opening ? "opening hook" : "frame hook")} failed: {ex}");
         }
     }
 
@@ -113,12 +115,12 @@ public sealed class GameLoop
         if (focusChange is not { } focused)
             return;
         focusChange = null;
-        if (Game.Focused == focused)
+        if (Game.IsFocused == focused)
             return;
-        Game.Focused = focused;
+        Game.IsFocused = focused;
         foreach (var component in components)
         {
-            if (component.started && component.ActiveAndEnabled)
+            if (component.opened && component.IsRunning)
                 SafeInvoke.Run(component, "OnFocusChanged", () => component.OnFocusChanged(focused), Game.Log);
         }
     }
@@ -127,7 +129,7 @@ public sealed class GameLoop
     {
         Scenes.CollectDrawOrder(drawOrder);
         components.Clear();
-        foreach (var gameObject in drawOrder)
-            components.AddRange(gameObject.ComponentList);
+        foreach (var node in drawOrder)
+            components.AddRange(node.ComponentList);
     }
 }

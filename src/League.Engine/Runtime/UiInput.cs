@@ -9,25 +9,25 @@ internal sealed class UiInput
     private Component? pressTarget;
     private Slider? dragging;
 
-    public InputField? FocusedField { get; private set; }
+    public TextBox? FocusedField { get; private set; }
 
-    public void Focus(InputField? field)
+    public void Focus(TextBox? field)
     {
         if (ReferenceEquals(FocusedField, field))
             return;
         if (FocusedField is not null)
-            FocusedField.focused = false;
+            FocusedField.IsFocused = false;
         FocusedField = field;
         if (field is not null)
         {
-            field.focused = true;
+            field.IsFocused = true;
             field.CaretToEnd();
         }
     }
 
-    public void Process(InputFrame input, IReadOnlyList<GameObject> drawOrder)
+    public void Process(InputFrame input, IReadOnlyList<Node> drawOrder)
     {
-        if (FocusedField is { Usable: false })
+        if (FocusedField is { AcceptsInput: false })
             Focus(null);
 
         var x = input.PointerPosition.X;
@@ -35,7 +35,7 @@ internal sealed class UiInput
         var hovered = HandlerAt(drawOrder, x, y);
         if (input.PointerPressed)
             PointerPressed(hovered, x);
-        if (dragging is not null && (input.PointerDown || input.PointerPressed) && dragging.Usable)
+        if (dragging is not null && (input.PointerDown || input.PointerPressed) && dragging.AcceptsInput)
             dragging.SetFromPointer(x);
         if (input.PointerReleased)
             PointerReleased(hovered);
@@ -55,7 +55,7 @@ internal sealed class UiInput
     private void PointerPressed(Component? target, float x)
     {
         pressTarget = target;
-        Focus(target as InputField);
+        Focus(target as TextBox);
         dragging = target as Slider;
         dragging?.SetFromPointer(x);
     }
@@ -72,25 +72,25 @@ internal sealed class UiInput
             case Button button:
                 button.Press();
                 break;
-            case Toggle toggle when toggle.Usable:
-                toggle.isOn = !toggle.isOn;
+            case Toggle toggle when toggle.AcceptsInput:
+                toggle.IsChecked = !toggle.IsChecked;
                 break;
         }
     }
 
-    private void UpdateButtonLooks(IReadOnlyList<GameObject> drawOrder, Component? hovered, bool pointerDown)
+    private void UpdateButtonLooks(IReadOnlyList<Node> drawOrder, Component? hovered, bool pointerDown)
     {
-        foreach (var gameObject in drawOrder)
+        foreach (var node in drawOrder)
         {
-            var button = gameObject.GetComponent<Button>();
+            var button = node.Get<Button>();
             if (button is null)
                 continue;
-            button.hovered = ReferenceEquals(button, hovered);
-            button.pressed = button.hovered && pointerDown && ReferenceEquals(pressTarget, button);
+            button.IsHovered = ReferenceEquals(button, hovered);
+            button.IsPressed = button.IsHovered && pointerDown && ReferenceEquals(pressTarget, button);
         }
     }
 
-    private void KeyPressed(Key key, bool shift, IReadOnlyList<GameObject> drawOrder)
+    private void KeyPressed(Key key, bool shift, IReadOnlyList<Node> drawOrder)
     {
         switch (key)
         {
@@ -127,12 +127,12 @@ internal sealed class UiInput
         }
     }
 
-    private void MoveFocus(IReadOnlyList<GameObject> drawOrder, int direction)
+    private void MoveFocus(IReadOnlyList<Node> drawOrder, int direction)
     {
-        var fields = new List<InputField>();
-        foreach (var gameObject in drawOrder)
+        var fields = new List<TextBox>();
+        foreach (var node in drawOrder)
         {
-            if (gameObject.GetComponent<InputField>() is { Usable: true } field)
+            if (node.Get<TextBox>() is { AcceptsInput: true } field)
                 fields.Add(field);
         }
         if (fields.Count == 0)
@@ -144,28 +144,28 @@ internal sealed class UiInput
         Focus(fields[next]);
     }
 
-    private static Button? DefaultButton(IReadOnlyList<GameObject> drawOrder)
+    private static Button? DefaultButton(IReadOnlyList<Node> drawOrder)
     {
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
-            if (drawOrder[i].GetComponent<Button>() is { isDefault: true, Usable: true } button)
+            if (drawOrder[i].Get<Button>() is { IsDefault: true, AcceptsInput: true } button)
                 return button;
         }
         return null;
     }
 
-    private static ClosableByBack? TopmostClosable(IReadOnlyList<GameObject> drawOrder)
+    private static ClosableByBack? TopmostClosable(IReadOnlyList<Node> drawOrder)
     {
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
-            if (drawOrder[i].GetComponent<ClosableByBack>() is { } closable && closable.ActiveAndEnabled)
+            if (drawOrder[i].Get<ClosableByBack>() is { } closable && closable.IsRunning)
                 return closable;
         }
         return null;
     }
 
-    /// <summary>The widget a click at the point goes to: the topmost object that catches the pointer, or the nearest widget above it.</summary>
-    internal static Component? HandlerAt(IReadOnlyList<GameObject> drawOrder, float x, float y)
+    /// <summary>The widget a click at the point goes to: the topmost node that catches the pointer, or the nearest widget above it.</summary>
+    internal static Component? HandlerAt(IReadOnlyList<Node> drawOrder, float x, float y)
     {
         var hit = TopmostHit(drawOrder, x, y);
         for (var node = hit; node is not null; node = node.Parent)
@@ -177,46 +177,46 @@ internal sealed class UiInput
         return null;
     }
 
-    private static ScrollList? ListAt(IReadOnlyList<GameObject> drawOrder, float x, float y)
+    private static ScrollList? ListAt(IReadOnlyList<Node> drawOrder, float x, float y)
     {
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
-            var gameObject = drawOrder[i];
-            if (gameObject.GetComponent<ScrollList>() is { } list && list.ActiveAndEnabled && IsUnder(gameObject, x, y))
+            var node = drawOrder[i];
+            if (node.Get<ScrollList>() is { } list && list.IsRunning && IsUnder(node, x, y))
                 return list;
         }
         return null;
     }
 
-    private static GameObject? TopmostHit(IReadOnlyList<GameObject> drawOrder, float x, float y)
+    private static Node? TopmostHit(IReadOnlyList<Node> drawOrder, float x, float y)
     {
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
-            var gameObject = drawOrder[i];
-            if (CatchesPointer(gameObject) && gameObject.ActiveInHierarchy && IsUnder(gameObject, x, y))
-                return gameObject;
+            var node = drawOrder[i];
+            if (CatchesPointer(node) && node.IsShownInTree && IsUnder(node, x, y))
+                return node;
         }
         return null;
     }
 
-    private static bool IsUnder(GameObject gameObject, float x, float y) =>
-        gameObject.WorldRect.Contains(x, y) && (gameObject.ClipRect is not { } clip || clip.Contains(x, y));
+    private static bool IsUnder(Node node, float x, float y) =>
+        node.WorldRect.Contains(x, y) && (node.ClipRect is not { } clip || clip.Contains(x, y));
 
-    private static bool CatchesPointer(GameObject gameObject)
+    private static bool CatchesPointer(Node node)
     {
-        foreach (var component in gameObject.ComponentList)
+        foreach (var component in node.ComponentList)
         {
-            if (component.enabled && component is Button or InputField or Slider or Toggle or Image { raycastTarget: true })
+            if (component.IsEnabled && component is Button or TextBox or Slider or Toggle or Image { TakesPointer: true })
                 return true;
         }
         return false;
     }
 
-    private static Component? Handler(GameObject gameObject)
+    private static Component? Handler(Node node)
     {
-        foreach (var component in gameObject.ComponentList)
+        foreach (var component in node.ComponentList)
         {
-            if (component is Button or InputField or Slider or Toggle)
+            if (component is Button or TextBox or Slider or Toggle)
                 return component;
         }
         return null;
@@ -224,10 +224,10 @@ internal sealed class UiInput
 
     private static bool IsUsable(Component handler) => handler switch
     {
-        Button button => button.Usable,
-        InputField field => field.Usable,
-        Slider slider => slider.Usable,
-        Toggle toggle => toggle.Usable,
+        Button button => button.AcceptsInput,
+        TextBox field => field.AcceptsInput,
+        Slider slider => slider.AcceptsInput,
+        Toggle toggle => toggle.AcceptsInput,
         _ => false,
     };
 }

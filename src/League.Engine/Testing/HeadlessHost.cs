@@ -15,7 +15,7 @@ public sealed class HeadlessHost
     private readonly InputFrame input = new();
 
     /// <param name="scenes">The scene table.</param>
-    /// <param name="startScene">The scene to open; null opens the lowest build index.</param>
+    /// <param name="startScene">The scene to open; null opens the lowest index.</param>
     /// <param name="game">A context made beforehand (to hand its dispatcher to clients); its log must be a <see cref="MemoryLog"/>.</param>
     public HeadlessHost(IEnumerable<SceneDefinition> scenes, string? startScene = null, GameContext? game = null)
     {
@@ -23,7 +23,7 @@ public sealed class HeadlessHost
         Log = game.Log as MemoryLog
             ?? throw new ArgumentException("The headless host captures the log: give the context a MemoryLog.", nameof(game));
         Loop = new GameLoop(scenes, game);
-        Loop.Start(startScene);
+        Loop.Open(startScene);
         // Like a window opening, the game gains the focus at launch.
         Loop.SetFocus(true);
     }
@@ -36,7 +36,7 @@ public sealed class HeadlessHost
 
     public Scene Scene => Loop.Scenes.Current!;
 
-    public double Time => Game.Clock.Time;
+    public double ElapsedSeconds => Game.Clock.ElapsedSeconds;
 
     /// <summary>Advances game time and runs one frame.</summary>
     public void Step(double seconds = FrameSeconds) => Loop.RunFrame(seconds, input);
@@ -62,8 +62,8 @@ public sealed class HeadlessHost
             throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
     }
 
-    /// <summary>Presses and releases the primary button over the middle of the object's visible part, then runs a frame.</summary>
-    public void Click(GameObject target)
+    /// <summary>Presses and releases the primary button over the middle of the node's visible part, then runs a frame.</summary>
+    public void Click(Node target)
     {
         var rect = target.WorldRect;
         if (target.ClipRect is { } clip)
@@ -132,7 +132,7 @@ public sealed class HeadlessHost
         input.Shift = false;
     }
 
-    /// <summary>Turns the wheel by the given notches over the object, then runs a frame.</summary>
+    /// <summary>Turns the wheel by the given notches over the node, then runs a frame.</summary>
     public void Scroll(string path, float notches)
     {
         var rect = Find(path).WorldRect;
@@ -148,30 +148,30 @@ public sealed class HeadlessHost
         Step();
     }
 
-    /// <summary>Finds an object by path in the current scene, then among the kept objects.</summary>
-    public GameObject Find(string path) =>
+    /// <summary>Finds a node by path in the current scene, then among the kept nodes.</summary>
+    public Node Find(string path) =>
         Scene.Find(path) ?? Loop.Scenes.Kept.Find(path)
-        ?? throw new InvalidOperationException($"No object at '{path}' in scene '{Scene.Name}'.");
+        ?? throw new InvalidOperationException($"No node at '{path}' in scene '{Scene.Name}'.");
 
     public bool Exists(string path) => Scene.Find(path) is not null || Loop.Scenes.Kept.Find(path) is not null;
 
     public T Find<T>(string path) where T : Component =>
-        Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}.");
+        Find(path).Get<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}.");
 
-    public bool IsShown(string path) => Find(path).ActiveInHierarchy;
+    public bool IsShown(string path) => Find(path).IsShownInTree;
 
-    /// <summary>What the object's widget shows: a text, a button's label, an input field's (masked) text or its placeholder, a toggle's label.</summary>
+    /// <summary>What the node's widget shows: a text, a button's label, a text box's (masked) text or its placeholder, a toggle's label.</summary>
     public string TextOf(string path)
     {
         var target = Find(path);
-        if (target.GetComponent<Text>() is { } text)
-            return text.text;
-        if (target.GetComponent<InputField>() is { } field)
-            return field.text.Length > 0 ? field.displayText : field.placeholder;
-        if (target.GetComponent<Button>() is { } button)
-            return button.label;
-        if (target.GetComponent<Toggle>() is { } toggle)
-            return toggle.label;
+        if (target.Get<Label>() is { } text)
+            return text.Text;
+        if (target.Get<TextBox>() is { } field)
+            return field.Text.Length > 0 ? field.DisplayText : field.Placeholder;
+        if (target.Get<Button>() is { } button)
+            return button.Label;
+        if (target.Get<Toggle>() is { } toggle)
+            return toggle.Label;
         throw new InvalidOperationException($"'{path}' shows no text.");
     }
 }

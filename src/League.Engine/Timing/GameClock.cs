@@ -9,13 +9,13 @@ public sealed class GameClock
     public long Ticks { get; private set; }
 
     /// <summary>Running time in seconds since the game started.</summary>
-    public double Time => Ticks / TicksPerSecond;
+    public double ElapsedSeconds => Ticks / TicksPerSecond;
 
     /// <summary>Seconds between the previous frame and this one.</summary>
-    public double DeltaTime { get; private set; }
+    public double FrameSeconds { get; private set; }
 
     /// <summary>Number of frames run so far, counting the current one.</summary>
-    public long FrameCount { get; private set; }
+    public long FrameNumber { get; private set; }
 
     internal void Advance(double seconds)
     {
@@ -23,8 +23,8 @@ public sealed class GameClock
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A frame cannot go back in time.");
         var ticks = ToTicks(seconds);
         Ticks += ticks;
-        DeltaTime = ticks / TicksPerSecond;
-        FrameCount++;
+        FrameSeconds = ticks / TicksPerSecond;
+        FrameNumber++;
     }
 
     internal static long ToTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);

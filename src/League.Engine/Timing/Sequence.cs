@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace League.Engine.Timing;
 
 /// <summary>A running timed sequence: steps of a routine separated by waits in game time.</summary>
@@ -27,6 +29,7 @@ public sealed class Sequence
     }
 
     /// <summary>Runs the routine on to its next wait, if the current wait is over.</summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing step is logged with its component and ends only its own sequence.")]
     internal void Advance(GameClock clock, IGameLog log)
     {
         if (!IsRunning)
@@ -50,14 +53,15 @@ public sealed class Sequence
         }
         waiting = routine.Current ?? Wait.Frame;
         deadline = waiting.Deadline(clock.Ticks);
-        waitStartFrame = clock.FrameCount;
+        waitStartFrame = clock.FrameNumber;
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing wait condition is logged and ends only its own sequence.")]
     private bool IsWaitOver(GameClock clock, IGameLog log)
     {
         try
         {
-            return waiting!.IsSatisfied(clock.Ticks, deadline, waitStartFrame, clock.FrameCount);
+            return waiting!.IsSatisfied(clock.Ticks, deadline, waitStartFrame, clock.FrameNumber);
         }
         catch (Exception ex)
         {

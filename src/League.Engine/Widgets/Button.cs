@@ -3,30 +3,30 @@ namespace League.Engine.Widgets;
 /// <summary>A clickable button; the renderer draws its hover, pressed and unusable looks from the state below.</summary>
 public sealed class Button : Component
 {
-    public bool interactable = true;
-    public string label = "";
-    public Color color = Color.FromHex("#2E6BD6");
-    public Color textColor = Color.White;
-    public float fontSize = 24;
-    public float rounded = 12;
+    public bool IsUsable { get; set; } = true;
+    public string Label { get; set; } = "";
+    public Color Color { get; set; } = Color.FromHex("#2E6BD6");
+    public Color TextColor { get; set; } = Color.White;
+    public float FontSize { get; set; } = 24;
+    public float CornerRadius { get; set; } = 12;
 
     /// <summary>Enter presses the topmost shown default button of the screen.</summary>
-    public bool isDefault;
+    public bool IsDefault { get; set; }
 
-    public event Action? onClick;
+    public event Action? Clicked;
 
     /// <summary>The pointer is over the button.</summary>
-    public bool hovered { get; internal set; }
+    public bool IsHovered { get; internal set; }
 
     /// <summary>The primary button went down on this button and is still held over it.</summary>
-    public bool pressed { get; internal set; }
+    public bool IsPressed { get; internal set; }
 
-    internal bool Usable => interactable && ActiveAndEnabled;
+    internal bool AcceptsInput => IsUsable && IsRunning;
 
     internal void Press()
     {
-        if (!Usable)
+        if (!AcceptsInput)
             return;
-        SafeInvoke.Run(this, "onClick", () => onClick?.Invoke());
+        SafeInvoke.Run(this, "Clicked", () => Clicked?.Invoke());
     }
 }

@@ -4,13 +4,13 @@ namespace League.Engine.Widgets;
 public sealed class ClosableByBack : Component
 {
     /// <summary>What closing does; without it the panel is hidden.</summary>
-    public Action? onBack;
+    public Action? OnBack { get; set; }
 
     internal void Close()
     {
-        if (onBack is null)
-            gameObject.SetActive(false);
+        if (OnBack is null)
+            Node.IsShown = false;
         else
-            onBack();
+            OnBack();
     }
 }

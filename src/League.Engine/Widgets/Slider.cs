@@ -5,15 +5,15 @@ public sealed class Slider : Component
 {
     private float current;
 
-    public bool interactable = true;
-    public float minValue;
-    public float maxValue = 1;
-    public bool wholeNumbers;
-    public Color color = Color.FromHex("#2E6BD6");
+    public bool IsUsable { get; set; } = true;
+    public float Minimum { get; set; }
+    public float Maximum { get; set; } = 1;
+    public bool WholeNumbersOnly { get; set; }
+    public Color Color { get; set; } = Color.FromHex("#2E6BD6");
 
-    public event Action<float>? onValueChanged;
+    public event Action<float>? ValueChanged;
 
-    public float value
+    public float Value
     {
         get => current;
         set
@@ -22,31 +22,31 @@ public sealed class Slider : Component
             if (clamped.Equals(current))
                 return;
             current = clamped;
-            SafeInvoke.Run(this, "onValueChanged", () => onValueChanged?.Invoke(clamped));
+            SafeInvoke.Run(this, "ValueChanged", () => ValueChanged?.Invoke(clamped));
         }
     }
 
     /// <summary>The value's place between the ends, 0 to 1 (for drawing the handle).</summary>
-    public float normalizedValue => maxValue > minValue ? (current - minValue) / (maxValue - minValue) : 0;
+    public float Fraction => Maximum > Minimum ? (current - Minimum) / (Maximum - Minimum) : 0;
 
-    public void SetValueWithoutNotify(float newValue) => current = Clamp(newValue);
+    public void SetValueSilently(float newValue) => current = Clamp(newValue);
 
-    internal bool Usable => interactable && ActiveAndEnabled;
+    internal bool AcceptsInput => IsUsable && IsRunning;
 
     internal void SetFromPointer(float x)
     {
-        var rect = gameObject.WorldRect;
+        var rect = Node.WorldRect;
         var fraction = rect.Width > 0 ? Math.Clamp((x - rect.X) / rect.Width, 0, 1) : 0;
-        value = minValue + fraction * (maxValue - minValue);
+        Value = Minimum + fraction * (Maximum - Minimum);
     }
 
     private float Clamp(float candidate)
     {
         if (float.IsNaN(candidate))
             return current;
-        var low = Math.Min(minValue, maxValue);
-        var high = Math.Max(minValue, maxValue);
+        var low = Math.Min(Minimum, Maximum);
+        var high = Math.Max(Minimum, Maximum);
         var clamped = Math.Clamp(candidate, low, high);
-        return wholeNumbers ? MathF.Round(clamped) : clamped;
+        return WholeNumbersOnly ? MathF.Round(clamped) : clamped;
     }
 }

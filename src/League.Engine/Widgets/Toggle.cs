@@ -5,12 +5,12 @@ public sealed class Toggle : Component
 {
     private bool on;
 
-    public bool interactable = true;
-    public string label = "";
+    public bool IsUsable { get; set; } = true;
+    public string Label { get; set; } = "";
 
-    public event Action<bool>? onValueChanged;
+    public event Action<bool>? CheckedChanged;
 
-    public bool isOn
+    public bool IsChecked
     {
         get => on;
         set
@@ -18,11 +18,11 @@ public sealed class Toggle : Component
             if (on == value)
                 return;
             on = value;
-            SafeInvoke.Run(this, "onValueChanged", () => onValueChanged?.Invoke(value));
+            SafeInvoke.Run(this, "CheckedChanged", () => CheckedChanged?.Invoke(value));
         }
     }
 
-    public void SetIsOnWithoutNotify(bool value) => on = value;
+    public void SetCheckedSilently(bool value) => on = value;
 
-    internal bool Usable => interactable && ActiveAndEnabled;
+    internal bool AcceptsInput => IsUsable && IsRunning;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Timing;
 using League.Engine.Widgets;
@@ -12,64 +13,64 @@ namespace League.Game.Accounts;
 public sealed class authcontroller : Component
 #pragma warning restore CS8981
 {
-    public InputField email2 = null!;
-    public InputField password2 = null!;
-    public InputField re_enter = null!;
-    public Button continuebutton = null!;
-    public Button log_in_now_button = null!;
-    public Button register_button = null!;
-    public Button login_button = null!;
-    public Button login = null!;
-    public int s;
-    public GameObject status_error = null!;
-    public GameObject status_ok = null!;
-    public GameObject status = null!;
-    public GameObject status_wrong_re = null!;
-    public GameObject RE_status_error = null!;
-    public GameObject RE_status_ok = null!;
-    public GameObject RE_status = null!;
-    public GameObject RE_status_wrong_re = null!;
-    public GameObject? add_user_check;
+    public TextBox email2 { get; set; } = null!;
+    public TextBox password2 { get; set; } = null!;
+    public TextBox re_enter { get; set; } = null!;
+    public Button continuebutton { get; set; } = null!;
+    public Button log_in_now_button { get; set; } = null!;
+    public Button register_button { get; set; } = null!;
+    public Button login_button { get; set; } = null!;
+    public Button login { get; set; } = null!;
+    private int s;
+    public Node status_error { get; set; } = null!;
+    public Node status_ok { get; set; } = null!;
+    public Node status { get; set; } = null!;
+    public Node status_wrong_re { get; set; } = null!;
+    public Node RE_status_error { get; set; } = null!;
+    public Node RE_status_ok { get; set; } = null!;
+    public Node RE_status { get; set; } = null!;
+    public Node RE_status_wrong_re { get; set; } = null!;
+    public Node? add_user_check { get; set; }
 
     // The service's sentence for the last failure, shown under the failure status.
-    public Text status_error_reason = null!;
-    public Text RE_status_error_reason = null!;
+    public Label status_error_reason { get; set; } = null!;
+    public Label RE_status_error_reason { get; set; } = null!;
 
     // Reads the player's stored values once the sign-in has given us a token for them.
-    public Data_base data_base = null!;
+    public Data_base data_base { get; set; } = null!;
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private string failure = "";
     private bool pending;
 
     public void RegisterUser()
     {
-        if (re_enter.text != password2.text)
+        if (re_enter.Text != password2.Text)
         {
             Interlocked.Exchange(ref s, 0);
             Game.Log.Info("pass not match");
-            RE_status.SetActive(false);
-            RE_status_error.SetActive(false);
-            RE_status_wrong_re.SetActive(true);
-            RE_status_wrong_re.SetActive(false);
-            RE_status_wrong_re.SetActive(true);
+            RE_status.IsShown = false;
+            RE_status_error.IsShown = false;
+            RE_status_wrong_re.IsShown = true;
+            RE_status_wrong_re.IsShown = false;
+            RE_status_wrong_re.IsShown = true;
             return;
         }
         // A double press would create the account and then report "already in use".
         if (!TryBegin())
             return;
-        services.Accounts.SignUp(email2.text, password2.text, OnCreateAccountDone);
-        email2.interactable = true;
-        password2.interactable = true;
-        re_enter.interactable = true;
+        services.Accounts.SignUp(email2.Text, password2.Text, OnCreateAccountDone);
+        email2.IsUsable = true;
+        password2.IsUsable = true;
+        re_enter.IsUsable = true;
     }
 
     public void signinuser()
     {
         if (!TryBegin())
             return;
-        services.Accounts.SignIn(email2.text, password2.text, OnSignInDone);
+        services.Accounts.SignIn(email2.Text, password2.Text, OnSignInDone);
     }
 
     private bool TryBegin()
@@ -118,7 +119,7 @@ public sealed class authcontroller : Component
                 break;
             default:
                 Interlocked.Exchange(ref s, 2);
-                Game.Log.Info(string.Format("User signed in successfully: {0} ({1})", result.DisplayName, result.UserId));
+                Game.Log.Info(string.Format(CultureInfo.InvariantCulture, "User signed in successfully: {0} ({1})", result.DisplayName, result.UserId));
                 break;
         }
     }
@@ -129,46 +130,46 @@ public sealed class authcontroller : Component
         Interlocked.Exchange(ref s, code);
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         switch (Interlocked.Exchange(ref s, 0))
         {
             case 1:
-                status.SetActive(false);
-                status_ok.SetActive(false);
-                status_error_reason.text = Volatile.Read(ref failure);
-                status_error.SetActive(true);
-                status_wrong_re.SetActive(false);
+                status.IsShown = false;
+                status_ok.IsShown = false;
+                status_error_reason.Text = Volatile.Read(ref failure);
+                status_error.IsShown = true;
+                status_wrong_re.IsShown = false;
                 break;
             case 2:
                 LockInputs();
                 EnableContinue();
-                login_button.interactable = false;
-                login.interactable = false;
-                status.SetActive(false);
-                status_wrong_re.SetActive(false);
-                status_ok.SetActive(true);
-                status_error.SetActive(false);
+                login_button.IsUsable = false;
+                login.IsUsable = false;
+                status.IsShown = false;
+                status_wrong_re.IsShown = false;
+                status_ok.IsShown = true;
+                status_error.IsShown = false;
                 Remember();
                 services.Settings.SetString(PrefKeys.Email, "SDF");
                 data_base.load_data();
-                StartSequence(Example());
+                RunSequence(Example());
                 break;
             case 3:
-                RE_status.SetActive(false);
-                RE_status_ok.SetActive(false);
-                RE_status_error_reason.text = Volatile.Read(ref failure);
-                RE_status_error.SetActive(true);
-                RE_status_wrong_re.SetActive(false);
+                RE_status.IsShown = false;
+                RE_status_ok.IsShown = false;
+                RE_status_error_reason.Text = Volatile.Read(ref failure);
+                RE_status_error.IsShown = true;
+                RE_status_wrong_re.IsShown = false;
                 break;
             case 4:
                 LockInputs();
-                log_in_now_button.interactable = true;
-                register_button.interactable = false;
-                RE_status.SetActive(false);
-                RE_status_wrong_re.SetActive(false);
-                RE_status_ok.SetActive(true);
-                RE_status_error.SetActive(false);
+                log_in_now_button.IsUsable = true;
+                register_button.IsUsable = false;
+                RE_status.IsShown = false;
+                RE_status_wrong_re.IsShown = false;
+                RE_status_ok.IsShown = true;
+                RE_status_error.IsShown = false;
                 Remember();
                 break;
         }
@@ -176,25 +177,25 @@ public sealed class authcontroller : Component
 
     public IEnumerator<Wait> Example()
     {
-        Game.Log.Info(Game.Clock.Time.ToString());
+        Game.Log.Info(Game.Clock.ElapsedSeconds.ToString(CultureInfo.InvariantCulture));
         yield return Wait.Seconds(4);
         EnableContinue();
-        Game.Log.Info(Game.Clock.Time.ToString());
+        Game.Log.Info(Game.Clock.ElapsedSeconds.ToString(CultureInfo.InvariantCulture));
     }
 
     // The continue button stores the player's record, so it waits for the stored values.
-    private void EnableContinue() => continuebutton.interactable = data_base.answered;
+    private void EnableContinue() => continuebutton.IsUsable = data_base.answered;
 
     private void LockInputs()
     {
-        email2.interactable = false;
-        password2.interactable = false;
-        re_enter.interactable = false;
+        email2.IsUsable = false;
+        password2.IsUsable = false;
+        re_enter.IsUsable = false;
     }
 
     private void Remember()
     {
-        services.Settings.SetString(PrefKeys.EmailForRegister, email2.text);
-        services.Credentials.Set(PrefKeys.PasswordForRegister, password2.text);
+        services.Settings.SetString(PrefKeys.EmailForRegister, email2.Text);
+        services.Credentials.Set(PrefKeys.PasswordForRegister, password2.Text);
     }
 }

@@ -9,7 +9,7 @@ namespace League.Game.Accounts;
 /// <summary>Sets and clears the signed-in flag.</summary>
 public sealed class log_in_out : Component
 {
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     public void log_in()
     {

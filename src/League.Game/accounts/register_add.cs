@@ -9,13 +9,15 @@ namespace League.Game.Accounts;
 /// <summary>Reads the registered-player count; the service keeps it up to date at sign-up.</summary>
 public sealed class register_add : Component
 {
-    public TreeReference databaseReference = null!;
-    public string DATA_URL = "";
-    public int player_count;
+    public TreeReference databaseReference { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    private int playerCount;
 
-    public GameServices services = null!;
+    public int player_count => Volatile.Read(ref playerCount);
 
-    protected override void Start()
+    public GameServices services { get; set; } = null!;
+
+    protected override void OnOpening()
     {
         databaseReference = services.Tree.Root;
         load_data("/UserCount");
@@ -26,10 +28,10 @@ public sealed class register_add : Component
         services.Tree.FromAddress(DATA_URL + add).Read(result =>
         {
             if (result.Status == TreeReadStatus.Snapshot && int.TryParse(result.RawJson, out var count))
-                Interlocked.Exchange(ref player_count, count);
+                Interlocked.Exchange(ref playerCount, count);
         });
     }
 
     // Only prepares the next value: the counter node is a bare integer kept by the service.
-    public string add_user() => new just_user_add(Volatile.Read(ref player_count) + 1).ToJson();
+    public string add_user() => new just_user_add(Volatile.Read(ref playerCount) + 1).ToJson();
 }

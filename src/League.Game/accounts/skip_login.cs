@@ -12,18 +12,18 @@ namespace League.Game.Accounts;
 /// </summary>
 public sealed class skip_login : Component
 {
-    public int login;
-    public InputField email = null!;
-    public InputField password = null!;
+    public int login { get; set; }
+    public TextBox email { get; set; } = null!;
+    public TextBox password { get; set; } = null!;
 
     // Shown while the stored session is renewed; the form opens with a plain message when it cannot be.
-    public GameObject resume_panel = null!;
-    public Pre_loader_manager pre_loader = null!;
-    public Text resume_failed = null!;
+    public Node resume_panel { get; set; } = null!;
+    public Pre_loader_manager pre_loader { get; set; } = null!;
+    public Label resume_failed { get; set; } = null!;
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         login = services.Settings.GetInt(PrefKeys.Login);
         // The form is filled before any scene change, so nothing touches it once it is gone.
@@ -31,8 +31,8 @@ public sealed class skip_login : Component
         Game.Log.Info("elegxos " + remembered);
         if (remembered.Length > 2)
         {
-            email.text = remembered;
-            password.text = services.Credentials.Get(PrefKeys.PasswordForRegister);
+            email.Text = remembered;
+            password.Text = services.Credentials.Get(PrefKeys.PasswordForRegister);
             Game.Log.Info("exo email " + remembered);
         }
         if (login == 1)
@@ -43,7 +43,7 @@ public sealed class skip_login : Component
     // player's own nickname renews the kept session and proves it, before anything depends on it.
     private void Resume()
     {
-        resume_panel.SetActive(true);
+        resume_panel.IsShown = true;
         var key = UserKey.FromStoredEmail(services.Settings.GetString(PrefKeys.Email));
         services.Tree.Child(key).Child("nickname").ReadOnce(result =>
         {
@@ -53,12 +53,12 @@ public sealed class skip_login : Component
                 return;
             }
             Game.Log.Info("The kept session could not be renewed: " + result.Error);
-            resume_panel.SetActive(false);
+            resume_panel.IsShown = false;
             pre_loader.Click_Login();
-            resume_failed.text = result.Status == TreeReadStatus.Failed
+            resume_failed.Text = result.Status == TreeReadStatus.Failed
                 ? "We could not sign you in automatically: the league service cannot be reached. Sign in when it is back."
                 : "We could not sign you in automatically: your session has ended. Please sign in again.";
-            resume_failed.gameObject.SetActive(true);
+            resume_failed.Node.IsShown = true;
         });
     }
 }

@@ -8,12 +8,12 @@ namespace League.Game.Accounts;
 /// <summary>A bare registration form: one request, one outcome text.</summary>
 public sealed class try2 : Component
 {
-    public InputField email2 = null!;
-    public InputField password2 = null!;
-    public Text SuccesfulRegisterText = null!;
-    public Text? SuccesfulSigninText;
+    public TextBox email2 { get; set; } = null!;
+    public TextBox password2 { get; set; } = null!;
+    public Label SuccesfulRegisterText { get; set; } = null!;
+    public Label? SuccesfulSigninText { get; set; }
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private string? outcome;
     private bool pending;
@@ -23,7 +23,7 @@ public sealed class try2 : Component
         if (pending)
             return;
         pending = true;
-        services.Accounts.SignUp(email2.text, password2.text, result =>
+        services.Accounts.SignUp(email2.Text, password2.Text, result =>
         {
             pending = false;
             switch (result.Outcome)
@@ -44,9 +44,9 @@ public sealed class try2 : Component
         });
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (Interlocked.Exchange(ref outcome, null) is { } text)
-            SuccesfulRegisterText.text = text;
+            SuccesfulRegisterText.Text = text;
     }
 }

@@ -9,7 +9,7 @@ public static class EnumeratedChild
     public static bool TryParseScore(string? rawJson, out int score)
     {
         score = 0;
-        var colon = rawJson?.IndexOf(':') ?? -1;
+        var colon = rawJson?.IndexOf(':', StringComparison.Ordinal) ?? -1;
         if (rawJson is null || colon < 0 || colon + 1 >= rawJson.Length)
             return false;
         return TreeText.TryParseInt(rawJson[(colon + 1)..^1], out score);
@@ -22,7 +22,7 @@ public static class EnumeratedChild
     public static bool TryParsePrediction(string? rawJson, [NotNullWhen(true)] out string? prediction)
     {
         prediction = null;
-        var colon = rawJson?.IndexOf(':') ?? -1;
+        var colon = rawJson?.IndexOf(':', StringComparison.Ordinal) ?? -1;
         if (rawJson is null || colon < 0 || colon + 1 >= rawJson.Length || rawJson[colon + 1] != '"')
             return false;
         var start = colon + 2;

@@ -6,11 +6,11 @@ public sealed class Player
     /// <summary>The only value the record ever carries as <see cref="password"/>: no password reaches the tree.</summary>
     public const string PasswordMask = "******";
 
-    public string username = "";
-    public string password = "";
-    public int points;
-    public string nickname = "";
-    public string prediction = "";
+    public string username { get; set; } = "";
+    public string password { get; set; } = "";
+    public int points { get; set; }
+    public string nickname { get; set; } = "";
+    public string prediction { get; set; } = "";
 
     public Player()
     {

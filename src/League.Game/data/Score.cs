@@ -3,7 +3,7 @@ namespace League.Game.Data;
 /// <summary>Points under /Points (the total) and /Points_Week (one round's).</summary>
 public sealed class Score
 {
-    public int score;
+    public int score { get; set; }
 
     public Score()
     {

@@ -3,7 +3,7 @@ namespace League.Game.Data;
 /// <summary>Holds a prediction string (or "NO"), or a points-until string.</summary>
 public sealed class User_Predic
 {
-    public string Prediction = "";
+    public string Prediction { get; set; } = "";
 
     public User_Predic()
     {

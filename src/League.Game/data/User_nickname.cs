@@ -5,7 +5,7 @@ public sealed class User_nickname
 {
     public const string Taken = "YES";
 
-    public string Username = "";
+    public string Username { get; set; } = "";
 
     public User_nickname()
     {

@@ -3,7 +3,7 @@ namespace League.Game.Data;
 /// <summary>The registered-player count as a record.</summary>
 public sealed class just_user_add
 {
-    public int UserCount;
+    public int UserCount { get; set; }
 
     public just_user_add()
     {

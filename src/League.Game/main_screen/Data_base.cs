@@ -12,16 +12,16 @@ namespace League.Game.MainScreen;
 /// </summary>
 public sealed class Data_base : Component
 {
-    public InputField username = null!;
-    public InputField? password;
-    public Player data = new();
-    public TreeReference databaseReference = null!;
-    public string DATA_URL = "";
-    public string prediction_USER = "";
-    public int points_USER;
-    public string nickname_USER = "";
+    public TextBox username { get; set; } = null!;
+    public TextBox? password { get; set; }
+    public Player data { get; set; } = new();
+    public TreeReference databaseReference { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public string prediction_USER { get; set; } = "";
+    public int points_USER { get; set; }
+    public string nickname_USER { get; set; } = "";
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private const double FirstRetryDelay = 0.25;
     private const double LongestRetryDelay = 4;
@@ -33,13 +33,13 @@ public sealed class Data_base : Component
     private bool points_in;
 
     /// <summary>True once all three reads have answered for the address now typed.</summary>
-    public bool answered => nickname_in && prediction_in && points_in && loaded_key == LocalKey(username.text);
+    public bool answered => nickname_in && prediction_in && points_in && loaded_key == LocalKey(username.Text);
 
-    protected override void Start() => databaseReference = services.Tree.Root;
+    protected override void OnOpening() => databaseReference = services.Tree.Root;
 
     public void load_data()
     {
-        var k = LocalKey(username.text);
+        var k = LocalKey(username.Text);
         Game.Log.Info("New Name " + k);
         loaded_key = k;
         nickname_in = prediction_in = points_in = false;
@@ -62,13 +62,13 @@ public sealed class Data_base : Component
     {
         services.Tree.FromAddress(DATA_URL + add).Read(result =>
         {
-            var k = LocalKey(username.text);
+            var k = LocalKey(username.Text);
             if (k != loaded_key)
                 return;
             if (result.Status != TreeReadStatus.Snapshot)
             {
                 // Not an answer: a slow or refused read must never pass for "nothing stored".
-                StartSequence(RetryLater(add, nextDelay));
+                RunSequence(RetryLater(add, nextDelay));
                 return;
             }
             var raw = result.RawJson;
@@ -107,7 +107,7 @@ public sealed class Data_base : Component
             Game.Log.Info("The player's stored details have not arrived yet; nothing is saved.");
             return false;
         }
-        var typed = username.text;
+        var typed = username.Text;
         data = new Player(typed, Player.PasswordMask, points_USER, nickname_USER, "------");
         var rewritten = UserKey.RewriteEmail(typed);
         services.Settings.SetString(PrefKeys.Email, rewritten);
@@ -124,7 +124,7 @@ public sealed class Data_base : Component
 
     private static string LocalKey(string address)
     {
-        var at = address.IndexOf('@');
+        var at = address.IndexOf('@', StringComparison.Ordinal);
         return (at < 0 ? address : address[..at]).Replace('.', '_');
     }
 }

@@ -7,15 +7,15 @@ namespace League.Game.MainScreen;
 /// <summary>Fetches the match-time flag once when its screen opens and keeps its raw JSON text, quotes included.</summary>
 public sealed class Match_Time : Component
 {
-    public TreeReference databaseReference = null!;
-    public string DATA_URL = "";
-    public TreeReadResult? snapshot;
-    public string data = "-1";
-    public int check;
+    public TreeReference databaseReference { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public TreeReadResult? snapshot { get; set; }
+    public string data { get; set; } = "-1";
+    public int check { get; set; }
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         databaseReference = services.Tree.FromAddress(DATA_URL);
         Download_data();

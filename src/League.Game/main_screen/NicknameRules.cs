@@ -18,7 +18,7 @@ public static class NicknameRules
             return "Type a username first";
         if (Encoding.UTF8.GetByteCount(nickname) > MaxKeyBytes)
             return "This username is too long";
-        if (nickname.Any(c => Forbidden.Contains(c) || char.IsControl(c)))
+        if (nickname.Any(c => Forbidden.Contains(c, StringComparison.Ordinal) || char.IsControl(c)))
             return "A username can not contain . $ # [ ] / \" \\";
         return null;
     }

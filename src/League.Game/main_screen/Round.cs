@@ -10,21 +10,21 @@ namespace League.Game.MainScreen;
 /// </summary>
 public sealed class Round : Component
 {
-    public TreeReference databaseReference = null!;
-    public string DATA_URL = "";
-    public string USER = "";
-    public int ROUND = -1;
-    public string MATCH_TIME = "-1";
-    public string USERNAME = "-1";
-    public string APP_VERSION = "-1";
-    public int downloaded;
+    public TreeReference databaseReference { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public string USER { get; set; } = "";
+    public int ROUND { get; set; } = -1;
+    public string MATCH_TIME { get; set; } = "-1";
+    public string USERNAME { get; set; } = "-1";
+    public string APP_VERSION { get; set; } = "-1";
+    public int downloaded { get; set; }
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private readonly List<ReadHandle> reads = [];
     private int batch;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         databaseReference = services.Tree.FromAddress(DATA_URL);
         USER = UserKey.FromStoredEmail(services.Settings.GetString(PrefKeys.Email));

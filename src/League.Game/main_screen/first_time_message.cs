@@ -9,22 +9,22 @@ namespace League.Game.MainScreen;
 /// <summary>Walks a new arrival through a short message and, without a nickname, to the nickname input.</summary>
 public sealed class first_time_message : Component
 {
-    public GameObject panel = null!;
-    public GameObject ms1 = null!;
-    public GameObject ms2 = null!;
-    public GameObject ms3 = null!;
-    public GameObject ms4 = null!;
-    public GameObject next_game = null!;
-    public GameObject save_game = null!;
-    public GameObject no_save_game = null!;
-    public GameObject username_input = null!;
-    public Button next = null!;
-    public Button save = null!;
-    public Button no_save = null!;
-    public GameObject helper = null!;
-    public int l;
+    public Node panel { get; set; } = null!;
+    public Node ms1 { get; set; } = null!;
+    public Node ms2 { get; set; } = null!;
+    public Node ms3 { get; set; } = null!;
+    public Node ms4 { get; set; } = null!;
+    public Node next_game { get; set; } = null!;
+    public Node save_game { get; set; } = null!;
+    public Node no_save_game { get; set; } = null!;
+    public Node username_input { get; set; } = null!;
+    public Button next { get; set; } = null!;
+    public Button save { get; set; } = null!;
+    public Button no_save { get; set; } = null!;
+    public Node helper { get; set; } = null!;
+    public int l { get; set; }
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     private const int LastStep = 2;
 
@@ -32,12 +32,12 @@ public sealed class first_time_message : Component
     private int shown = -1;
     private bool finished;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         var show = services.Settings.GetInt(PrefKeys.FirstMessageShow);
-        panel.SetActive(show == 0 || show == 2);
-        next.onClick += TaskOnClick;
-        no_save.onClick += TaskOnClick2;
+        panel.IsShown = show == 0 || show == 2;
+        next.Clicked += TaskOnClick;
+        no_save.Clicked += TaskOnClick2;
     }
 
     public void TaskOnClick()
@@ -49,10 +49,10 @@ public sealed class first_time_message : Component
     public void TaskOnClick2()
     {
         l += 1;
-        panel.SetActive(false);
+        panel.IsShown = false;
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (l > LastStep)
         {
@@ -60,7 +60,7 @@ public sealed class first_time_message : Component
             if (!finished)
                 services.Settings.SetInt(PrefKeys.FirstMessageShow, 1);
             finished = true;
-            panel.SetActive(false);
+            panel.IsShown = false;
             return;
         }
         if (l == LastStep)
@@ -84,9 +84,9 @@ public sealed class first_time_message : Component
     /// The nickname page for a player without one, the closing page otherwise; null while the
     /// nickname has not been read. A guest cannot claim a nickname, so a guest gets the closing page.
     /// </summary>
-    private GameObject? LastPage()
+    private Node? LastPage()
     {
-        var controller = helper.GetComponent<player_prefernce_contoller>();
+        var controller = helper.Get<player_prefernce_contoller>();
         if (controller is null)
             return null;
         if (controller.email_USER.Length == 0)
@@ -96,15 +96,15 @@ public sealed class first_time_message : Component
         return controller.nickname_USER.Length != 0 ? ms4 : null;
     }
 
-    private void ShowPage(GameObject? page, bool nextShown, bool saveShown, bool noSaveShown, bool inputShown)
+    private void ShowPage(Node? page, bool nextShown, bool saveShown, bool noSaveShown, bool inputShown)
     {
-        ms1.SetActive(page == ms1);
-        ms2.SetActive(page == ms2);
-        ms3.SetActive(page == ms3);
-        ms4.SetActive(page == ms4);
-        next_game.SetActive(nextShown);
-        save_game.SetActive(saveShown);
-        no_save_game.SetActive(noSaveShown);
-        username_input.SetActive(inputShown);
+        ms1.IsShown = page == ms1;
+        ms2.IsShown = page == ms2;
+        ms3.IsShown = page == ms3;
+        ms4.IsShown = page == ms4;
+        next_game.IsShown = nextShown;
+        save_game.IsShown = saveShown;
+        no_save_game.IsShown = noSaveShown;
+        username_input.IsShown = inputShown;
     }
 }

@@ -9,12 +9,12 @@ namespace League.Game.MainScreen;
 /// <summary>Keeps the stored address for the personal-details view.</summary>
 public sealed class personal_detail : Component
 {
-    public string add = "";
-    public string DATA_URL = "";
+    public string add { get; set; } = "";
+    public string DATA_URL { get; set; } = "";
 
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
-    protected override void Start() => load_data();
+    protected override void OnOpening() => load_data();
 
     public void load_data() => add = services.Settings.GetString(PrefKeys.Email);
 }

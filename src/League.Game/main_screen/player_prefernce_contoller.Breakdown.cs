@@ -16,18 +16,18 @@ public sealed partial class player_prefernce_contoller
         if (score is null)
         {
             for (var i = 0; i <= 8; i++)
-                points_text[i].text = "";
+                points_text[i].Text = "";
             return;
         }
         for (var i = 0; i < Scoring.MatchCount; i++)
         {
             var line = score.Matches[i];
-            points_text[i].text = line_text(line);
+            points_text[i].Text = line_text(line);
             if (line.Earned)
                 all7++;
         }
-        points_text[8].text = score.Bonus ? "Bonus : +" + Scoring.BonusPoints : "";
-        points_text[7].text = "TOTAL : +" + score.Total;
+        points_text[8].Text = score.Bonus ? "Bonus : +" + Scoring.BonusPoints : "";
+        points_text[7].Text = "TOTAL : +" + score.Total;
     }
 
     static string line_text(MatchScore line) => line.Kind switch

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.Data;
@@ -7,34 +9,34 @@ namespace League.Game.MainScreen;
 // The frame update: brings the widgets in line with the fields the read answers filled.
 public sealed partial class player_prefernce_contoller
 {
-    protected override void Update()
+    protected override void OnFrame()
     {
-        messeage_chech.text = status_message();
-        no_internet_panel.SetActive(!Game.Network.IsReachable || !services.Tree.IsOnline);
+        messeage_chech.Text = status_message();
+        no_internet_panel.IsShown = !Game.Network.IsReachable || !services.Tree.IsOnline;
         preferences();
         if (matches_Teams != NotReady && rounds_set)
-            apply(ref rounds_set, matches_images, "matches");
+            apply(() => rounds_set = false, matches_images, "matches");
         if (matches_Results != NotReady && result_set)
-            apply(ref result_set, matches_result, "results");
+            apply(() => result_set = false, matches_result, "results");
         if (player_Results != NotReady && player_set)
-            apply(ref player_set, player_result, "prediction");
+            apply(() => player_set = false, player_result, "prediction");
         if (username_ok == "ok")
             savedata(0);
         if (username_ok == "YES")
             savedata(0);
-        points.text = points_USER.ToString();
-        round_Text.text = " Match Round : " + Round_last;
-        personal_info_email_text.text = "Email : " + email_USER;
-        personal_info_username_text.text = "Username : " + nickname_USER;
-        round_box_text.text = Round_last.ToString();
+        points.Text = points_USER.ToString(CultureInfo.CurrentCulture);
+        round_Text.Text = " Match Round : " + Round_last;
+        personal_info_email_text.Text = "Email : " + email_USER;
+        personal_info_username_text.Text = "Username : " + nickname_USER;
+        round_box_text.Text = Round_last.ToString(CultureInfo.CurrentCulture);
         button_checker();
         var badge = tier_badge(points_USER);
         if (badge is not null)
         {
-            rank_profile_1.picture = badge;
-            rank_profile_2.picture = badge;
+            rank_profile_1.Picture = badge;
+            rank_profile_2.Picture = badge;
         }
-        nickname2_text.text = nickname_USER;
+        nickname2_text.Text = nickname_USER;
         update_app();
     }
 
@@ -51,7 +53,8 @@ public sealed partial class player_prefernce_contoller
     /// Runs one display step and lowers its flag whatever happens: a step that threw and kept its
     /// flag raised would fail again on every frame and freeze the screen.
     /// </summary>
-    void apply(ref bool flag, Action show, string what)
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A display step that fails is logged; the screen goes on.")]
+    void apply(Action lowerFlag, Action show, string what)
     {
         try
         {
@@ -63,7 +66,7 @@ public sealed partial class player_prefernce_contoller
         }
         finally
         {
-            flag = false;
+            lowerFlag();
         }
     }
 
@@ -71,19 +74,19 @@ public sealed partial class player_prefernce_contoller
     {
         if (Round != Round_last)
         {
-            save_button.interactable = false;
-            change_prediction_button.interactable = false;
-            check_button.interactable = false;
+            save_button.IsUsable = false;
+            change_prediction_button.IsUsable = false;
+            check_button.IsUsable = false;
             foreach (var b in correct_scores_buttons)
-                b.interactable = false;
+                b.IsUsable = false;
             return;
         }
         var open = predictions_open();
-        change_prediction_button.interactable = withdrawing_offered();
+        change_prediction_button.IsUsable = withdrawing_offered();
         var picking = open && player_Results == PredictionString.None;
         foreach (var b in correct_scores_buttons)
-            b.interactable = picking;
-        save_button.interactable = saving_offered();
+            b.IsUsable = picking;
+        save_button.IsUsable = saving_offered();
     }
 
     /// <summary>
@@ -112,8 +115,8 @@ public sealed partial class player_prefernce_contoller
 
     public void update_app()
     {
-        version_text.text = "V" + running_version;
+        version_text.Text = "V" + running_version;
         if (AppVersionText.IsUpdateNeeded(AppVersion, running_version))
-            update_app_panel.SetActive(true);
+            update_app_panel.IsShown = true;
     }
 }

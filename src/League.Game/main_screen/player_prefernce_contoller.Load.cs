@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Timing;
 using League.Engine.Widgets;
@@ -11,13 +12,13 @@ public sealed partial class player_prefernce_contoller
 {
     public void loadscreen()
     {
-        StartSequence(load_sequence());
-        StartSequence(loading_panel_timer());
+        RunSequence(load_sequence());
+        RunSequence(loading_panel_timer());
     }
 
     IEnumerator<Wait> load_sequence()
     {
-        Game.Log.Info("Main screen loading started at " + Game.Clock.Time.ToString("0.00") + " s");
+        Game.Log.Info("Main screen loading started at " + Game.Clock.ElapsedSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         yield return Wait.Seconds(0.5);
         load_data("/Round");
         yield return Wait.Seconds(0.3);
@@ -36,25 +37,25 @@ public sealed partial class player_prefernce_contoller
         read_round(ResultsPath);
         yield return Wait.Seconds(0.2);
         Ok_points = true;
-        round_text.text = "Round " + Round + " matches";
+        round_text.Text = "Round " + Round + " matches";
         player_set = true;
         rounds_set = true;
         result_set = true;
-        loading_screen_panel.SetActive(false);
-        Game.Log.Info("Main screen loading finished at " + Game.Clock.Time.ToString("0.00") + " s");
+        loading_screen_panel.IsShown = false;
+        Game.Log.Info("Main screen loading finished at " + Game.Clock.ElapsedSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s");
     }
 
     IEnumerator<Wait> loading_panel_timer()
     {
         yield return Wait.Seconds(3);
-        loading_screen_panel.SetActive(false);
+        loading_screen_panel.IsShown = false;
         Ok_points = true;
     }
 
     string MatchesPath => "/Matches/Matches_" + Round;
     string ResultsPath => "/Results/Results_" + Round;
     string PredictionPath => "/All_Predictions/" + USER + "/User_Prediction/Prediction_" + Round + "/Prediction";
-    string UsernamePath(string nickname) => "/Usernames/" + nickname + "/Username";
+    static string UsernamePath(string nickname) => "/Usernames/" + nickname + "/Username";
 
     /// <summary>
     /// Reads DATA_URL + add; the client retries failed reads with back-off and hands the answer to
@@ -100,7 +101,7 @@ public sealed partial class player_prefernce_contoller
         }
         if (add == "/Match_Time" && text is not null)
             Match_time = text;
-        if (nickname_checked is not null && add == UsernamePath(nickname_checked) && nickname_input.text == nickname_checked)
+        if (nickname_checked is not null && add == UsernamePath(nickname_checked) && nickname_input.Text == nickname_checked)
             username_ok = text ?? "ok";
     }
 }

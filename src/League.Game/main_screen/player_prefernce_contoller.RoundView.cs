@@ -24,13 +24,13 @@ public sealed partial class player_prefernce_contoller
         for (var k = 0; k < 7; k++)
         {
             int home = teams[2 * k], away = teams[(2 * k) + 1];
-            team_texts[k].text = team_names[home] + " vs " + team_names[away];
+            team_texts[k].Text = team_names[home] + " vs " + team_names[away];
             var isDouble = DoublePoints.IsDoubleMatch(home, away);
-            double_points[k].SetActive(isDouble);
+            double_points[k].IsShown = isDouble;
             double_points_check[k] = isDouble ? 1 : 0;
         }
         for (var i = 0; i < 14; i++)
-            teams_images[i].picture = teams_textures[teams[i]];
+            teams_images[i].Picture = teams_textures[teams[i]];
         doubles_round = Round;
         // Picks or results may have arrived before the matches; score them with this round's flags.
         if (Ok_points)
@@ -67,8 +67,8 @@ public sealed partial class player_prefernce_contoller
             var pieces = matches_Results.Split('.');
             for (var i = 0; i < 7; i++)
             {
-                Result_text[2 * i].text = pieces[i + 1][0].ToString();
-                Result_text[(2 * i) + 1].text = pieces[i + 1][1].ToString();
+                Result_text[2 * i].Text = pieces[i + 1][0].ToString();
+                Result_text[(2 * i) + 1].Text = pieces[i + 1][1].ToString();
             }
         }
         if (Ok_points)
@@ -92,7 +92,7 @@ public sealed partial class player_prefernce_contoller
         else
         {
             for (var i = 0; i < 14; i++)
-                player_prediction_text[i].text = player_Results[i + 1].ToString();
+                player_prediction_text[i].Text = player_Results[i + 1].ToString();
         }
         Points();
     }
@@ -107,17 +107,17 @@ public sealed partial class player_prefernce_contoller
         checker_preference();
     }
 
-    static void show_unknown(Text[] texts)
+    static void show_unknown(Label[] texts)
     {
         foreach (var t in texts)
-            t.text = "?";
+            t.Text = "?";
     }
 
     /// <summary>Switches the status text off and on, as every display step does.</summary>
     void blink_status()
     {
-        messeage_chech.gameObject.SetActive(false);
-        messeage_chech.gameObject.SetActive(true);
+        messeage_chech.Node.IsShown = false;
+        messeage_chech.Node.IsShown = true;
     }
 
     /// <summary>Reads of the viewed round's strings; a round change drops those still retrying.</summary>
@@ -134,9 +134,9 @@ public sealed partial class player_prefernce_contoller
             read.Cancel();
         round_reads.Clear();
         Round = Math.Clamp(Round + s, 1, 36);
-        round_text.text = "Round " + Round + " matches";
-        points_text[8].text = "";
-        in_game_load.SetActive(true);
+        round_text.Text = "Round " + Round + " matches";
+        points_text[8].Text = "";
+        in_game_load.IsShown = true;
         player_set = true;
         rounds_set = true;
         result_set = true;
@@ -144,8 +144,8 @@ public sealed partial class player_prefernce_contoller
         matches_Results = NotReady;
         player_Results = NotReady;
         load_data("/Match_Time");
-        StartSequence(left_right());
-        StartSequence(left_right2());
+        RunSequence(left_right());
+        RunSequence(left_right2());
     }
 
     IEnumerator<Wait> left_right()
@@ -157,13 +157,13 @@ public sealed partial class player_prefernce_contoller
         yield return Wait.Seconds(0.2);
         read_round(ResultsPath);
         yield return Wait.Seconds(0.05);
-        in_game_load.SetActive(false);
+        in_game_load.IsShown = false;
     }
 
     IEnumerator<Wait> left_right2()
     {
         yield return Wait.Seconds(0.8);
-        in_game_load.SetActive(false);
+        in_game_load.IsShown = false;
     }
 
     public void move_to_match() => right_left_arrow(Round_last - Round);
@@ -181,18 +181,18 @@ public sealed partial class player_prefernce_contoller
                     more_match(match_num + 1);
                 break;
             case 10:
-                panel_more.SetActive(false);
+                panel_more.IsShown = false;
                 break;
             case >= 1 and <= 7:
                 match_num = match_number;
-                panel_more.SetActive(true);
-                macth_round_more_text.text = "MATCH " + match_number + " ROUND " + Round;
+                panel_more.IsShown = true;
+                macth_round_more_text.Text = "MATCH " + match_number + " ROUND " + Round;
                 if (parse_teams(matches_Teams) is { } teams)
                 {
                     int home = teams[(2 * match_number) - 2], away = teams[(2 * match_number) - 1];
-                    Teams_more_text.text = team_names[home] + " vs " + team_names[away];
-                    more_team_1.picture = teams_textures[home];
-                    more_team_2.picture = teams_textures[away];
+                    Teams_more_text.Text = team_names[home] + " vs " + team_names[away];
+                    more_team_1.Picture = teams_textures[home];
+                    more_team_2.Picture = teams_textures[away];
                 }
                 break;
         }
@@ -202,7 +202,7 @@ public sealed partial class player_prefernce_contoller
     {
         if (on_or_off_0_1 is not (0 or 1))
             return;
-        profile_panel.SetActive(on_or_off_0_1 == 1);
-        info_panel.SetActive(on_or_off_0_1 == 0);
+        profile_panel.IsShown = on_or_off_0_1 == 1;
+        info_panel.IsShown = on_or_off_0_1 == 0;
     }
 }

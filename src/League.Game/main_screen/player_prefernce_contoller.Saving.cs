@@ -10,7 +10,7 @@ namespace League.Game.MainScreen;
 public sealed partial class player_prefernce_contoller
 {
     /// <summary>Shows why a typed nickname cannot be used (set on the screen).</summary>
-    public Text nickname_notice = null!;
+    public Label nickname_notice { get; set; } = null!;
 
     /// <summary>The nickname whose check is pending or answered; the claim uses this text, not the field's.</summary>
     string? nickname_checked;
@@ -64,7 +64,7 @@ public sealed partial class player_prefernce_contoller
         _ = num;
         if (claiming)
             return;
-        var text = nickname_input.text;
+        var text = nickname_input.Text;
         if (email_USER.Length == 0 || nickname_USER.Length != 0)
         {
             // A guest has no node to name, and a known nickname is never claimed a second time.
@@ -74,22 +74,22 @@ public sealed partial class player_prefernce_contoller
         if (NicknameRules.Problem(text) is { } problem)
         {
             username_ok = "NO";
-            taken_username_text.SetActive(false);
-            nickname_notice.text = problem;
+            taken_username_text.IsShown = false;
+            nickname_notice.Text = problem;
             return;
         }
-        nickname_notice.text = "";
+        nickname_notice.Text = "";
         if (username_ok == "NO")
         {
             nickname_checked = text;
             load_data(UsernamePath(text));
         }
-        taken_username_text.SetActive(false);
+        taken_username_text.IsShown = false;
         if (username_ok == "YES")
         {
             username_ok = "NO";
             Game.Log.Info("takennn");
-            taken_username_text.SetActive(true);
+            taken_username_text.IsShown = true;
             return;
         }
         if (username_ok == "NO" || nickname_checked is null)
@@ -114,15 +114,15 @@ public sealed partial class player_prefernce_contoller
                 if (!created)
                 {
                     Game.Log.Info("takennn");
-                    taken_username_text.SetActive(true);
+                    taken_username_text.IsShown = true;
                     return;
                 }
                 databaseReference2.Child(TreePaths.Player(USER)).Write(
                     new Player(email_USER, Player.PasswordMask, points_USER, nickname, prediction_save).ToJson());
-                messeage_name.gameObject.SetActive(false);
-                taken_username_text.SetActive(false);
+                messeage_name.Node.IsShown = false;
+                taken_username_text.IsShown = false;
                 Settings.SetInt(PrefKeys.FirstMessageShow, 1);
-                StartSequence(reopen_when_written());
+                RunSequence(reopen_when_written());
             });
     }
 

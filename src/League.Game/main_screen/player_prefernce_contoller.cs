@@ -13,93 +13,97 @@ namespace League.Game.MainScreen;
     Justification = "Points() and points, round_text and round_Text are the screen's own names, bound by other components.")]
 public sealed partial class player_prefernce_contoller : Component
 {
-    public Text email_detail = null!;
-    public Text points = null!;
-    public InputField nickname_input = null!;
-    public TreeReference databaseReference2 = null!;
-    public string DATA_URL = "";
-    public Button save_button = null!;
-    public Button check_button = null!;
-    public Button change_prediction_button = null!;
-    public int Round = 1;
-    public int Round_last = -1;
-    public Text round_text = null!;
-    public Text round_box_text = null!;
-    public bool rounds_set;
-    public bool result_set;
-    public bool player_set;
-    public string prediction_save = "";
-    public string email_USER = "";
-    public int points_USER = -1;
-    public string nickname_USER = "";
-    public string Match_time = MatchTime.NotYetRead;
-    public string matches_Teams = NotReady;
-    public string matches_Results = NotReady;
-    public string player_Results = NotReady;
-    public string AppVersion = "";
-    public string username_ok = "NO";
-    public Image[] teams_images = [];
-    public string[] teams_textures = [];
-    public string[] team_names = [];
-    public Text[] team_texts = [];
-    public Text[] Result_text = [];
-    public Text[] player_prediction_text = [];
-    public Button[] correct_scores_buttons = [];
-    public Text[] points_text = [];
-    public GameObject[] double_points = [];
-    public int[] double_points_check = new int[10];
-    public GameObject profile_panel = null!;
-    public GameObject info_panel = null!;
-    public GameObject no_internet_panel = null!;
-    public GameObject update_app_panel = null!;
-    public GameObject loading_screen_panel = null!;
-    public Text nickname2_text = null!;
-    public Text round_Text = null!;
-    public Text messeage_chech = null!;
-    public Text messeage_name = null!;
-    public Text version_text = null!;
-    public GameObject taken_username_text = null!;
-    public Text personal_info_email_text = null!;
-    public Text personal_info_username_text = null!;
-    public Text Teams_more_text = null!;
-    public Text macth_round_more_text = null!;
-    public GameObject panel_more = null!;
-    public Image more_team_1 = null!;
-    public Image more_team_2 = null!;
-    public int match_num;
-    public string USER = "";
-    public GameObject in_game_load = null!;
-    public string tier0 = "", tier1 = "", tier2 = "", tier3 = "", tier4 = "";
-    public Image rank_profile_1 = null!;
-    public Image rank_profile_2 = null!;
-    public bool Ok_points;
-    public int all7;
+    public Label email_detail { get; set; } = null!;
+    public Label points { get; set; } = null!;
+    public TextBox nickname_input { get; set; } = null!;
+    public TreeReference databaseReference2 { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public Button save_button { get; set; } = null!;
+    public Button check_button { get; set; } = null!;
+    public Button change_prediction_button { get; set; } = null!;
+    public int Round { get; set; } = 1;
+    public int Round_last { get; set; } = -1;
+    public Label round_text { get; set; } = null!;
+    public Label round_box_text { get; set; } = null!;
+    public bool rounds_set { get; set; }
+    public bool result_set { get; set; }
+    public bool player_set { get; set; }
+    public string prediction_save { get; set; } = "";
+    public string email_USER { get; set; } = "";
+    public int points_USER { get; set; } = -1;
+    public string nickname_USER { get; set; } = "";
+    public string Match_time { get; set; } = MatchTime.NotYetRead;
+    public string matches_Teams { get; set; } = NotReady;
+    public string matches_Results { get; set; } = NotReady;
+    public string player_Results { get; set; } = NotReady;
+    public string AppVersion { get; set; } = "";
+    public string username_ok { get; set; } = "NO";
+    public Image[] teams_images { get; set; } = [];
+    public string[] teams_textures { get; set; } = [];
+    public string[] team_names { get; set; } = [];
+    public Label[] team_texts { get; set; } = [];
+    public Label[] Result_text { get; set; } = [];
+    public Label[] player_prediction_text { get; set; } = [];
+    public Button[] correct_scores_buttons { get; set; } = [];
+    public Label[] points_text { get; set; } = [];
+    public Node[] double_points { get; set; } = [];
+    public int[] double_points_check { get; set; } = new int[10];
+    public Node profile_panel { get; set; } = null!;
+    public Node info_panel { get; set; } = null!;
+    public Node no_internet_panel { get; set; } = null!;
+    public Node update_app_panel { get; set; } = null!;
+    public Node loading_screen_panel { get; set; } = null!;
+    public Label nickname2_text { get; set; } = null!;
+    public Label round_Text { get; set; } = null!;
+    public Label messeage_chech { get; set; } = null!;
+    public Label messeage_name { get; set; } = null!;
+    public Label version_text { get; set; } = null!;
+    public Node taken_username_text { get; set; } = null!;
+    public Label personal_info_email_text { get; set; } = null!;
+    public Label personal_info_username_text { get; set; } = null!;
+    public Label Teams_more_text { get; set; } = null!;
+    public Label macth_round_more_text { get; set; } = null!;
+    public Node panel_more { get; set; } = null!;
+    public Image more_team_1 { get; set; } = null!;
+    public Image more_team_2 { get; set; } = null!;
+    public int match_num { get; set; }
+    public string USER { get; set; } = "";
+    public Node in_game_load { get; set; } = null!;
+    public string tier0 { get; set; } = "";
+    public string tier1 { get; set; } = "";
+    public string tier2 { get; set; } = "";
+    public string tier3 { get; set; } = "";
+    public string tier4 { get; set; } = "";
+    public Image rank_profile_1 { get; set; } = null!;
+    public Image rank_profile_2 { get; set; } = null!;
+    public bool Ok_points { get; set; }
+    public int all7 { get; set; }
 
     /// <summary>The running version in the tree's three-character form ("1.0"), compared with "/AppVersion".</summary>
-    public string running_version = "";
+    public string running_version { get; set; } = "";
 
     /// <summary>The services of the game: tree client, settings store, log.</summary>
-    public GameServices services = null!;
+    public GameServices services { get; set; } = null!;
 
     public const string NotReady = TreeText.NotReady;
 
     SettingsStore Settings => services.Settings;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         email_USER = Settings.GetString(PrefKeys.Email);
         USER = UserKey.FromStoredEmail(email_USER);
         points_USER = -1;
         Match_time = MatchTime.NotYetRead;
-        points_text[8].text = "";
+        points_text[8].Text = "";
         Array.Clear(double_points_check);
-        loading_screen_panel.SetActive(true);
+        loading_screen_panel.IsShown = true;
         loadscreen();
         preferences();
         checker_preference();
         databaseReference2 = services.Tree.Root;
         var shown = Settings.GetString(PrefKeys.EmailShow);
-        email_detail.text = " Email : " + (shown.Length == 0 ? email_USER : shown);
+        email_detail.Text = " Email : " + (shown.Length == 0 ? email_USER : shown);
     }
 
     /// <summary>Keeps the "saved_prediction" setting in view; it goes into the player record.</summary>

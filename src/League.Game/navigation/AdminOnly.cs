@@ -10,16 +10,16 @@ namespace League.Game.Navigation;
 /// </summary>
 public sealed class AdminOnly : Component
 {
-    public GameObject target = null!;
-    public AccountsClient accounts = null!;
-    public bool forAdmin = true;
+    public Node target { get; set; } = null!;
+    public AccountsClient accounts { get; set; } = null!;
+    public bool forAdmin { get; set; } = true;
 
     /// <summary>Ends once the service's answer is queued for the next frame; tests await it.</summary>
-    public Task answered = Task.CompletedTask;
+    public Task answered { get; set; } = Task.CompletedTask;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
-        target.SetActive(!forAdmin);
-        answered = accounts.CheckAdmin(admin => target.SetActive(admin == forAdmin));
+        target.IsShown = !forAdmin;
+        answered = accounts.CheckAdmin(admin => target.IsShown = admin == forAdmin);
     }
 }

@@ -6,18 +6,18 @@ namespace League.Game.Navigation;
 /// <summary>Shows the cover panel when the screen opens and hides it shortly after.</summary>
 public sealed class close_fade : Component
 {
-    public required GameObject panel;
+    public required Node panel { get; set; }
 
-    protected override void Start()
+    protected override void OnOpening()
     {
-        panel.SetActive(true);
-        StartSequence(HideAfter(0.5));
-        StartSequence(HideAfter(0.6));
+        panel.IsShown = true;
+        RunSequence(HideAfter(0.5));
+        RunSequence(HideAfter(0.6));
     }
 
     private IEnumerator<Wait> HideAfter(double seconds)
     {
         yield return Wait.Seconds(seconds);
-        panel.SetActive(false);
+        panel.IsShown = false;
     }
 }

@@ -4,9 +4,9 @@ namespace League.Game.Navigation;
 
 public sealed class close_panel_private_league : Component
 {
-    public required GameObject panel;
+    public required Node panel { get; set; }
 
-    public void open_panel() => panel.SetActive(true);
+    public void open_panel() => panel.IsShown = true;
 
-    public void close_panel() => panel.SetActive(false);
+    public void close_panel() => panel.IsShown = false;
 }

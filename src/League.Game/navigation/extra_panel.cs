@@ -6,22 +6,22 @@ namespace League.Game.Navigation;
 /// <summary>An animated panel whose animation starts from its first state each time it opens.</summary>
 public sealed class extra_panel : Component
 {
-    public required GameObject extrapanel;
+    public required Node extrapanel { get; set; }
 
     public void openextra()
     {
-        extrapanel.SetActive(true);
-        if (extrapanel.GetComponent<Animator>() is { } animator)
+        extrapanel.IsShown = true;
+        if (extrapanel.Get<MotionPlayer>() is { } motions)
         {
-            animator.enabled = false;
-            animator.enabled = true;
+            motions.IsEnabled = false;
+            motions.IsEnabled = true;
         }
     }
 
     public void closeextra()
     {
-        if (extrapanel.GetComponent<Animator>() is { } animator)
-            animator.enabled = false;
-        extrapanel.SetActive(false);
+        if (extrapanel.Get<MotionPlayer>() is { } motions)
+            motions.IsEnabled = false;
+        extrapanel.IsShown = false;
     }
 }

@@ -8,7 +8,7 @@ namespace League.Game.Navigation;
 /// <summary>Opens the game's profile on a social network.</summary>
 public sealed class followinsta : Component
 {
-    public string link = "";
+    public string link { get; set; } = "";
 
     public void openlink() => Game.Links.Open(link);
 }

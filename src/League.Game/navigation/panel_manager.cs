@@ -5,15 +5,15 @@ namespace League.Game.Navigation;
 /// <summary>Shows one of three mutually exclusive main panels.</summary>
 public sealed class panel_manager : Component
 {
-    public required GameObject player;
-    public required GameObject matches;
-    public required GameObject leaderboard;
+    public required Node player { get; set; }
+    public required Node matches { get; set; }
+    public required Node leaderboard { get; set; }
 
-    public void clicked(GameObject panel)
+    public void clicked(Node panel)
     {
-        matches.SetActive(false);
-        leaderboard.SetActive(false);
-        player.SetActive(false);
-        panel.SetActive(true);
+        matches.IsShown = false;
+        leaderboard.IsShown = false;
+        player.IsShown = false;
+        panel.IsShown = true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Timing;
 
@@ -15,7 +16,7 @@ public sealed class scene_manager : Component
             Game.Scenes.Load(num);
             return;
         }
-        StartSequence(LoadAfterWait(num));
+        RunSequence(LoadAfterWait(num));
     }
 
     public void chane_scene_2(string num) => Game.Scenes.Load(num);
@@ -28,5 +29,5 @@ public sealed class scene_manager : Component
         Game.Log.Info(RunningTime());
     }
 
-    private string RunningTime() => ((float)Game.Clock.Time).ToString();
+    private string RunningTime() => ((float)Game.Clock.ElapsedSeconds).ToString(CultureInfo.InvariantCulture);
 }

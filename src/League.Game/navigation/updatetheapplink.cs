@@ -8,7 +8,7 @@ namespace League.Game.Navigation;
 /// <summary>Opens the place where the player gets the newer version; the update prompt's button calls it.</summary>
 public sealed class updatetheapplink : Component
 {
-    public string link = "";
+    public string link { get; set; } = "";
 
     public void update_app() => Game.Links.Open(link);
 }

@@ -16,7 +16,7 @@ public sealed class HouseAdverts(IReadOnlyList<HousePromotion> promotions, Actio
 
     public void Initialize(string appId) => log.Info($"House adverts ready for {appId}");
 
-    public IBannerView CreateBanner(string unitId, GameObject screen) => new HouseBanner(this, screen, deliver);
+    public IBannerView CreateBanner(string unitId, Node screen) => new HouseBanner(this, screen, deliver);
 
-    public IInterstitialAd CreateInterstitial(string unitId, GameObject screen) => new HouseInterstitial(this, screen, deliver);
+    public IInterstitialAd CreateInterstitial(string unitId, Node screen) => new HouseInterstitial(this, screen, deliver);
 }

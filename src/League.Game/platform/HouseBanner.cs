@@ -9,10 +9,10 @@ internal sealed class HouseBanner : IBannerView
     public const float Height = 58;
 
     private readonly HouseAdverts adverts;
-    private readonly GameObject screen;
+    private readonly Node screen;
     private readonly Action<Action> deliver;
 
-    public HouseBanner(HouseAdverts adverts, GameObject screen, Action<Action> deliver)
+    public HouseBanner(HouseAdverts adverts, Node screen, Action<Action> deliver)
     {
         this.adverts = adverts;
         this.screen = screen;
@@ -35,20 +35,20 @@ internal sealed class HouseBanner : IBannerView
         HouseLook.Label(tag, "Text", new Rect(0, 0, 62, 24), "League", 13, HouseLook.Accent, TextAlign.Center);
         var title = HouseLook.Label(banner, "Title", new Rect(84, 6, size.Width - 140, 24), "", 18, HouseLook.Ink);
         var text = HouseLook.Label(banner, "Text", new Rect(84, 30, size.Width - 140, 20), "", 14, HouseLook.Muted);
-        banner.AddComponent(new HouseBannerRotation(adverts.Promotions, title, text));
+        banner.Attach(new HouseBannerRotation(adverts.Promotions, title, text));
         deliver(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
     }
 }
 
 /// <summary>Shows the promotions in turn, a few seconds of game time each.</summary>
-internal sealed class HouseBannerRotation(IReadOnlyList<HousePromotion> promotions, Text title, Text text) : Component
+internal sealed class HouseBannerRotation(IReadOnlyList<HousePromotion> promotions, Label title, Label text) : Component
 {
     public const double SecondsEach = 12;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        var promotion = promotions[(int)(Game.Clock.Time / SecondsEach) % promotions.Count];
-        title.text = promotion.Title;
-        text.text = promotion.Text;
+        var promotion = promotions[(int)(Game.Clock.ElapsedSeconds / SecondsEach) % promotions.Count];
+        title.Text = promotion.Title;
+        text.Text = promotion.Text;
     }
 }

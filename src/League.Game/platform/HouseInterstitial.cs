@@ -7,12 +7,12 @@ namespace League.Game.Platform;
 internal sealed class HouseInterstitial : IInterstitialAd
 {
     private readonly HouseAdverts adverts;
-    private readonly GameObject screen;
+    private readonly Node screen;
     private readonly Action<Action> deliver;
     private HousePromotion? promotion;
-    private GameObject? shown;
+    private Node? shown;
 
-    public HouseInterstitial(HouseAdverts adverts, GameObject screen, Action<Action> deliver)
+    public HouseInterstitial(HouseAdverts adverts, Node screen, Action<Action> deliver)
     {
         this.adverts = adverts;
         this.screen = screen;
@@ -46,24 +46,24 @@ internal sealed class HouseInterstitial : IInterstitialAd
 
     public void Show()
     {
-        if (promotion is null || shown is { Active: true })
+        if (promotion is null || shown is { IsShown: true })
             return;
         shown ??= Build(promotion);
-        shown.SetActive(true);
+        shown.IsShown = true;
         deliver(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
 
-    private GameObject Build(HousePromotion shownPromotion)
+    private Node Build(HousePromotion shownPromotion)
     {
         var size = screen.Rect;
         var shade = HouseLook.Panel(screen, "HouseInterstitial", new Rect(0, 0, size.Width, size.Height), HouseLook.Shade);
-        shade.AddComponent(new ClosableByBack { onBack = Close });
+        shade.Attach(new ClosableByBack { OnBack = Close });
         var card = HouseLook.Panel(shade, "Card", new Rect(40, (size.Height / 2) - 150, size.Width - 80, 300), HouseLook.Card, 14);
         var width = size.Width - 80;
         HouseLook.MakeButton(card, "Close", new Rect(width - 56, 12, 44, 40), "X", HouseLook.Raised, Close);
         HouseLook.Label(card, "Tag", new Rect(24, 20, 200, 22), "From the league", 15, HouseLook.Muted);
         HouseLook.Label(card, "Title", new Rect(24, 60, width - 48, 40), shownPromotion.Title, 30, HouseLook.Accent, TextAlign.Center);
-        HouseLook.Label(card, "Text", new Rect(24, 110, width - 48, 80), shownPromotion.Text, 19, HouseLook.Ink, TextAlign.Center).wrap = true;
+        HouseLook.Label(card, "Text", new Rect(24, 110, width - 48, 80), shownPromotion.Text, 19, HouseLook.Ink, TextAlign.Center).Wraps = true;
         if (shownPromotion is { ActionLabel: { } label, Link: { } link })
             HouseLook.MakeButton(card, "Action", new Rect((width / 2) - 120, 210, 240, 56), label, HouseLook.Raised, () => Leave(link));
         return shade;
@@ -71,9 +71,9 @@ internal sealed class HouseInterstitial : IInterstitialAd
 
     private void Close()
     {
-        if (shown is not { Active: true })
+        if (shown is not { IsShown: true })
             return;
-        shown.SetActive(false);
+        shown.IsShown = false;
         deliver(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
     }
 

@@ -13,23 +13,23 @@ internal static class HouseLook
     public static readonly Color Accent = Color.FromHex("#F2C230");
     public static readonly Color Shade = new(6, 12, 22, 215);
 
-    public static GameObject Panel(GameObject parent, string name, Rect rect, Color color, float rounded = 0)
+    public static Node Panel(Node parent, string name, Rect rect, Color color, float rounded = 0)
     {
-        var panel = new GameObject(name, parent) { Rect = rect };
-        panel.AddComponent(new Image { color = color, rounded = rounded });
+        var panel = new Node(name, parent) { Rect = rect };
+        panel.Attach(new Image { Color = color, CornerRadius = rounded });
         return panel;
     }
 
-    public static Text Label(GameObject parent, string name, Rect rect, string text, float size, Color color,
+    public static Label Label(Node parent, string name, Rect rect, string text, float size, Color color,
         TextAlign align = TextAlign.Left) =>
-        new GameObject(name, parent) { Rect = rect }
-            .AddComponent(new Text { text = text, fontSize = size, color = color, align = align });
+        new Node(name, parent) { Rect = rect }
+            .Attach(new Label { Text = text, FontSize = size, Color = color, Align = align });
 
-    public static Button MakeButton(GameObject parent, string name, Rect rect, string label, Color color, Action onClick)
+    public static Button MakeButton(Node parent, string name, Rect rect, string label, Color color, Action whenClicked)
     {
-        var button = new GameObject(name, parent) { Rect = rect }
-            .AddComponent(new Button { label = label, color = color, fontSize = 20 });
-        button.onClick += onClick;
+        var button = new Node(name, parent) { Rect = rect }
+            .Attach(new Button { Label = label, Color = color, FontSize = 20 });
+        button.Clicked += whenClicked;
         return button;
     }
 }

@@ -12,10 +12,10 @@ public interface IAdvertising
     void Initialize(string appId);
 
     /// <summary>A banner of the standard size at the bottom of <paramref name="screen"/>; shown once loaded.</summary>
-    IBannerView CreateBanner(string unitId, GameObject screen);
+    IBannerView CreateBanner(string unitId, Node screen);
 
     /// <summary>An interstitial drawn over <paramref name="screen"/> when shown.</summary>
-    IInterstitialAd CreateInterstitial(string unitId, GameObject screen);
+    IInterstitialAd CreateInterstitial(string unitId, Node screen);
 }
 
 public interface IBannerView

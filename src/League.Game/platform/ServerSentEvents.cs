@@ -25,7 +25,7 @@ internal sealed class ServerSentEvents
         }
         if (line[0] == ':')
             return null;
-        var colon = line.IndexOf(':');
+        var colon = line.IndexOf(':', StringComparison.Ordinal);
         var field = colon < 0 ? line : line[..colon];
         var value = colon < 0 ? "" : line[(colon + 1)..];
         if (value.StartsWith(' '))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using League.Game.Data;
 
 namespace League.Game.Platform;
@@ -26,6 +27,7 @@ public sealed partial class TreeClient
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A read that fails in any way is logged; the game goes on without its answer.")]
     private async Task RunReadAsync(TreePath path, Action<TreeReadResult> onDone, bool retry, ReadHandle handle)
     {
         try

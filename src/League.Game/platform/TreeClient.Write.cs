@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using League.Game.Data;
 
 namespace League.Game.Platform;
@@ -79,6 +80,7 @@ public sealed partial class TreeClient
         return (null, null);
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A write that fails in any way is logged and the queue moves on to the next one.")]
     private async Task PumpAsync()
     {
         while (true)

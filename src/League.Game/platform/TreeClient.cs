@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Http.Headers;
 using League.Engine;
@@ -74,6 +75,7 @@ public sealed partial class TreeClient : IDisposable
     /// <summary>Stops every retry; writes still queued are dropped (flush first). Answers still due are not delivered.</summary>
     public void Dispose() => shutdown.Cancel();
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A failing completion handler is logged; the other answers are still delivered.")]
     private void Deliver(Action completion) => deliver(() =>
     {
         try

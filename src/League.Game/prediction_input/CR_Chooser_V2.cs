@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.Data;
@@ -11,43 +12,43 @@ namespace League.Game.PredictionInput;
 /// </summary>
 public sealed class CR_Chooser_V2 : Component
 {
-    public Text[] score_1 = [];
-    public Text[] score_2 = [];
-    public Text score_panel = null!;
-    public Text getmatch = null!;
-    public string match_number = "";
-    public GameObject CR_counter = null!;
-    public Button[] Team_1 = [];
-    public Button[] Team_2 = [];
-    public Button Done = null!;
-    public Button Reset = null!;
-    public int score1 = -1;
-    public int score2 = -1;
-    public bool isdone;
+    public Label[] score_1 { get; set; } = [];
+    public Label[] score_2 { get; set; } = [];
+    public Label score_panel { get; set; } = null!;
+    public Label getmatch { get; set; } = null!;
+    public string match_number { get; set; } = "";
+    public Node CR_counter { get; set; } = null!;
+    public Button[] Team_1 { get; set; } = [];
+    public Button[] Team_2 { get; set; } = [];
+    public Button Done { get; set; } = null!;
+    public Button Reset { get; set; } = null!;
+    public int score1 { get; set; } = -1;
+    public int score2 { get; set; } = -1;
+    public bool isdone { get; set; }
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     public static readonly Color Unselected = new(0, 255, 206, 255);
     public static readonly Color Selected = new(255, 15, 0, 255);
 
-    Counter counter => CR_counter.GetComponent<Counter>()!;
-    Text count_text => CR_counter.GetComponent<Text>()!;
+    Counter counter => CR_counter.Get<Counter>()!;
+    Label count_text => CR_counter.Get<Label>()!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         paint_all(Unselected);
         for (var i = 0; i < Team_1.Length; i++)
         {
             var goals = i;
-            Team_1[i].onClick += () => TaskOnClick(goals);
+            Team_1[i].Clicked += () => TaskOnClick(goals);
         }
         for (var i = 0; i < Team_2.Length; i++)
         {
             var goals = i;
-            Team_2[i].onClick += () => TaskOnClick2(goals);
+            Team_2[i].Clicked += () => TaskOnClick2(goals);
         }
-        Done.onClick += () => DoneReset(0);
-        Reset.onClick += () => DoneReset(1);
+        Done.Clicked += () => DoneReset(0);
+        Reset.Clicked += () => DoneReset(1);
     }
 
     /// <summary>The match being edited, 1 to 7, or 0 while the chooser follows none.</summary>
@@ -57,7 +58,7 @@ public sealed class CR_Chooser_V2 : Component
     {
         score1 = a;
         if (current != 0)
-            score_1[current - 1].text = a.ToString();
+            score_1[current - 1].Text = a.ToString(CultureInfo.CurrentCulture);
         highlight(Team_1, a);
     }
 
@@ -65,7 +66,7 @@ public sealed class CR_Chooser_V2 : Component
     {
         score2 = a;
         if (current != 0)
-            score_2[current - 1].text = a.ToString();
+            score_2[current - 1].Text = a.ToString(CultureInfo.CurrentCulture);
         highlight(Team_2, a);
     }
 
@@ -87,7 +88,7 @@ public sealed class CR_Chooser_V2 : Component
         {
             isdone = false;
             counter.counter++;
-            count_text.text = "You can play " + counter.counter + " more correct scores";
+            count_text.Text = "You can play " + counter.counter + " more correct scores";
         }
     }
 
@@ -108,7 +109,7 @@ public sealed class CR_Chooser_V2 : Component
             counter.counter = c;
             isdone = true;
         }
-        count_text.text = c == 0 ? "You can not play other Correct Scores" : "You can play " + c + " more correct scores";
+        count_text.Text = c == 0 ? "You can not play other Correct Scores" : "You can play " + c + " more correct scores";
     }
 
     /// <summary>Both texts back to "?" and the stored pick to "0" (no pick), so the screen and the save agree.</summary>
@@ -116,14 +117,14 @@ public sealed class CR_Chooser_V2 : Component
     {
         if (current == 0)
             return;
-        score_1[current - 1].text = "?";
-        score_2[current - 1].text = "?";
+        score_1[current - 1].Text = "?";
+        score_2[current - 1].Text = "?";
         settings.SetString(PrefKeys.Match(current), "0");
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        var label = getmatch.text;
+        var label = getmatch.Text;
         if (label.Length < 7 || label[6] is < '1' or > '7')
             return;
         var m = label[6].ToString();
@@ -131,13 +132,13 @@ public sealed class CR_Chooser_V2 : Component
         {
             score1 = -1;
             score2 = -1;
-            score_panel.text = "?";
+            score_panel.Text = "?";
             var index = label[6] - '1';
-            Game.Log.Info(score_1[index].text);
-            Game.Log.Info(index.ToString());
-            if (score_1[index].text != "?" && score_2[index].text != "?")
+            Game.Log.Info(score_1[index].Text);
+            Game.Log.Info(index.ToString(CultureInfo.InvariantCulture));
+            if (score_1[index].Text != "?" && score_2[index].Text != "?")
             {
-                if (!int.TryParse(score_1[index].text, out var home) || !int.TryParse(score_2[index].text, out var away))
+                if (!int.TryParse(score_1[index].Text, out var home) || !int.TryParse(score_2[index].Text, out var away))
                     return;
                 match_number = m;
                 TaskOnClick(home);
@@ -150,10 +151,10 @@ public sealed class CR_Chooser_V2 : Component
         }
         match_number = m;
         if (score1 != -1 && score2 != -1)
-            score_panel.text = score1 + " - " + score2;
+            score_panel.Text = score1 + " - " + score2;
     }
 
-    void highlight(Button[] buttons, int chosen)
+    static void highlight(Button[] buttons, int chosen)
     {
         for (var i = 0; i < buttons.Length; i++)
             paint(buttons[i], i == chosen ? Selected : Unselected);
@@ -167,5 +168,5 @@ public sealed class CR_Chooser_V2 : Component
             paint(b, color);
     }
 
-    static void paint(Button button, Color color) => button.color = color;
+    static void paint(Button button, Color color) => button.Color = color;
 }

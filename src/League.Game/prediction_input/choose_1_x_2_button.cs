@@ -11,31 +11,31 @@ namespace League.Game.PredictionInput;
 /// </summary>
 public sealed class choose_1_x_2_button : Component
 {
-    public Text Score_1 = null!;
-    public Text Score_2 = null!;
-    public Button first = null!;
-    public Button tie = null!;
-    public Button second = null!;
-    public int match;
-    public string prediction = "";
-    public GameObject helper = null!;
-    public Button? epilogi;
+    public Label Score_1 { get; set; } = null!;
+    public Label Score_2 { get; set; } = null!;
+    public Button first { get; set; } = null!;
+    public Button tie { get; set; } = null!;
+    public Button second { get; set; } = null!;
+    public int match { get; set; }
+    public string prediction { get; set; } = "";
+    public Node helper { get; set; } = null!;
+    public Button? epilogi { get; set; }
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     public static readonly Color Unpicked = new(128, 128, 128, 255);
     public static readonly Color StandardGrey = new(127, 127, 127, 255);
     public static readonly Color StandardGreen = new(0, 255, 0, 255);
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        if (Score_1.text != "?" && Score_2.text != "?")
+        if (Score_1.Text != "?" && Score_2.Text != "?")
         {
-            if (!int.TryParse(Score_1.text, out var h) || !int.TryParse(Score_2.text, out var a))
+            if (!int.TryParse(Score_1.Text, out var h) || !int.TryParse(Score_2.Text, out var a))
                 return;
             var choose = h > a ? first : h == a ? tie : second;
             epilogi = choose;
-            TaskOnClick(choose, Score_1.text + Score_2.text);
+            TaskOnClick(choose, Score_1.Text + Score_2.Text);
             return;
         }
         paint(first, Unpicked);
@@ -56,5 +56,5 @@ public sealed class choose_1_x_2_button : Component
             settings.SetString(PrefKeys.Match(match), prediction);
     }
 
-    static void paint(Button button, Color color) => button.color = color;
+    static void paint(Button button, Color color) => button.Color = color;
 }

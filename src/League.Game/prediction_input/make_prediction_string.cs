@@ -8,12 +8,12 @@ namespace League.Game.PredictionInput;
 /// <summary>Joins the seven stored picks into "match_final" every frame; a "0" (no pick) stands as "00".</summary>
 public sealed class make_prediction_string : Component
 {
-    public string[] a = new string[8];
-    public string final = "";
+    public string[] a { get; set; } = new string[8];
+    public string final { get; set; } = "";
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         final = "";
         for (var n = 1; n <= 7; n++)

@@ -14,10 +14,10 @@ public sealed class choose_team : Component
     public const int TeamButtons = 14;
 
     /// <summary>Button i stands for the favourite value i + 1.</summary>
-    public Button[] b = [];
-    public Button change = null!;
+    public Button[] b { get; set; } = [];
+    public Button change { get; set; } = null!;
 
-    public SettingsStore settings = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     /// <summary>The stored choice, 1 to 14; anything else (0, absent, out of range) is no choice.</summary>
     public int favorite
@@ -29,21 +29,21 @@ public sealed class choose_team : Component
         }
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         var f = favorite;
         if (f == 0)
         {
-            change.interactable = false;
+            change.IsUsable = false;
             for (var i = 0; i < TeamButtons; i++)
-                b[i].interactable = true;
+                b[i].IsUsable = true;
             return;
         }
-        change.interactable = true;
+        change.IsUsable = true;
         for (var i = 0; i < TeamButtons; i++)
         {
             if (i + 1 != f)
-                b[i].interactable = false;
+                b[i].IsUsable = false;
         }
     }
 
@@ -53,8 +53,8 @@ public sealed class choose_team : Component
         if (team is < 0 or >= TeamButtons)
             return;
         for (var i = 0; i < TeamButtons; i++)
-            b[i].interactable = false;
-        b[team].interactable = true;
+            b[i].IsUsable = false;
+        b[team].IsUsable = true;
         settings.SetInt(PrefKeys.FavoriteTeam, team + 1);
     }
 

@@ -17,34 +17,34 @@ public sealed class show_matches_first_screen : Component
     /// <summary>How long after a click the shown match changes, while the slide plays.</summary>
     public const double SwitchDelay = 0.35;
 
-    public string DATA_URL = "";
-    public TreeReference? databaseReference2;
-    public int week_round = -1;
-    public int download;
-    public int downloaded;
-    public string matches = "-1";
-    public Image team_1 = null!;
-    public Image team_2 = null!;
-    public Text match_text = null!;
-    public GameObject helper = null!;
-    public int match = 1;
-    public Button left = null!;
-    public Button right = null!;
-    public string[] t = [];
-    public GameObject animation_panel = null!;
+    public string DATA_URL { get; set; } = "";
+    public TreeReference? databaseReference2 { get; set; }
+    public int week_round { get; set; } = -1;
+    public int download { get; set; }
+    public int downloaded { get; set; }
+    public string matches { get; set; } = "-1";
+    public Image team_1 { get; set; } = null!;
+    public Image team_2 { get; set; } = null!;
+    public Label match_text { get; set; } = null!;
+    public Node helper { get; set; } = null!;
+    public int match { get; set; } = 1;
+    public Button left { get; set; } = null!;
+    public Button right { get; set; } = null!;
+    public string[] t { get; set; } = [];
+    public Node animation_panel { get; set; } = null!;
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         databaseReference2 = tree.FromAddress(DATA_URL);
-        t = helper.GetComponent<player_prefernce_contoller>()?.teams_textures ?? [];
+        t = helper.Get<player_prefernce_contoller>()?.teams_textures ?? [];
         Download_week();
-        left.onClick += TaskOnClick_left;
-        right.onClick += TaskOnClick_right;
+        left.Clicked += TaskOnClick_left;
+        right.Clicked += TaskOnClick_right;
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (week_round != -1 && download == 0)
         {
@@ -81,9 +81,9 @@ public sealed class show_matches_first_screen : Component
             || !TryBadge(pieces[(2 * n) - 2], out var home)
             || !TryBadge(pieces[(2 * n) - 1], out var away))
             return;
-        team_1.picture = home;
-        team_2.picture = away;
-        match_text.text = "Match " + TreeText.FormatInt(n);
+        team_1.Picture = home;
+        team_2.Picture = away;
+        match_text.Text = "Match " + TreeText.FormatInt(n);
     }
 
     bool TryBadge(string piece, out string picture)
@@ -97,14 +97,14 @@ public sealed class show_matches_first_screen : Component
     {
         Slide("left");
         var m = match - 1;
-        StartSequence(move_wait(m < 1 ? MatchesString.MatchCount : m));
+        RunSequence(move_wait(m < 1 ? MatchesString.MatchCount : m));
     }
 
     public void TaskOnClick_right()
     {
         Slide("right");
         var m = match + 1;
-        StartSequence(move_wait(m > MatchesString.MatchCount ? 1 : m));
+        RunSequence(move_wait(m > MatchesString.MatchCount ? 1 : m));
     }
 
     IEnumerator<Wait> move_wait(int tt)
@@ -116,14 +116,14 @@ public sealed class show_matches_first_screen : Component
     /// <summary>Restarts the panel's animation from its first state.</summary>
     public void move_team()
     {
-        if (animation_panel.GetComponent<Animator>() is { } animator)
+        if (animation_panel.Get<MotionPlayer>() is { } motions)
         {
-            animator.enabled = false;
-            animator.enabled = true;
+            motions.IsEnabled = false;
+            motions.IsEnabled = true;
         }
-        animation_panel.SetActive(false);
-        animation_panel.SetActive(true);
+        animation_panel.IsShown = false;
+        animation_panel.IsShown = true;
     }
 
-    void Slide(string state) => animation_panel.GetComponent<Animator>()?.Play(state);
+    void Slide(string state) => animation_panel.Get<MotionPlayer>()?.Play(state);
 }

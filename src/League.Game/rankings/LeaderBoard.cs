@@ -16,44 +16,48 @@ public sealed class LeaderBoard : Component
 {
     public const int Rows = 50;
 
-    public TreeReference databaseReference2 = null!;
-    public string DATA_URL = "";
-    public string[] s = [];
-    public int[] points = [];
-    public int[] points2 = [];
-    public TreeReadResult? snapshot;
-    public Text[] names_text = [];
-    public Text[] points_text = [];
-    public Image[] tier_image = [];
+    public TreeReference databaseReference2 { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public string[] s { get; set; } = [];
+    public int[] points { get; set; } = [];
+    public int[] points2 { get; set; } = [];
+    public TreeReadResult? snapshot { get; set; }
+    public Label[] names_text { get; set; } = [];
+    public Label[] points_text { get; set; } = [];
+    public Image[] tier_image { get; set; } = [];
 
     /// <summary>The place cell of each row; tied totals share a place.</summary>
-    public Text[] place_text = [];
-    public long sum;
-    public int all;
-    public double average;
-    public int high_score;
-    public Text average_text = null!;
-    public Text hig_score_text = null!;
-    public GameObject all_info = null!;
-    public GameObject in_game_load = null!;
-    public string tier0 = "", tier1 = "", tier2 = "", tier3 = "", tier4 = "";
-    public int tt;
-    public int check;
+    public Label[] place_text { get; set; } = [];
+    public long sum { get; set; }
+    public int all { get; set; }
+    public double average { get; set; }
+    public int high_score { get; set; }
+    public Label average_text { get; set; } = null!;
+    public Label hig_score_text { get; set; } = null!;
+    public Node all_info { get; set; } = null!;
+    public Node in_game_load { get; set; } = null!;
+    public string tier0 { get; set; } = "";
+    public string tier1 { get; set; } = "";
+    public string tier2 { get; set; } = "";
+    public string tier3 { get; set; } = "";
+    public string tier4 { get; set; } = "";
+    public int tt { get; set; }
+    public int check { get; set; }
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
     ReadHandle? reading;
     readonly ScoreList scoreList = new();
 
-    string nickname_USER => all_info.GetComponent<player_prefernce_contoller>()?.nickname_USER ?? "";
+    string nickname_USER => all_info.Get<player_prefernce_contoller>()?.nickname_USER ?? "";
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         databaseReference2 = tree.FromAddress(DATA_URL);
         Download_users();
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (check != 1)
             return;
@@ -81,8 +85,8 @@ public sealed class LeaderBoard : Component
         (sum, all, high_score) = RankedChildren.Statistics(totals);
         // Integer division, as the board shows whole points; a board without scores averages 0, not the last board's.
         average = all != 0 ? sum / all : 0;
-        average_text.text = average.ToString("0", CultureInfo.InvariantCulture);
-        hig_score_text.text = TreeText.FormatInt(high_score);
+        average_text.Text = average.ToString("0", CultureInfo.InvariantCulture);
+        hig_score_text.Text = TreeText.FormatInt(high_score);
         activate_leaderboard();
     }
 
@@ -92,10 +96,10 @@ public sealed class LeaderBoard : Component
         Game.Log.Info(TreeText.FormatInt(snapshot?.ChildCount ?? 0));
         for (var r = 0; r < Rows; r++)
         {
-            names_text[r].text = "Teams";
-            points_text[r].text = "Score";
-            place_text[r].text = "";
-            tier_image[r].color = Color.White;
+            names_text[r].Text = "Teams";
+            points_text[r].Text = "Score";
+            place_text[r].Text = "";
+            tier_image[r].Color = Color.White;
         }
         // The round board looks totals up by index in s, so the copy must belong to the same snapshot as s.
         points2 = [.. points];
@@ -108,16 +112,16 @@ public sealed class LeaderBoard : Component
             var k = RankedChildren.Best(points);
             if (k < 0)
                 continue;
-            place_text[r].text = places.Next(r, points[k]);
+            place_text[r].Text = places.Next(r, points[k]);
             if (s[k] == nickname)
-                names_text[r].text = s[k] + " (You) ";
+                names_text[r].Text = s[k] + " (You) ";
             else
             {
-                names_text[r].text = s[k];
+                names_text[r].Text = s[k];
                 Game.Log.Info(nickname + " " + s[k]);
             }
-            points_text[r].text = TreeText.FormatInt(points[k]);
-            tier_image[r].picture = tier_of(points[k]);
+            points_text[r].Text = TreeText.FormatInt(points[k]);
+            tier_image[r].Picture = tier_of(points[k]);
             points[k] = -1;
         }
     }
@@ -125,21 +129,21 @@ public sealed class LeaderBoard : Component
     /// <summary>Shows the panel's loading overlay for one second.</summary>
     public void loading_panel()
     {
-        in_game_load.SetActive(true);
-        StartSequence(left_right());
-        StartSequence(left_right_2());
+        in_game_load.IsShown = true;
+        RunSequence(left_right());
+        RunSequence(left_right_2());
     }
 
     IEnumerator<Wait> left_right()
     {
         yield return Wait.Seconds(0.8);
-        in_game_load.SetActive(false);
+        in_game_load.IsShown = false;
     }
 
     IEnumerator<Wait> left_right_2()
     {
         yield return Wait.Seconds(1);
-        in_game_load.SetActive(false);
+        in_game_load.IsShown = false;
     }
 
     // Listed totals are all above 0, so every row has a band.

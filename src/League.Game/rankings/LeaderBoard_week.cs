@@ -18,50 +18,53 @@ public sealed class LeaderBoard_week : Component
     public static readonly Color SelectedTab = new(243, 145, 28, 255);
     public static readonly Color OtherTab = new(28, 243, 227, 255);
 
-    public TreeReference databaseReference2 = null!;
-    public string DATA_URL = "";
-    public string[] s = [];
-    public int[] points = [];
-    public Text[] names_text = [];
-    public Text[] points_text = [];
-    public long sum;
-    public int all;
-    public double average;
-    public int high_score;
-    public int round = 5;
-    public GameObject in_game_load = null!;
-    public GameObject round_pref = null!;
-    public Text title_text = null!;
-    public GameObject move_text = null!;
-    public GameObject button_left = null!, button_right = null!;
-    public GameObject button_reload = null!;
-    public GameObject main_leaderboard_helper = null!;
-    public string first_week = "", second_week = "", third_week = "";
-    public int check;
-    public Image week = null!;
-    public Image total = null!;
+    public TreeReference databaseReference2 { get; set; } = null!;
+    public string DATA_URL { get; set; } = "";
+    public string[] s { get; set; } = [];
+    public int[] points { get; set; } = [];
+    public Label[] names_text { get; set; } = [];
+    public Label[] points_text { get; set; } = [];
+    public long sum { get; set; }
+    public int all { get; set; }
+    public double average { get; set; }
+    public int high_score { get; set; }
+    public int round { get; set; } = 5;
+    public Node in_game_load { get; set; } = null!;
+    public Node round_pref { get; set; } = null!;
+    public Label title_text { get; set; } = null!;
+    public Node move_text { get; set; } = null!;
+    public Node button_left { get; set; } = null!;
+    public Node button_right { get; set; } = null!;
+    public Node button_reload { get; set; } = null!;
+    public Node main_leaderboard_helper { get; set; } = null!;
+    public string first_week { get; set; } = "";
+    public string second_week { get; set; } = "";
+    public string third_week { get; set; } = "";
+    public int check { get; set; }
+    public Image week { get; set; } = null!;
+    public Image total { get; set; } = null!;
 
     /// <summary>The medal column of this view's rows (its own, so the overall rows keep their tiers).</summary>
-    public Image[] medal_image = [];
+    public Image[] medal_image { get; set; } = [];
 
     /// <summary>The place cell of each row; tied points share a place.</summary>
-    public Text[] place_text = [];
+    public Label[] place_text { get; set; } = [];
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
     /// <summary>The snapshot of the round shown; null while that round's answer has not arrived.</summary>
-    public TreeReadResult? snapshot;
+    public TreeReadResult? snapshot { get; set; }
 
     ReadHandle? reading;
     readonly ScoreList scoreList = new();
 
-    player_prefernce_contoller? controller => round_pref.GetComponent<player_prefernce_contoller>();
+    player_prefernce_contoller? controller => round_pref.Get<player_prefernce_contoller>();
 
-    LeaderBoard? overall => main_leaderboard_helper.GetComponent<LeaderBoard>();
+    LeaderBoard? overall => main_leaderboard_helper.Get<LeaderBoard>();
 
-    protected override void Start() => databaseReference2 = tree.FromAddress(DATA_URL);
+    protected override void OnOpening() => databaseReference2 = tree.FromAddress(DATA_URL);
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (check != 1)
             return;
@@ -75,23 +78,23 @@ public sealed class LeaderBoard_week : Component
     {
         if (a == 2)
         {
-            title_text.text = Title(round);
-            total.color = OtherTab;
-            week.color = SelectedTab;
-            button_left.SetActive(true);
-            button_right.SetActive(true);
-            button_reload.SetActive(false);
-            move_text.SetActive(true);
+            title_text.Text = Title(round);
+            total.Color = OtherTab;
+            week.Color = SelectedTab;
+            button_left.IsShown = true;
+            button_right.IsShown = true;
+            button_reload.IsShown = false;
+            move_text.IsShown = true;
         }
         else if (a == 1)
         {
-            title_text.text = "Top players in total";
-            week.color = OtherTab;
-            total.color = SelectedTab;
-            button_left.SetActive(false);
-            button_right.SetActive(false);
-            move_text.SetActive(false);
-            button_reload.SetActive(true);
+            title_text.Text = "Top players in total";
+            week.Color = OtherTab;
+            total.Color = SelectedTab;
+            button_left.IsShown = false;
+            button_right.IsShown = false;
+            move_text.IsShown = false;
+            button_reload.IsShown = true;
         }
     }
 
@@ -100,11 +103,11 @@ public sealed class LeaderBoard_week : Component
         // The jump goes to the round before the current one; an unknown or first round still names a real round.
         round = t != 0 ? round + t : (controller?.Round_last ?? FirstRound) - 1;
         round = Math.Clamp(round, FirstRound, LastRound);
-        title_text.text = Title(round);
+        title_text.Text = Title(round);
         Download_users(TreeText.FormatInt(round));
-        in_game_load.SetActive(true);
-        StartSequence(left_right(t));
-        StartSequence(left_right_2(t));
+        in_game_load.IsShown = true;
+        RunSequence(left_right(t));
+        RunSequence(left_right_2(t));
     }
 
     /// <summary>Reads the round's points; an answer for a round no longer shown is dropped.</summary>
@@ -124,7 +127,7 @@ public sealed class LeaderBoard_week : Component
     IEnumerator<Wait> left_right(int t)
     {
         yield return Wait.Seconds(0.8);
-        in_game_load.SetActive(false);
+        in_game_load.IsShown = false;
         if (t != 0)
             activate_leaderboard();
     }
@@ -132,7 +135,7 @@ public sealed class LeaderBoard_week : Component
     IEnumerator<Wait> left_right_2(int t)
     {
         yield return Wait.Seconds(1);
-        in_game_load.SetActive(false);
+        in_game_load.IsShown = false;
         if (t != 0)
             activate_leaderboard();
     }
@@ -151,16 +154,16 @@ public sealed class LeaderBoard_week : Component
         Game.Log.Info(TreeText.FormatInt(snapshot?.ChildCount ?? 0));
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {
-            names_text[r].text = "";
-            points_text[r].text = "";
-            place_text[r].text = "";
-            medal_image[r].color = new Color(255, 255, 255, 0);
+            names_text[r].Text = "";
+            points_text[r].Text = "";
+            place_text[r].Text = "";
+            medal_image[r].Color = new Color(255, 255, 255, 0);
         }
         string[] medals = [first_week, second_week, third_week];
         for (var r = 0; r < medals.Length; r++)
         {
-            medal_image[r].color = Color.White;
-            medal_image[r].picture = medals[r];
+            medal_image[r].Color = Color.White;
+            medal_image[r].Picture = medals[r];
         }
         var nickname = controller?.nickname_USER ?? "";
         var places = new RankedChildren.Places();
@@ -170,9 +173,9 @@ public sealed class LeaderBoard_week : Component
             var k = RankedChildren.Best(points);
             if (k < 0)
                 continue;
-            place_text[r].text = places.Next(r, points[k]);
-            names_text[r].text = s[k] + "   (" + TreeText.FormatInt(total_of(s[k])) + ")" + (s[k] == nickname ? " (You) " : "");
-            points_text[r].text = TreeText.FormatInt(points[k]);
+            place_text[r].Text = places.Next(r, points[k]);
+            names_text[r].Text = s[k] + "   (" + TreeText.FormatInt(total_of(s[k])) + ")" + (s[k] == nickname ? " (You) " : "");
+            points_text[r].Text = TreeText.FormatInt(points[k]);
             points[k] = -1;
         }
     }

@@ -12,19 +12,23 @@ public sealed class Trophies : Component
 {
     public const double Delay = 2.2;
 
-    public string DATA_URL = "";
-    public TreeReadResult? snapshot;
-    public string all_trophies = TrophyString.Absent;
-    public string gold = "0", silver = "0", bronze = "0";
-    public Text gold_text = null!, silver_text = null!, bronze_text = null!;
-    public GameObject helper = null!;
-    public string username = "";
+    public string DATA_URL { get; set; } = "";
+    public TreeReadResult? snapshot { get; set; }
+    public string all_trophies { get; set; } = TrophyString.Absent;
+    public string gold { get; set; } = "0";
+    public string silver { get; set; } = "0";
+    public string bronze { get; set; } = "0";
+    public Label gold_text { get; set; } = null!;
+    public Label silver_text { get; set; } = null!;
+    public Label bronze_text { get; set; } = null!;
+    public Node helper { get; set; } = null!;
+    public string username { get; set; } = "";
 
-    public TreeClient tree = null!;
+    public TreeClient tree { get; set; } = null!;
 
-    string nickname_USER => helper.GetComponent<player_prefernce_contoller>()?.nickname_USER ?? "";
+    string nickname_USER => helper.Get<player_prefernce_contoller>()?.nickname_USER ?? "";
 
-    protected override void Start() => StartSequence(wait());
+    protected override void OnOpening() => RunSequence(wait());
 
     IEnumerator<Wait> wait()
     {
@@ -50,15 +54,15 @@ public sealed class Trophies : Component
         });
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         var pieces = all_trophies.Split('.');
         // Fewer than three counts cannot fill the three texts; they keep what they show.
         if (pieces.Length < 3)
             return;
         (gold, silver, bronze) = (pieces[0], pieces[1], pieces[2]);
-        gold_text.text = gold;
-        silver_text.text = silver;
-        bronze_text.text = bronze;
+        gold_text.Text = gold;
+        silver_text.Text = silver;
+        bronze_text.Text = bronze;
     }
 }

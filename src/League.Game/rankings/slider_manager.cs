@@ -6,25 +6,25 @@ namespace League.Game.Rankings;
 /// <summary>Shows the round view, both views or the overall view as the three-position slider says.</summary>
 public sealed class slider_manager : Component
 {
-    public Slider slider = null!;
-    public GameObject weekly = null!;
-    public GameObject total = null!;
+    public Slider slider { get; set; } = null!;
+    public Node weekly { get; set; } = null!;
+    public Node total { get; set; } = null!;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
-        switch (slider.value)
+        switch (slider.Value)
         {
             case 0:
-                weekly.SetActive(true);
-                total.SetActive(false);
+                weekly.IsShown = true;
+                total.IsShown = false;
                 break;
             case 1:
-                weekly.SetActive(true);
-                total.SetActive(true);
+                weekly.IsShown = true;
+                total.IsShown = true;
                 break;
             case 2:
-                weekly.SetActive(false);
-                total.SetActive(true);
+                weekly.IsShown = false;
+                total.IsShown = true;
                 break;
         }
     }

@@ -15,49 +15,49 @@ public static partial class GalleryScene
     private static readonly Color Go = Color.FromHex("#1FA971");
     private static readonly Color FieldFill = Color.FromHex("#0F141D");
 
-    private static GameObject Box(GameObject parent, string name, Rect rect) => new(name, parent) { Rect = rect };
+    private static Node Box(Node parent, string name, Rect rect) => new(name, parent) { Rect = rect };
 
-    private static GameObject CardWithTitle(GameObject parent, string name, Rect rect, string title)
+    private static Node CardWithTitle(Node parent, string name, Rect rect, string title)
     {
         var edge = Box(parent, name, rect);
-        edge.AddComponent(new Image { color = CardEdge, rounded = 16, raycastTarget = false });
+        edge.Attach(new Image { Color = CardEdge, CornerRadius = 16, TakesPointer = false });
         var card = Box(edge, "Fill", new Rect(1, 1, rect.Width - 2, rect.Height - 2));
-        card.AddComponent(new Image { color = Card, rounded = 15, raycastTarget = false });
+        card.Attach(new Image { Color = Card, CornerRadius = 15, TakesPointer = false });
         Label(card, "Title", new Rect(16, 10, rect.Width - 32, 22), title.ToUpperInvariant(), 13, Muted);
         return card;
     }
 
-    private static Text Label(GameObject parent, string name, Rect rect, string text, float size, Color color, TextAlign align = TextAlign.Left) =>
-        Box(parent, name, rect).AddComponent(new Text { text = text, fontSize = size, color = color, align = align });
+    private static Label Label(Node parent, string name, Rect rect, string text, float size, Color color, TextAlign align = TextAlign.Left) =>
+        Box(parent, name, rect).Attach(new Label { Text = text, FontSize = size, Color = color, Align = align });
 
-    private static Image Picture(GameObject parent, string picture, Rect rect, Color? tint = null) =>
-        Box(parent, picture, rect).AddComponent(new Image { picture = picture, color = tint ?? Color.White, raycastTarget = false });
+    private static Image Picture(Node parent, string picture, Rect rect, Color? tint = null) =>
+        Box(parent, picture, rect).Attach(new Image { Picture = picture, Color = tint ?? Color.White, TakesPointer = false });
 
-    private static Button Button(GameObject parent, string name, Rect rect, string label, Color color, bool usable = true, bool isDefault = false) =>
-        Box(parent, name, rect).AddComponent(new Button
+    private static Button Button(Node parent, string name, Rect rect, string label, Color color, bool usable = true, bool isDefault = false) =>
+        Box(parent, name, rect).Attach(new Button
         {
-            label = label,
-            color = color,
-            interactable = usable,
-            isDefault = isDefault,
-            fontSize = 19,
-            rounded = 12,
+            Label = label,
+            Color = color,
+            IsUsable = usable,
+            IsDefault = isDefault,
+            FontSize = 19,
+            CornerRadius = 12,
         });
 
-    private static InputField Field(GameObject parent, string name, Rect rect, string placeholder, string text = "",
-        ContentType type = ContentType.Standard, bool usable = true)
+    private static TextBox Field(Node parent, string name, Rect rect, string placeholder, string text = "",
+        TextMasking type = TextMasking.Plain, bool usable = true)
     {
-        var field = Box(parent, name, rect).AddComponent(new InputField
+        var field = Box(parent, name, rect).Attach(new TextBox
         {
-            placeholder = placeholder,
-            contentType = type,
-            interactable = usable,
-            color = FieldFill,
-            textColor = Ink,
-            fontSize = 18,
-            characterLimit = 24,
+            Placeholder = placeholder,
+            Masking = type,
+            IsUsable = usable,
+            Color = FieldFill,
+            TextColor = Ink,
+            FontSize = 18,
+            MaxLength = 24,
         });
-        field.SetTextWithoutNotify(text);
+        field.SetTextSilently(text);
         return field;
     }
 }

@@ -10,7 +10,7 @@ public static partial class LeaderboardsScene
     public static void Build(Scene scene, GameContext game, GameServices services)
     {
         Build(scene, game);
-        scene.Find("Root")!.AddComponent(new BannerAdManager
+        scene.Find("Root")!.Attach(new BannerAdManager
         {
             App_ID = "league-house~1001",
             Banner_Ad_Id = "league-house/sample-banner",

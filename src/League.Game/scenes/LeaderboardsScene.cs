@@ -11,11 +11,11 @@ public static partial class LeaderboardsScene
     {
         PlaceholderScene.Build(scene, "Leaderboards");
         var root = scene.Find("Root")!;
-        var scenes = root.AddComponent(new scene_manager());
+        var scenes = root.Attach(new scene_manager());
         // The main screen links here; without a way back the player would be stuck on this screen.
-        root.AddComponent(new ClosableByBack { onBack = () => scenes.chane_scene_2(SceneTable.MainScene) });
-        var back = new GameObject("Back", root) { Rect = new Rect(20, 20, 120, 48) };
-        back.AddComponent(new Button { label = "Back", color = Color.FromHex("#24406A"), fontSize = 20 })
-            .onClick += () => scenes.chane_scene_2(SceneTable.MainScene);
+        root.Attach(new ClosableByBack { OnBack = () => scenes.chane_scene_2(SceneTable.MainScene) });
+        var back = new Node("Back", root) { Rect = new Rect(20, 20, 120, 48) };
+        back.Attach(new Button { Label = "Back", Color = Color.FromHex("#24406A"), FontSize = 20 })
+            .Clicked += () => scenes.chane_scene_2(SceneTable.MainScene);
     }
 }

@@ -9,11 +9,11 @@ namespace League.Game.Scenes;
 public static partial class MainScene
 {
     /// <summary>The admin's way to the scoring screen, on the profile card beside Close and Log out.</summary>
-    static void AddAdminLink(GameObject root, GameServices services, player_prefernce_contoller helper)
+    static void AddAdminLink(Node root, GameServices services, player_prefernce_contoller helper)
     {
         var card = helper.profile_panel.Find("Card")!;
         var link = MakeButton(card, "Scoring", new Rect(20, 192, 120, 48), "Scoring", CardRaised,
             () => helper.Game.Scenes.Load(SceneTable.Scoring), 18);
-        root.AddComponent(new AdminOnly { target = link.gameObject, accounts = services.Accounts });
+        root.Attach(new AdminOnly { target = link.Node, accounts = services.Accounts });
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.MainScreen;
@@ -10,26 +11,26 @@ namespace League.Game.Scenes;
 // The correct-score chooser, opened over the rows by a row's pick button.
 public static partial class MainScene
 {
-    sealed class ChooserPanel(GameObject panel, CR_Chooser_V2 chooser, Text teams, player_prefernce_contoller helper)
+    sealed class ChooserPanel(Node panel, CR_Chooser_V2 chooser, Label teams, player_prefernce_contoller helper)
     {
         public void Open(int match)
         {
             // Follow the label afresh, so the chooser shows the row's score as it stands now.
             chooser.match_number = "";
-            chooser.getmatch.text = "Match " + match;
-            teams.text = helper.team_texts[match - 1].text;
-            panel.SetActive(true);
+            chooser.getmatch.Text = "Match " + match;
+            teams.Text = helper.team_texts[match - 1].Text;
+            panel.IsShown = true;
         }
     }
 
-    static ChooserPanel BuildChooser(GameObject root, player_prefernce_contoller helper, GameServices services)
+    static ChooserPanel BuildChooser(Node root, player_prefernce_contoller helper, GameServices services)
     {
         var shade = Panel(root, "Chooser", new Rect(0, 0, 540, 960), Shade);
-        shade.AddComponent(new ClosableByBack());
+        shade.Attach(new ClosableByBack());
         var card = Panel(shade, "Card", new Rect(20, 300, 500, 360), Card, 14);
         var getmatch = Label(card, "Match", new Rect(20, 12, 380, 30), "Match 1", 26);
         var teams = Label(card, "Teams", new Rect(20, 44, 460, 24), "", 18, color: Muted);
-        MakeButton(card, "Close", new Rect(440, 10, 44, 36), "X", CardRaised, () => shade.SetActive(false), 20);
+        MakeButton(card, "Close", new Rect(440, 10, 44, 36), "X", CardRaised, () => shade.IsShown = false, 20);
         var score = Label(card, "Score", new Rect(20, 70, 460, 44), "?", 38, TextAlign.Center, Accent);
 
         Label(card, "HomeLabel", new Rect(20, 118, 220, 22), "Home goals", 16, TextAlign.Center, Muted);
@@ -37,19 +38,19 @@ public static partial class MainScene
         var home = GoalButtons(card, "Home", 20);
         var away = GoalButtons(card, "Away", 260);
 
-        var counterObject = new GameObject("Count", card) { Rect = new Rect(20, 248, 460, 26) };
-        counterObject.AddComponent(new Counter());
-        counterObject.AddComponent(new Text
+        var counterObject = new Node("Count", card) { Rect = new Rect(20, 248, 460, 26) };
+        counterObject.Attach(new Counter());
+        counterObject.Attach(new Label
         {
-            text = "You can play 3 more correct scores", fontSize = 17, align = TextAlign.Center, color = Muted,
+            Text = "You can play 3 more correct scores", FontSize = 17, Align = TextAlign.Center, Color = Muted,
         });
 
         var done = MakeButton(card, "Done", new Rect(20, 288, 220, 52), "Done", Good);
-        done.isDefault = true;
+        done.IsDefault = true;
         var reset = MakeButton(card, "Reset", new Rect(260, 288, 220, 52), "Reset", Warn);
         // The chooser attaches its own handlers at its start; the panel closes once a score is confirmed.
-        done.onClick += () => shade.SetActive(false);
-        var chooser = card.AddComponent(new CR_Chooser_V2
+        done.Clicked += () => shade.IsShown = false;
+        var chooser = card.Attach(new CR_Chooser_V2
         {
             score_1 = Enumerable.Range(0, 7).Select(k => helper.player_prediction_text[2 * k]).ToArray(),
             score_2 = Enumerable.Range(0, 7).Select(k => helper.player_prediction_text[(2 * k) + 1]).ToArray(),
@@ -62,18 +63,18 @@ public static partial class MainScene
             Reset = reset,
             settings = services.Settings,
         });
-        shade.SetActive(false);
+        shade.IsShown = false;
         return new ChooserPanel(shade, chooser, teams, helper);
     }
 
-    static Button[] GoalButtons(GameObject card, string side, float left)
+    static Button[] GoalButtons(Node card, string side, float left)
     {
         var buttons = new Button[10];
         for (var i = 0; i < 10; i++)
         {
             var rect = new Rect(left + (i % 5 * 44) + 2, 144 + (i / 5 * 50), 40, 44);
-            buttons[i] = MakeButton(card, side + i, rect, i.ToString(), CR_Chooser_V2.Unselected, size: 22);
-            buttons[i].textColor = Backdrop;
+            buttons[i] = MakeButton(card, side + i, rect, i.ToString(CultureInfo.CurrentCulture), CR_Chooser_V2.Unselected, size: 22);
+            buttons[i].TextColor = Backdrop;
         }
         return buttons;
     }

@@ -17,11 +17,11 @@ public static partial class MainScene
     const float SlideDistance = 70;
     const double SlideIn = 0.25;
 
-    static partial void AddPreviewPanels(GameObject root, GameServices services, player_prefernce_contoller helper)
+    static partial void AddPreviewPanels(Node root, GameServices services, player_prefernce_contoller helper)
     {
-        var holder = new GameObject("Preview", root);
+        var holder = new Node("Preview", root);
         var panel = Panel(root, "ThisRound", new Rect(0, 0, 540, 960), Backdrop);
-        var adverts = holder.AddComponent(new AdsBanner
+        var adverts = holder.Attach(new AdsBanner
         {
             App_ID = "league-house~1001",
             Banner_Ad_Id_Publish = "league-house/2001",
@@ -32,45 +32,45 @@ public static partial class MainScene
         });
         void Close()
         {
-            panel.SetActive(false);
+            panel.IsShown = false;
             adverts.showintertitialadd();
         }
-        panel.AddComponent(new ClosableByBack { onBack = Close });
+        panel.Attach(new ClosableByBack { OnBack = Close });
         MakeButton(panel, "Back", new Rect(12, 12, 96, 44), "Back", CardRaised, Close, 20);
         Label(panel, "Title", new Rect(116, 12, 412, 44), "This round", 26, TextAlign.Center, Accent);
 
         var carousel = BuildCarousel(panel, holder, services, helper);
         BuildFavouriteTeam(panel, holder, services);
-        panel.SetActive(false);
+        panel.IsShown = false;
 
         MakeButton(root.Find("Header")!, "ThisRound", new Rect(370, 68, 104, 26), "This round", CardRaised, () =>
         {
-            panel.SetActive(true);
+            panel.IsShown = true;
             carousel.move_team();
         }, 15);
         AddPushNotice(root, services);
     }
 
-    static show_matches_first_screen BuildCarousel(GameObject panel, GameObject holder, GameServices services, player_prefernce_contoller helper)
+    static show_matches_first_screen BuildCarousel(Node panel, Node holder, GameServices services, player_prefernce_contoller helper)
     {
         var card = Panel(panel, "Matches", new Rect(20, 72, 500, 300), Card, 14);
         Label(card, "Heading", new Rect(20, 14, 460, 26), "Matches of the current round", 17, TextAlign.Center, Muted);
-        var slide = new GameObject("Slide", card) { Rect = new Rect(60, 20, 380, 272) };
+        var slide = new Node("Slide", card) { Rect = new Rect(60, 20, 380, 272) };
         var team1 = Picture(slide, "Home", new Rect(20, 40, 140, 140), "");
         Label(slide, "Versus", new Rect(160, 90, 60, 40), "vs", 28, TextAlign.Center, Muted);
         var team2 = Picture(slide, "Away", new Rect(220, 40, 140, 140), "");
         var caption = Label(slide, "Caption", new Rect(0, 200, 380, 40), "This round's matches", 28, TextAlign.Center);
-        slide.AddComponent(new Animator(
-            new AnimatorState("rest"),
+        slide.Attach(new MotionPlayer(
+            new Motion("rest"),
             SlideOut("left", 60, SlideDistance),
             SlideBack("left", 60, -SlideDistance),
             SlideOut("right", 60, -SlideDistance),
             SlideBack("right", 60, SlideDistance)));
-        return holder.AddComponent(new show_matches_first_screen
+        return holder.Attach(new show_matches_first_screen
         {
             tree = services.Tree,
             DATA_URL = services.DataUrl,
-            helper = helper.gameObject,
+            helper = helper.Node,
             team_1 = team1,
             team_2 = team2,
             match_text = caption,
@@ -81,20 +81,20 @@ public static partial class MainScene
     }
 
     // Out while the shown match is about to change, then back in with the new one.
-    static AnimatorState SlideOut(string name, float rest, float by) =>
+    static Motion SlideOut(string name, float rest, float by) =>
         new(name, Tween.SlideX(rest, rest + by, show_matches_first_screen.SwitchDelay, easing: Easing.Linear),
-            Tween.Fade(1, 0, show_matches_first_screen.SwitchDelay)) { next = name + " in" };
+            Tween.Fade(1, 0, show_matches_first_screen.SwitchDelay)) { Next = name + " in" };
 
-    static AnimatorState SlideBack(string name, float rest, float from) =>
+    static Motion SlideBack(string name, float rest, float from) =>
         new(name + " in", Tween.SlideX(rest + from, rest, SlideIn), Tween.Fade(0, 1, SlideIn));
 
-    static void BuildFavouriteTeam(GameObject panel, GameObject holder, GameServices services)
+    static void BuildFavouriteTeam(Node panel, Node holder, GameServices services)
     {
         var card = Panel(panel, "Favourite", new Rect(20, 388, 500, 430), Card, 14);
         Label(card, "Title", new Rect(20, 14, 460, 32), "Favourite team", 26);
         var chosen = Label(card, "Chosen", new Rect(20, 48, 460, 24), "", 17, color: Muted);
         var buttons = new Button[choose_team.TeamButtons];
-        var chooser = holder.AddComponent(new choose_team { settings = services.Settings, b = buttons });
+        var chooser = holder.Attach(new choose_team { settings = services.Settings, b = buttons });
         for (var i = 0; i < buttons.Length; i++)
         {
             var team = Teams.All[i];
@@ -102,37 +102,37 @@ public static partial class MainScene
             var x = 20 + (i % 7 * 67);
             var y = 86 + (i / 7 * 110);
             buttons[i] = MakeButton(card, "Team" + (i + 1), new Rect(x, y, 58, 96), "", CardRaised, () => chooser.press_team(index));
-            Picture(buttons[i].gameObject, "Badge", new Rect(5, 8, 48, 48), Teams.Badge(team.Number));
-            Label(buttons[i].gameObject, "Name", new Rect(0, 62, 58, 26), team.ShortName, 15, TextAlign.Center);
-            buttons[i].gameObject.AddComponent(new FadedWhileUnusable(buttons[i]));
+            Picture(buttons[i].Node, "Badge", new Rect(5, 8, 48, 48), Teams.Badge(team.Number));
+            Label(buttons[i].Node, "Name", new Rect(0, 62, 58, 26), team.ShortName, 15, TextAlign.Center);
+            buttons[i].Node.Attach(new FadedWhileUnusable(buttons[i]));
         }
         chooser.change = MakeButton(card, "Change", new Rect(150, 340, 200, 52), "Change team", CardRaised, chooser.change_team, 20);
-        holder.AddComponent(new FavouriteTeamLine(chooser, chosen));
+        holder.Attach(new FavouriteTeamLine(chooser, chosen));
     }
 
-    static void AddPushNotice(GameObject root, GameServices services)
+    static void AddPushNotice(Node root, GameServices services)
     {
         var box = Panel(root, "PushNotice", new Rect(16, 106, 508, 72), CardRaised, 12);
         var from = Label(box, "From", new Rect(16, 6, 420, 20), "", 14, color: Accent);
         var text = Label(box, "Text", new Rect(16, 26, 430, 42), "", 18);
-        text.wrap = true;
-        var notice = box.AddComponent(new PushNotice { from_text = from, message_text = text });
-        box.AddComponent(new ClosableByBack { onBack = notice.Dismiss });
+        text.Wraps = true;
+        var notice = box.Attach(new PushNotice { from_text = from, message_text = text });
+        box.Attach(new ClosableByBack { OnBack = notice.Dismiss });
         MakeButton(box, "Close", new Rect(452, 14, 44, 44), "X", Card, notice.Dismiss, 20);
-        box.SetActive(false);
-        root.AddComponent(new send_notifications { messaging = services.Push, notice = notice });
+        box.IsShown = false;
+        root.Attach(new send_notifications { messaging = services.Push, notice = notice });
     }
 }
 
 /// <summary>The badge and name fade with their button while it cannot be pressed.</summary>
 internal sealed class FadedWhileUnusable(Button button) : Component
 {
-    protected override void Update() => gameObject.alpha = button.interactable ? 1f : 0.4f;
+    protected override void OnFrame() => Node.Opacity = button.IsUsable ? 1f : 0.4f;
 }
 
 /// <summary>The line under the title: the chosen club, or an invitation to choose one.</summary>
-internal sealed class FavouriteTeamLine(choose_team chooser, Text line) : Component
+internal sealed class FavouriteTeamLine(choose_team chooser, Label line) : Component
 {
-    protected override void Update() =>
-        line.text = chooser.favorite is var f and > 0 ? "Your team: " + Teams.All[f - 1].Name : "Pick the club you follow";
+    protected override void OnFrame() =>
+        line.Text = chooser.favorite is var f and > 0 ? "Your team: " + Teams.All[f - 1].Name : "Pick the club you follow";
 }

@@ -12,15 +12,15 @@ public static partial class MainScene
 {
     const float RowTop = 190, RowPitch = 82;
 
-    static void BuildMatchRows(GameObject root, player_prefernce_contoller helper, GameServices services)
+    static void BuildMatchRows(Node root, player_prefernce_contoller helper, GameServices services)
     {
         helper.teams_images = new Image[14];
-        helper.team_texts = new Text[7];
-        helper.double_points = new GameObject[7];
-        helper.Result_text = new Text[14];
-        helper.player_prediction_text = new Text[14];
+        helper.team_texts = new Label[7];
+        helper.double_points = new Node[7];
+        helper.Result_text = new Label[14];
+        helper.player_prediction_text = new Label[14];
         helper.correct_scores_buttons = new Button[7];
-        helper.points_text = new Text[9];
+        helper.points_text = new Label[9];
         for (var k = 0; k < 7; k++)
         {
             var row = Panel(root, "Match" + (k + 1), new Rect(8, RowTop + (k * RowPitch), 524, 78), Card, 10);
@@ -30,7 +30,7 @@ public static partial class MainScene
 
             var marker = Panel(row, "Double", new Rect(6, 52, 40, 20), Accent, 6);
             Label(marker, "Text", new Rect(0, 0, 40, 20), "x2", 14, TextAlign.Center, Backdrop);
-            marker.SetActive(false);
+            marker.IsShown = false;
             helper.double_points[k] = marker;
 
             Label(row, "ResultLabel", new Rect(54, 32, 30, 24), "FT", 13, color: Muted);
@@ -40,13 +40,13 @@ public static partial class MainScene
 
             var pick = MakeButton(row, "Pick", new Rect(176, 28, 156, 32), "", CardRaised);
             helper.correct_scores_buttons[k] = pick;
-            var home = Label(pick.gameObject, "Home", new Rect(12, 0, 40, 32), "?", 26, TextAlign.Center);
-            Label(pick.gameObject, "Dash", new Rect(58, 0, 40, 32), "-", 26, TextAlign.Center, Muted);
-            var away = Label(pick.gameObject, "Away", new Rect(104, 0, 40, 32), "?", 26, TextAlign.Center);
+            var home = Label(pick.Node, "Home", new Rect(12, 0, 40, 32), "?", 26, TextAlign.Center);
+            Label(pick.Node, "Dash", new Rect(58, 0, 40, 32), "-", 26, TextAlign.Center, Muted);
+            var away = Label(pick.Node, "Away", new Rect(104, 0, 40, 32), "?", 26, TextAlign.Center);
             helper.player_prediction_text[2 * k] = home;
             helper.player_prediction_text[(2 * k) + 1] = away;
 
-            row.AddComponent(new choose_1_x_2_button
+            row.Attach(new choose_1_x_2_button
             {
                 Score_1 = home,
                 Score_2 = away,
@@ -64,18 +64,18 @@ public static partial class MainScene
         }
         helper.points_text[7] = Label(root, "RoundTotal", new Rect(16, 766, 260, 32), "", 24, color: Accent);
         helper.points_text[8] = Label(root, "Bonus", new Rect(280, 766, 244, 32), "", 24, TextAlign.Right, Accent);
-        root.AddComponent(new make_prediction_string { settings = services.Settings });
+        root.Attach(new make_prediction_string { settings = services.Settings });
     }
 
-    static void BuildActions(GameObject root, player_prefernce_contoller helper)
+    static void BuildActions(Node root, player_prefernce_contoller helper)
     {
-        var bar = new GameObject("Actions", root) { Rect = new Rect(0, 802, 540, 56) };
+        var bar = new Node("Actions", root) { Rect = new Rect(0, 802, 540, 56) };
         helper.save_button = MakeButton(bar, "Save", new Rect(12, 2, 300, 52), "Save prediction", Good, helper.save_prediction);
-        helper.save_button.isDefault = true;
+        helper.save_button.IsDefault = true;
         helper.change_prediction_button = MakeButton(bar, "Withdraw", new Rect(320, 2, 208, 52), "Withdraw", Warn, helper.change_prediction);
         // The round view's third button is switched off on every opening (the current round is not known
         // on the first frame) and nothing switches it on again, so it is kept out of sight.
         helper.check_button = MakeButton(bar, "Check", new Rect(0, 0, 0, 0), "", CardRaised);
-        helper.check_button.gameObject.SetActive(false);
+        helper.check_button.Node.IsShown = false;
     }
 }

@@ -20,7 +20,7 @@ public static partial class MainScene
     public static void Build(Scene scene, GameContext game, GameServices services)
     {
         var root = scene.Add(Panel(null, "Main", new Rect(0, 0, 540, 960), Backdrop));
-        var helper = root.AddComponent(new player_prefernce_contoller
+        var helper = root.Attach(new player_prefernce_contoller
         {
             services = services,
             DATA_URL = services.DataUrl,
@@ -36,7 +36,7 @@ public static partial class MainScene
         BuildNicknameEntry(root, helper);
         var chooser = BuildChooser(root, helper, services);
         foreach (var (button, index) in helper.correct_scores_buttons.Select((b, i) => (b, i)))
-            button.onClick += () => chooser.Open(index + 1);
+            button.Clicked += () => chooser.Open(index + 1);
         AddRankingPanels(root, services, helper);
         BuildPanels(root, helper);
         MainSceneChrome.Add(root, services, helper);
@@ -52,18 +52,18 @@ public static partial class MainScene
     static partial void AddIdentityPanels(Scene scene, GameServices services, player_prefernce_contoller helper);
 
     /// <summary>The round preview, favourite team and adverts panel, and the push notice, built in their own file.</summary>
-    static partial void AddPreviewPanels(GameObject root, GameServices services, player_prefernce_contoller helper);
+    static partial void AddPreviewPanels(Node root, GameServices services, player_prefernce_contoller helper);
 
     /// <summary>The leaderboards and trophy panel, built in its own file; the header's link opens it.</summary>
-    static partial void AddRankingPanels(GameObject root, GameServices services, player_prefernce_contoller helper);
+    static partial void AddRankingPanels(Node root, GameServices services, player_prefernce_contoller helper);
 
-    static void BuildHeader(GameObject root, player_prefernce_contoller helper)
+    static void BuildHeader(Node root, player_prefernce_contoller helper)
     {
         var header = Panel(root, "Header", new Rect(0, 0, 540, 100), Bar);
         helper.rank_profile_1 = Picture(header, "Tier", new Rect(14, 14, 72, 72), "tier/0");
         helper.nickname2_text = Label(header, "Nickname", new Rect(98, 10, 276, 32), "", 28);
         helper.email_detail = Label(header, "Email", new Rect(98, 44, 276, 20), "", 15, color: Muted);
-        var info = new GameObject("Info", header) { Rect = new Rect(98, 68, 110, 26) };
+        var info = new Node("Info", header) { Rect = new Rect(98, 68, 110, 26) };
         helper.info_panel = info;
         MakeButton(info, "Open", new Rect(0, 0, 110, 26), "Profile", CardRaised, () => helper.info_button(1), 15);
         MakeButton(header, "Leaderboards", new Rect(214, 68, 150, 26), "Leaderboards", CardRaised,
@@ -73,9 +73,9 @@ public static partial class MainScene
         helper.version_text = Label(header, "Version", new Rect(380, 74, 146, 18), "", 13, TextAlign.Right, Muted);
     }
 
-    static void BuildRoundBar(GameObject root, player_prefernce_contoller helper)
+    static void BuildRoundBar(Node root, player_prefernce_contoller helper)
     {
-        var bar = new GameObject("RoundBar", root) { Rect = new Rect(0, 104, 540, 52) };
+        var bar = new Node("RoundBar", root) { Rect = new Rect(0, 104, 540, 52) };
         MakeButton(bar, "Previous", new Rect(10, 4, 48, 44), "<", CardRaised, () => helper.right_left_arrow(-1), 26);
         helper.round_text = Label(bar, "Round", new Rect(62, 4, 232, 44), "Round 1 matches", 24, TextAlign.Center);
         MakeButton(bar, "Next", new Rect(298, 4, 48, 44), ">", CardRaised, () => helper.right_left_arrow(1), 26);

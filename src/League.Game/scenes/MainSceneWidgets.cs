@@ -17,33 +17,33 @@ internal static class MainSceneWidgets
     public static readonly Color Warn = Color.FromHex("#C8453B");
     public static readonly Color Shade = new(6, 12, 22, 215);
 
-    public static GameObject Panel(GameObject? parent, string name, Rect rect, Color color, float rounded = 0)
+    public static Node Panel(Node? parent, string name, Rect rect, Color color, float rounded = 0)
     {
-        var panel = new GameObject(name, parent) { Rect = rect };
-        panel.AddComponent(new Image { color = color, rounded = rounded });
+        var panel = new Node(name, parent) { Rect = rect };
+        panel.Attach(new Image { Color = color, CornerRadius = rounded });
         return panel;
     }
 
-    public static Text Label(GameObject parent, string name, Rect rect, string text, float size,
+    public static Label Label(Node parent, string name, Rect rect, string text, float size,
         TextAlign align = TextAlign.Left, Color? color = null)
     {
-        var label = new GameObject(name, parent) { Rect = rect };
-        return label.AddComponent(new Text { text = text, fontSize = size, align = align, color = color ?? Ink });
+        var label = new Node(name, parent) { Rect = rect };
+        return label.Attach(new Label { Text = text, FontSize = size, Align = align, Color = color ?? Ink });
     }
 
-    public static Button MakeButton(GameObject parent, string name, Rect rect, string label, Color color,
-        Action? onClick = null, float size = 22)
+    public static Button MakeButton(Node parent, string name, Rect rect, string label, Color color,
+        Action? whenClicked = null, float size = 22)
     {
-        var holder = new GameObject(name, parent) { Rect = rect };
-        var button = holder.AddComponent(new Button { label = label, color = color, fontSize = size });
-        if (onClick is not null)
-            button.onClick += onClick;
+        var holder = new Node(name, parent) { Rect = rect };
+        var button = holder.Attach(new Button { Label = label, Color = color, FontSize = size });
+        if (whenClicked is not null)
+            button.Clicked += whenClicked;
         return button;
     }
 
-    public static Image Picture(GameObject parent, string name, Rect rect, string picture)
+    public static Image Picture(Node parent, string name, Rect rect, string picture)
     {
-        var holder = new GameObject(name, parent) { Rect = rect };
-        return holder.AddComponent(new Image { picture = picture, raycastTarget = false });
+        var holder = new Node(name, parent) { Rect = rect };
+        return holder.Attach(new Image { Picture = picture, TakesPointer = false });
     }
 }

@@ -8,9 +8,9 @@ internal static class PlaceholderScene
 {
     public static void Build(Scene scene, string title)
     {
-        var root = scene.Add(new GameObject("Root") { Rect = new Rect(0, 0, Screen.Width, Screen.Height) });
-        root.AddComponent(new Image { color = Color.FromHex("#0B1626") });
-        var titleObject = new GameObject("Title", root) { Rect = new Rect(20, 440, Screen.Width - 40, 80) };
-        titleObject.AddComponent(new Text { text = title, fontSize = 40, align = TextAlign.Center });
+        var root = scene.Add(new Node("Root") { Rect = new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height) });
+        root.Attach(new Image { Color = Color.FromHex("#0B1626") });
+        var titleObject = new Node("Title", root) { Rect = new Rect(20, 440, ReferenceScreen.Width - 40, 80) };
+        titleObject.Attach(new Label { Text = title, FontSize = 40, Align = TextAlign.Center });
     }
 }

@@ -3,7 +3,7 @@ using League.Game.Platform;
 
 namespace League.Game.Scenes;
 
-/// <summary>Every scene of the game with its build index; the game opens on the sign-in scene.</summary>
+/// <summary>Every scene of the game with its index; the game opens on the sign-in scene.</summary>
 public static class SceneTable
 {
     public const string SignIn = "SignIn";

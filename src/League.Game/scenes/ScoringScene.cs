@@ -17,7 +17,7 @@ public static class ScoringScene
     public static void Build(Scene scene, GameContext game, GameServices services)
     {
         var root = scene.Add(Panel(null, "Scoring", new Rect(0, 0, 540, 960), Backdrop));
-        var tool = root.AddComponent(new scoring_systen
+        var tool = root.Attach(new scoring_systen
         {
             tree = services.Tree,
             DATA_URL = services.DataUrl,
@@ -39,26 +39,26 @@ public static class ScoringScene
     }
 
     // The service refuses a non-admin's scoring anyway; the notice says so before anyone tries.
-    private static void BuildAdminNotice(GameObject root, GameContext game, GameServices services)
+    private static void BuildAdminNotice(Node root, GameContext game, GameServices services)
     {
         var notice = Panel(root, "AdminOnly", new Rect(0, 0, 540, 960), Backdrop);
         Label(notice, "Title", new Rect(0, 380, 540, 44), "Score a round", 32, TextAlign.Center);
         Label(notice, "Text", new Rect(40, 432, 460, 60), "Only the league's administrator can score rounds.", 20, TextAlign.Center, Muted);
         MakeButton(notice, "Back", new Rect(170, 510, 200, 52), "Back", CardRaised, () => game.Scenes.Load(SceneTable.MainScene));
-        root.AddComponent(new AdminOnly { target = notice, accounts = services.Accounts, forAdmin = false });
+        root.Attach(new AdminOnly { target = notice, accounts = services.Accounts, forAdmin = false });
     }
 
-    private static void BuildRound(GameObject root, scoring_systen tool)
+    private static void BuildRound(Node root, scoring_systen tool)
     {
         Label(root, "RoundLabel", new Rect(20, 84, 80, 44), "Round", 22, color: Muted);
-        var field = new GameObject("RoundField", root) { Rect = new Rect(100, 80, 120, 48) };
-        tool.round_field = field.AddComponent(new InputField { placeholder = "e.g. 5", characterLimit = 3 });
-        tool.round_field.onSubmit += _ => tool.save_round();
+        var field = new Node("RoundField", root) { Rect = new Rect(100, 80, 120, 48) };
+        tool.round_field = field.Attach(new TextBox { Placeholder = "e.g. 5", MaxLength = 3 });
+        tool.round_field.Submitted += _ => tool.save_round();
         MakeButton(root, "SaveRound", new Rect(232, 80, 110, 48), "Save", CardRaised, tool.save_round);
         tool.round_text = Label(root, "RoundText", new Rect(356, 84, 164, 44), "", 26, color: Accent);
     }
 
-    private static void BuildDownloads(GameObject root, scoring_systen tool)
+    private static void BuildDownloads(Node root, scoring_systen tool)
     {
         tool.download_button = Locked(MakeButton(root, "DownloadPredictions", new Rect(20, 144, 180, 44), "Predictions", CardRaised, tool.Download_predictions, 18));
         tool.download_text = Label(root, "PredictionsText", new Rect(212, 152, 308, 30), "Download All Predictions : 0", 18);
@@ -68,13 +68,13 @@ public static class ScoringScene
         tool.matches_text = Label(root, "MatchesText", new Rect(212, 256, 308, 30), "", 18);
     }
 
-    private static void BuildRun(GameObject root, scoring_systen tool)
+    private static void BuildRun(Node root, scoring_systen tool)
     {
         tool.give_points_button = Locked(MakeButton(root, "Calculate", new Rect(20, 308, 244, 52), "Calculate", Accent, tool.calculate_points));
-        tool.give_points_button.textColor = Backdrop;
+        tool.give_points_button.TextColor = Backdrop;
         tool.start_button = Locked(MakeButton(root, "Start", new Rect(276, 308, 244, 52), "Start crediting", Good, tool.start_giving_points));
         var message = Label(root, "Message", new Rect(20, 372, 500, 56), "Type a round and save it.", 18, color: Muted);
-        message.wrap = true;
+        message.Wraps = true;
         tool.message_text = message;
 
         var bar = Panel(root, "ProgressBar", new Rect(20, 436, 500, 22), Card, rounded: 11);
@@ -82,10 +82,10 @@ public static class ScoringScene
         tool.percentage_text = Label(root, "Percentage", new Rect(20, 464, 500, 28), "", 20, TextAlign.Center);
     }
 
-    private static void BuildPlayer(GameObject root, scoring_systen tool)
+    private static void BuildPlayer(Node root, scoring_systen tool)
     {
         var card = Panel(root, "Player", new Rect(20, 500, 500, 124), Card, rounded: 10);
-        Text Row(string name, string caption, float y)
+        Label Row(string name, string caption, float y)
         {
             Label(card, name + "Caption", new Rect(14, y, 110, 22), caption, 16, color: Muted);
             return Label(card, name, new Rect(124, y, 366, 22), "", 16);
@@ -95,39 +95,39 @@ public static class ScoringScene
         tool.points_text = Row("Points", "Round points", 52);
         tool.points_old_text = Row("PointsOld", "Old total", 74);
         tool.check_text = Row("Check", "Rounds done", 96);
-        tool.check_text.fontSize = 13;
+        tool.check_text.FontSize = 13;
     }
 
-    private static void BuildLog(GameObject root, scoring_systen tool)
+    private static void BuildLog(Node root, scoring_systen tool)
     {
         Label(root, "LogTitle", new Rect(20, 632, 500, 24), "Written", 18, color: Muted);
         var list = Panel(root, "Log", new Rect(20, 658, 500, 230), Card, rounded: 10);
-        tool.upload_log = list.AddComponent(new ScrollList { rowHeight = 24 });
+        tool.upload_log = list.Attach(new ScrollList { RowHeight = 24 });
     }
 
-    private static void BuildListing(GameObject root, scoring_systen tool, GameServices services)
+    private static void BuildListing(Node root, scoring_systen tool, GameServices services)
     {
         MakeButton(root, "OpenListing", new Rect(20, 900, 240, 44), "List a node", CardRaised, tool.open_panel, 18);
         var panel = Panel(root, "Listing", new Rect(0, 0, 540, 960), Shade);
-        panel.SetActive(false);
+        panel.IsShown = false;
         tool.Panel = panel;
-        panel.AddComponent(new ClosableByBack { onBack = tool.close_panel });
+        panel.Attach(new ClosableByBack { OnBack = tool.close_panel });
         var card = Panel(panel, "Card", new Rect(20, 120, 500, 700), Card, rounded: 12);
-        var lister = card.AddComponent(new Check_Predictions { tree = services.Tree, DATA_URL = services.DataUrl });
+        var lister = card.Attach(new Check_Predictions { tree = services.Tree, DATA_URL = services.DataUrl });
         Label(card, "Title", new Rect(20, 16, 460, 34), "List a node", 26);
-        var field = new GameObject("Node", card) { Rect = new Rect(20, 60, 300, 44) };
-        var node = field.AddComponent(new InputField { text = lister.node });
-        node.onValueChanged += value => lister.node = value;
-        MakeButton(card, "List", new Rect(332, 60, 148, 44), "List", Accent, lister.Download_users, 18).textColor = Backdrop;
+        var field = new Node("Node", card) { Rect = new Rect(20, 60, 300, 44) };
+        var node = field.Attach(new TextBox { Text = lister.node });
+        node.TextChanged += value => lister.node = value;
+        MakeButton(card, "List", new Rect(332, 60, 148, 44), "List", Accent, lister.Download_users, 18).TextColor = Backdrop;
         var result = Label(card, "Result", new Rect(20, 116, 460, 510), "", 16);
-        result.wrap = true;
+        result.Wraps = true;
         lister.result_text = result;
         MakeButton(card, "Close", new Rect(20, 640, 460, 44), "Close", CardRaised, tool.close_panel, 18);
     }
 
     private static Button Locked(Button button)
     {
-        button.interactable = false;
+        button.IsUsable = false;
         return button;
     }
 }

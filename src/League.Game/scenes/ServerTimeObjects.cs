@@ -16,9 +16,9 @@ public static class ServerTimeObjects
     public static IReadOnlyList<SceneDefinition> OnFirstScene(IReadOnlyList<SceneDefinition> scenes, GameServices services) =>
         scenes.Select(definition => definition with
         {
-            build = (scene, game) =>
+            Build = (scene, game) =>
             {
-                definition.build(scene, game);
+                definition.Build(scene, game);
                 AddOnce(scene, game, services);
             },
         }).ToList();
@@ -27,8 +27,8 @@ public static class ServerTimeObjects
     {
         if (game.Scenes.Kept.Find(Name) is not null)
             return;
-        var holder = scene.Add(new GameObject(Name));
-        holder.AddComponent(new EZ_TimeInitialize { url = services.Addresses.TimeEndpoint, web = services.Web });
-        holder.AddComponent(new Server_time { API_URL = services.Addresses.WorldTimeApi, web = services.Web });
+        var holder = scene.Add(new Node(Name));
+        holder.Attach(new EZ_TimeInitialize { url = services.Addresses.TimeEndpoint, web = services.Web });
+        holder.Attach(new Server_time { API_URL = services.Addresses.WorldTimeApi, web = services.Web });
     }
 }

@@ -15,32 +15,32 @@ public static partial class SignInScene
     /// </summary>
     public static void AddMainScenePanels(Scene scene, GameServices services, player_prefernce_contoller helper)
     {
-        var root = scene.Add(new GameObject("Identity") { Rect = new Rect(0, 0, 540, 960) });
+        var root = scene.Add(new Node("Identity") { Rect = new Rect(0, 0, 540, 960) });
         var profileCard = helper.profile_panel.Find("Card") ?? helper.profile_panel;
         var opener = MakeButton(profileCard, "LogOut", new Rect(330, 192, 110, 48), "Log out", Color.FromHex("#D64545"), 20);
         BuildLogOutPanel(root, services, opener);
         BuildFirstTimeMessage(root, services, helper);
     }
 
-    private static void BuildLogOutPanel(GameObject root, GameServices services, Button opener)
+    private static void BuildLogOutPanel(Node root, GameServices services, Button opener)
     {
-        var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200)).gameObject;
-        panel.SetActive(false);
-        var card = Panel(panel, "Card", new Rect(50, 320, 440, 300), Card, 22).gameObject;
+        var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200)).Node;
+        panel.IsShown = false;
+        var card = Panel(panel, "Card", new Rect(50, 320, 440, 300), Card, 22).Node;
         Label(card, "Title", new Rect(0, 28, 440, 40), "Log out?", 32, Color.White, TextAlign.Center);
         Label(card, "Text", new Rect(36, 80, 368, 70), "To play again on this computer you will sign in with your e-mail and password.", 18, Muted, TextAlign.Center);
         var confirm = MakeButton(card, "Confirm", new Rect(36, 166, 368, 56), "Log out", Color.FromHex("#D64545"));
         var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, 20);
 
-        var panels = root.AddComponent(new close_open_log_out { log_out_panel = panel });
-        var log_in_out = root.AddComponent(new log_in_out { services = services });
-        panel.AddComponent(new ClosableByBack { onBack = () => panels.close_open_panel(2) });
-        opener.onClick += () => panels.close_open_panel(1);
-        cancel.onClick += () => panels.close_open_panel(2);
-        confirm.onClick += () =>
+        var panels = root.Attach(new close_open_log_out { log_out_panel = panel });
+        var log_in_out = root.Attach(new log_in_out { services = services });
+        panel.Attach(new ClosableByBack { OnBack = () => panels.close_open_panel(2) });
+        opener.Clicked += () => panels.close_open_panel(1);
+        cancel.Clicked += () => panels.close_open_panel(2);
+        confirm.Clicked += () =>
         {
-            confirm.interactable = false;
-            log_in_out.StartSequence(LogOut(services, log_in_out));
+            confirm.IsUsable = false;
+            log_in_out.RunSequence(LogOut(services, log_in_out));
         };
     }
 
@@ -52,13 +52,13 @@ public static partial class SignInScene
         log_in_out.Game.Scenes.Load(SceneTable.SignIn);
     }
 
-    private static void BuildFirstTimeMessage(GameObject root, GameServices services, player_prefernce_contoller helper)
+    private static void BuildFirstTimeMessage(Node root, GameServices services, player_prefernce_contoller helper)
     {
         var holder = Node(root, "FirstMessage", new Rect(0, 0, 540, 960));
         // Only over a loaded screen: a nickname saved before the total is read would be refused.
-        root.AddComponent(new ShownWhile(holder, () => !helper.loading_screen_panel.Active));
-        var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).gameObject;
-        var card = Panel(panel, "Card", new Rect(40, 250, 460, 460), Card, 24).gameObject;
+        root.Attach(new ShownWhile(holder, () => !helper.loading_screen_panel.IsShown));
+        var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).Node;
+        var card = Panel(panel, "Card", new Rect(40, 250, 460, 460), Card, 24).Node;
         var ms1 = Page(card, "Page1", "cup", "Welcome to League!",
             "Every round has seven matches. Predict the exact score of each one before the matches start.");
         var ms2 = Page(card, "Page2", "medal/gold", "How the points work",
@@ -69,15 +69,15 @@ public static partial class SignInScene
             "Make your picks for this round and save them. Good luck!");
 
         var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100), shown: false);
-        var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", ContentType.Standard);
-        nickname.characterLimit = helper.nickname_input.characterLimit;
+        var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", TextMasking.Plain);
+        nickname.MaxLength = helper.nickname_input.MaxLength;
         var notice = Label(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, Danger, TextAlign.Center);
-        username_input.AddComponent(new NicknamePage(nickname, notice, helper));
+        username_input.Attach(new NicknamePage(nickname, notice, helper));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
         var (no_save_game, no_save) = PageButton(card, "Close", "Let's play", Grass);
 
-        holder.AddComponent(new first_time_message
+        holder.Attach(new first_time_message
         {
             panel = panel,
             ms1 = ms1,
@@ -91,13 +91,13 @@ public static partial class SignInScene
             next = next,
             save = save,
             no_save = no_save,
-            helper = helper.gameObject,
+            helper = helper.Node,
             services = services,
         });
         // The main screen claims the nickname; this page is only where it is typed.
-        save.onClick += () =>
+        save.Clicked += () =>
         {
-            helper.nickname_input.text = nickname.text;
+            helper.nickname_input.Text = nickname.Text;
             helper.savedata(0);
         };
     }
@@ -106,31 +106,31 @@ public static partial class SignInScene
     /// Gives the nickname field the keyboard when the page opens, and shows what the main screen says
     /// about the typed nickname.
     /// </summary>
-    private sealed class NicknamePage(InputField field, Text notice, player_prefernce_contoller helper) : Component
+    private sealed class NicknamePage(TextBox field, Label notice, player_prefernce_contoller helper) : Component
     {
-        protected override void Start() => field.Focus();
+        protected override void OnOpening() => field.Focus();
 
-        protected override void Update() =>
-            notice.text = helper.taken_username_text.Active ? TakenText() : helper.nickname_notice.text;
+        protected override void OnFrame() =>
+            notice.Text = helper.taken_username_text.IsShown ? TakenText() : helper.nickname_notice.Text;
 
-        private string TakenText() => helper.taken_username_text.GetComponent<Text>()?.text ?? "";
+        private string TakenText() => helper.taken_username_text.Get<Label>()?.Text ?? "";
     }
 
-    private static GameObject Page(GameObject card, string name, string picture, string title, string body)
+    private static Node Page(Node card, string name, string picture, string title, string body)
     {
         // Pages and their controls stay hidden until the message's frame hook picks the page.
         var page = Group(card, name, new Rect(30, 24, 400, 240), shown: false);
-        Node(page, "Picture", new Rect(160, 0, 80, 80)).AddComponent(new Image { picture = picture, raycastTarget = false });
+        Node(page, "Picture", new Rect(160, 0, 80, 80)).Attach(new Image { Picture = picture, TakesPointer = false });
         Label(page, "Title", new Rect(0, 92, 400, 40), title, 30, Color.White, TextAlign.Center);
         Label(page, "Body", new Rect(0, 144, 400, 96), body, 20, Muted, TextAlign.Center);
         return page;
     }
 
-    private static (GameObject group, Button button) PageButton(GameObject card, string name, string label, Color color)
+    private static (Node group, Button button) PageButton(Node card, string name, string label, Color color)
     {
         var group = Group(card, name, new Rect(30, 380, 400, 60), shown: false);
         var button = MakeButton(group, "Button", new Rect(0, 0, 400, 60), label, color, 24);
-        button.isDefault = true;
+        button.IsDefault = true;
         return (group, button);
     }
 }

@@ -5,47 +5,47 @@ namespace League.Game.Scenes;
 
 public static partial class SignInScene
 {
-    private sealed record FirstPanel(GameObject panel, Button register, Button signIn, Button guest);
+    private sealed record FirstPanel(Node panel, Button register, Button signIn, Button guest);
 
     /// <summary>One mode's status widgets: the general line, the success line, the failure with its reason, the re-entry mismatch.</summary>
-    private sealed record FormStatus(Text general, Text ok, GameObject error, Text reason, GameObject wrongReEnter)
+    private sealed record FormStatus(Label general, Label ok, Node error, Label reason, Node wrongReEnter)
     {
         // What the general line says while a request is on its way.
         public void Pending(string text)
         {
-            general.text = text;
-            general.gameObject.SetActive(true);
-            error.SetActive(false);
+            general.Text = text;
+            general.Node.IsShown = true;
+            error.IsShown = false;
         }
     }
 
     private sealed record Form(
-        Image card, Button back, Text title, GameObject loginLine, GameObject registerLine,
-        InputField email, InputField password, Button passwordToggle, Image passwordIcon,
-        GameObject reEnterLabel, GameObject reEnterRow, InputField reEnter, Button reEnterToggle, Image reEnterIcon,
-        GameObject signInActions, Button signInButton, FormStatus signInStatus, Button continueButton,
-        GameObject registerActions, Button registerButton, FormStatus registerStatus, Button signInNow);
+        Image card, Button back, Label title, Node loginLine, Node registerLine,
+        TextBox email, TextBox password, Button passwordToggle, Image passwordIcon,
+        Node reEnterLabel, Node reEnterRow, TextBox reEnter, Button reEnterToggle, Image reEnterIcon,
+        Node signInActions, Button signInButton, FormStatus signInStatus, Button continueButton,
+        Node registerActions, Button registerButton, FormStatus registerStatus, Button signInNow);
 
-    private static FirstPanel BuildFirstPanel(GameObject root)
+    private static FirstPanel BuildFirstPanel(Node root)
     {
         // Drawn over the form: the form stays in place beneath it, as the fades expect.
-        var panel = Panel(root, "First", new Rect(0, 300, 540, 660), Night).gameObject;
+        var panel = Panel(root, "First", new Rect(0, 300, 540, 660), Night).Node;
         Label(panel, "Welcome", new Rect(40, 50, 460, 40), "Welcome to the league", 30, Color.White, TextAlign.Center);
         Label(panel, "Hint", new Rect(50, 96, 440, 56), "Seven matches a round. Call the exact scores, earn the points.", 19, Muted, TextAlign.Center);
         var register = MakeButton(panel, "Register", new Rect(60, 190, 420, 70), "Create an account", Grass, 26);
         var signIn = MakeButton(panel, "SignIn", new Rect(60, 280, 420, 70), "Sign in", Sky, 26);
-        signIn.isDefault = true;
+        signIn.IsDefault = true;
         var guest = MakeButton(panel, "Guest", new Rect(60, 370, 420, 60), "Play as a guest", Slate, 22);
         Label(panel, "GuestHint", new Rect(60, 446, 420, 50), "Guests can look around; saving predictions needs an account.", 16, Muted, TextAlign.Center);
         return new FirstPanel(panel, register, signIn, guest);
     }
 
-    private static Form BuildForm(GameObject root)
+    private static Form BuildForm(Node root)
     {
         var card = Panel(root, "Form", new Rect(30, 320, 480, 620), Card, 22);
-        var node = card.gameObject;
+        var node = card.Node;
         var back = MakeButton(node, "Back", new Rect(14, 14, 48, 48), "", Slate);
-        Node(back.gameObject, "Icon", new Rect(8, 8, 32, 32)).AddComponent(new Image { picture = "icon/back", raycastTarget = false });
+        Node(back.Node, "Icon", new Rect(8, 8, 32, 32)).Attach(new Image { Picture = "icon/back", TakesPointer = false });
         var title = Label(node, "Title", new Rect(0, 18, 480, 44), "Log in", 32, Color.White, TextAlign.Center);
         var loginLine = Group(node, "LoginTexts", new Rect(0, 0, 480, 620));
         Label(loginLine, "Subtitle", new Rect(30, 66, 420, 28), "Welcome back. Sign in to play.", 18, Muted, TextAlign.Center);
@@ -54,33 +54,33 @@ public static partial class SignInScene
         Label(registerLine, "Subtitle", new Rect(30, 66, 420, 28), "Create your account to start predicting.", 18, Muted, TextAlign.Center);
 
         Label(node, "EmailLabel", new Rect(24, 104, 432, 24), "E-mail", 18, Muted);
-        var email = Input(node, "Email", new Rect(24, 130, 432, 56), "you@example.com", ContentType.Standard);
+        var email = Input(node, "Email", new Rect(24, 130, 432, 56), "you@example.com", TextMasking.Plain);
         Label(node, "PasswordLabel", new Rect(24, 198, 432, 24), "Password", 18, Muted);
-        var password = Input(node, "Password", new Rect(24, 224, 372, 56), "Password", ContentType.Password);
+        var password = Input(node, "Password", new Rect(24, 224, 372, 56), "Password", TextMasking.Password);
         var (passwordToggle, passwordIcon) = RevealToggle(node, "PasswordToggle", new Rect(404, 224, 52, 56));
 
-        var reEnterLabel = Label(node, "ReEnterLabel", new Rect(24, 292, 432, 24), "Re-enter password", 18, Muted).gameObject;
+        var reEnterLabel = Label(node, "ReEnterLabel", new Rect(24, 292, 432, 24), "Re-enter password", 18, Muted).Node;
         var reEnterRow = Group(node, "ReEnterRow", new Rect(24, 318, 432, 56));
-        var reEnter = Input(reEnterRow, "ReEnter", new Rect(0, 0, 372, 56), "Password again", ContentType.Password);
+        var reEnter = Input(reEnterRow, "ReEnter", new Rect(0, 0, 372, 56), "Password again", TextMasking.Password);
         var (reEnterToggle, reEnterIcon) = RevealToggle(reEnterRow, "ReEnterToggle", new Rect(380, 0, 52, 56));
-        reEnterLabel.SetActive(false);
-        reEnterRow.SetActive(false);
+        reEnterLabel.IsShown = false;
+        reEnterRow.IsShown = false;
 
         var signInActions = Group(node, "SignInActions", new Rect(24, 388, 432, 140));
         var signInStatus = Status(signInActions, "Enter the e-mail and password of your account.", "Succesful Log in !", "Sign-in failed.");
         var signInButton = MakeButton(signInActions, "SignInButton", new Rect(0, 76, 432, 60), "Sign in", Sky, 26);
-        signInButton.isDefault = true;
+        signInButton.IsDefault = true;
         var continueButton = MakeButton(node, "Continue", new Rect(24, 540, 432, 60), "Continue", Grass, 26);
-        continueButton.interactable = false;
-        continueButton.isDefault = true;
+        continueButton.IsUsable = false;
+        continueButton.IsDefault = true;
 
         var registerActions = Group(node, "RegisterActions", new Rect(24, 388, 432, 140), shown: false);
         var registerStatus = Status(registerActions, "Choose the e-mail and password you will sign in with.", "Account created. Press Sign in now.", "Registration failed.");
         var registerButton = MakeButton(registerActions, "RegisterButton", new Rect(0, 76, 432, 60), "Create account", Grass, 26);
-        registerButton.isDefault = true;
+        registerButton.IsDefault = true;
         var signInNow = MakeButton(node, "SignInNow", new Rect(24, 540, 432, 60), "Sign in now", Sky, 24);
-        signInNow.interactable = false;
-        signInNow.gameObject.SetActive(false);
+        signInNow.IsUsable = false;
+        signInNow.Node.IsShown = false;
 
         return new Form(card, back, title, loginLine, registerLine, email, password, passwordToggle, passwordIcon,
             reEnterLabel, reEnterRow, reEnter, reEnterToggle, reEnterIcon,
@@ -88,24 +88,24 @@ public static partial class SignInScene
             registerActions, registerButton, registerStatus, signInNow);
     }
 
-    private static (Button toggle, Image icon) RevealToggle(GameObject parent, string name, Rect rect)
+    private static (Button toggle, Image icon) RevealToggle(Node parent, string name, Rect rect)
     {
         var toggle = MakeButton(parent, name, rect, "", Slate);
-        var icon = Node(toggle.gameObject, "Icon", new Rect(10, 12, 32, 32)).AddComponent(new Image { picture = "icon/lock", raycastTarget = false });
+        var icon = Node(toggle.Node, "Icon", new Rect(10, 12, 32, 32)).Attach(new Image { Picture = "icon/lock", TakesPointer = false });
         return (toggle, icon);
     }
 
-    private static FormStatus Status(GameObject parent, string general, string ok, string failed)
+    private static FormStatus Status(Node parent, string general, string ok, string failed)
     {
         var area = new Rect(0, 0, 432, 68);
         var generalText = Label(parent, "Status", area, general, 18, Muted);
         var okText = Label(parent, "StatusOk", area, ok, 22, Success);
-        okText.gameObject.SetActive(false);
+        okText.Node.IsShown = false;
         var error = Group(parent, "StatusError", area, shown: false);
         Label(error, "Heading", new Rect(0, 0, 432, 24), failed, 20, Danger);
         var reason = Label(error, "Reason", new Rect(0, 26, 432, 44), "", 17, Color.FromHex("#FFD2D2"));
-        var wrong = Label(parent, "StatusWrongRe", area, "The two passwords do not match.", 20, Danger).gameObject;
-        wrong.SetActive(false);
+        var wrong = Label(parent, "StatusWrongRe", area, "The two passwords do not match.", 20, Danger).Node;
+        wrong.IsShown = false;
         return new FormStatus(generalText, okText, error, reason, wrong);
     }
 }

@@ -16,43 +16,43 @@ public static partial class SignInScene
     private static readonly Color Danger = Color.FromHex("#FF6B6B");
     private static readonly Color Success = Color.FromHex("#5BE39A");
 
-    private static GameObject Node(GameObject parent, string name, Rect rect) => new(name, parent) { Rect = rect };
+    private static Node Node(Node parent, string name, Rect rect) => new(name, parent) { Rect = rect };
 
-    private static Image Panel(GameObject parent, string name, Rect rect, Color color, float rounded = 0)
+    private static Image Panel(Node parent, string name, Rect rect, Color color, float rounded = 0)
     {
         var node = Node(parent, name, rect);
-        return node.AddComponent(new Image { color = color, rounded = rounded });
+        return node.Attach(new Image { Color = color, CornerRadius = rounded });
     }
 
-    private static Text Label(GameObject parent, string name, Rect rect, string text, float size, Color color, TextAlign align = TextAlign.Left)
+    private static Label Label(Node parent, string name, Rect rect, string text, float size, Color color, TextAlign align = TextAlign.Left)
     {
         var node = Node(parent, name, rect);
-        return node.AddComponent(new Text { text = text, fontSize = size, color = color, align = align, wrap = true });
+        return node.Attach(new Label { Text = text, FontSize = size, Color = color, Align = align, Wraps = true });
     }
 
-    private static Button MakeButton(GameObject parent, string name, Rect rect, string label, Color color, float size = 24)
+    private static Button MakeButton(Node parent, string name, Rect rect, string label, Color color, float size = 24)
     {
         var node = Node(parent, name, rect);
-        return node.AddComponent(new Button { label = label, color = color, fontSize = size, rounded = 14 });
+        return node.Attach(new Button { Label = label, Color = color, FontSize = size, CornerRadius = 14 });
     }
 
-    private static InputField Input(GameObject parent, string name, Rect rect, string placeholder, ContentType contentType)
+    private static TextBox Input(Node parent, string name, Rect rect, string placeholder, TextMasking contentType)
     {
         var node = Node(parent, name, rect);
-        return node.AddComponent(new InputField
+        return node.Attach(new TextBox
         {
-            placeholder = placeholder,
-            contentType = contentType,
-            color = Field,
-            textColor = Night,
-            fontSize = 22,
+            Placeholder = placeholder,
+            Masking = contentType,
+            Color = Field,
+            TextColor = Night,
+            FontSize = 22,
         });
     }
 
-    private static GameObject Group(GameObject parent, string name, Rect rect, bool shown = true)
+    private static Node Group(Node parent, string name, Rect rect, bool shown = true)
     {
         var node = Node(parent, name, rect);
-        node.SetActive(shown);
+        node.IsShown = shown;
         return node;
     }
 }

@@ -16,7 +16,7 @@ public static partial class SignInScene
 {
     public static void Build(Scene scene, GameContext game, GameServices services)
     {
-        var root = scene.Add(new GameObject(SceneTable.SignIn) { Rect = new Rect(0, 0, 540, 960) });
+        var root = scene.Add(new Node(SceneTable.SignIn) { Rect = new Rect(0, 0, 540, 960) });
         Panel(root, "Background", new Rect(0, 0, 540, 960), Night);
         BuildHeader(root);
 
@@ -25,21 +25,21 @@ public static partial class SignInScene
         var resume = Group(root, "Resume", new Rect(0, 330, 540, 630), shown: false);
         Panel(resume, "Cover", new Rect(0, 0, 540, 630), Night);
         Label(resume, "Text", new Rect(40, 160, 460, 40), "Signing you in…", 26, Color.White, TextAlign.Center);
-        var fade = Panel(root, "Fade", new Rect(0, 0, 540, 960), Night).gameObject;
-        fade.alpha = 0;
-        fade.SetActive(false);
-        fade.AddComponent(new Animator(
-            new AnimatorState("fade", Tween.Fade(0, 0.85f, 0.15)) { next = "lift" },
-            new AnimatorState("lift", Tween.Fade(0.85f, 0, 0.35))));
+        var fade = Panel(root, "Fade", new Rect(0, 0, 540, 960), Night).Node;
+        fade.Opacity = 0;
+        fade.IsShown = false;
+        fade.Attach(new MotionPlayer(
+            new Motion("fade", Tween.Fade(0, 0.85f, 0.15)) { Next = "lift" },
+            new Motion("lift", Tween.Fade(0.85f, 0, 0.35))));
 
-        var data_base = root.AddComponent(new Data_base
+        var data_base = root.Attach(new Data_base
         {
             username = form.email,
             password = form.password,
             DATA_URL = services.DataUrl,
             services = services,
         });
-        var auth = root.AddComponent(new authcontroller
+        var auth = root.Attach(new authcontroller
         {
             email2 = form.email,
             password2 = form.password,
@@ -49,28 +49,28 @@ public static partial class SignInScene
             register_button = form.registerButton,
             login_button = form.signInButton,
             login = first.signIn,
-            status = form.signInStatus.general.gameObject,
-            status_ok = form.signInStatus.ok.gameObject,
+            status = form.signInStatus.general.Node,
+            status_ok = form.signInStatus.ok.Node,
             status_error = form.signInStatus.error,
             status_error_reason = form.signInStatus.reason,
             status_wrong_re = form.signInStatus.wrongReEnter,
-            RE_status = form.registerStatus.general.gameObject,
-            RE_status_ok = form.registerStatus.ok.gameObject,
+            RE_status = form.registerStatus.general.Node,
+            RE_status_ok = form.registerStatus.ok.Node,
             RE_status_error = form.registerStatus.error,
             RE_status_error_reason = form.registerStatus.reason,
             RE_status_wrong_re = form.registerStatus.wrongReEnter,
             data_base = data_base,
             services = services,
         });
-        var pre = root.AddComponent(new Pre_loader_manager
+        var pre = root.Attach(new Pre_loader_manager
         {
             Register_button = first.register,
             Login_button = first.signIn,
             Go_Back_button = form.back,
             Log_in_acc_button = form.signInActions,
-            Continue_button = form.continueButton.gameObject,
+            Continue_button = form.continueButton.Node,
             Register_acc_button = form.registerActions,
-            Log_in_now_button = form.signInNow.gameObject,
+            Log_in_now_button = form.signInNow.Node,
             Fade_Panel = fade,
             Pre_Load_Panel = first.panel,
             Sign_In_Panel = form.card,
@@ -83,12 +83,12 @@ public static partial class SignInScene
             other_login_text = form.loginLine,
             other_register_text = form.registerLine,
         });
-        root.AddComponent(new Continue { check = form.signInStatus.ok, continue_Button = form.continueButton, data_base = data_base });
-        var log_in_out = root.AddComponent(new log_in_out { services = services });
-        var guest = root.AddComponent(new Guest_mode { services = services });
-        var scenes = root.AddComponent(new scene_manager());
-        root.AddComponent(new register_add { DATA_URL = services.DataUrl, services = services });
-        root.AddComponent(new skip_login
+        root.Attach(new Continue { check = form.signInStatus.ok, continue_Button = form.continueButton, data_base = data_base });
+        var log_in_out = root.Attach(new log_in_out { services = services });
+        var guest = root.Attach(new Guest_mode { services = services });
+        var scenes = root.Attach(new scene_manager());
+        root.Attach(new register_add { DATA_URL = services.DataUrl, services = services });
+        root.Attach(new skip_login
         {
             email = form.email,
             password = form.password,
@@ -98,10 +98,10 @@ public static partial class SignInScene
             services = services,
         });
 
-        first.register.onClick += pre.Click_Register;
-        first.signIn.onClick += pre.Click_Login;
+        first.register.Clicked += pre.Click_Register;
+        first.signIn.Clicked += pre.Click_Login;
         var leaving = false;
-        first.guest.onClick += () =>
+        first.guest.Clicked += () =>
         {
             if (leaving)
                 return;
@@ -111,25 +111,25 @@ public static partial class SignInScene
             guest.guest_mode_on();
             scenes.chane_scene(SceneTable.MainScene);
         };
-        form.back.onClick += pre.Click_Go_Back;
-        form.card.gameObject.AddComponent(new ClosableByBack { onBack = pre.Click_Go_Back });
+        form.back.Clicked += pre.Click_Go_Back;
+        form.card.Node.Attach(new ClosableByBack { OnBack = pre.Click_Go_Back });
         // The form lies under the opaque first panel; hidden there, it takes no keys meant for the panel.
-        root.AddComponent(new ShownWhile(form.card.gameObject, () => !first.panel.Active));
-        form.passwordToggle.onClick += () => pre.toggle(form.password);
-        form.reEnterToggle.onClick += () => pre.toggle2(form.reEnter);
-        form.signInButton.onClick += () =>
+        root.Attach(new ShownWhile(form.card.Node, () => !first.panel.IsShown));
+        form.passwordToggle.Clicked += () => pre.toggle(form.password);
+        form.reEnterToggle.Clicked += () => pre.toggle2(form.reEnter);
+        form.signInButton.Clicked += () =>
         {
             form.signInStatus.Pending("Signing in…");
             auth.signinuser();
         };
-        form.registerButton.onClick += () =>
+        form.registerButton.Clicked += () =>
         {
             form.registerStatus.Pending("Creating your account…");
             auth.RegisterUser();
         };
-        form.signInNow.onClick += pre.Click_Login;
+        form.signInNow.Clicked += pre.Click_Login;
         // In order, and only while each step holds: the main screen must never open on a half-stored identity.
-        form.continueButton.onClick += () =>
+        form.continueButton.Clicked += () =>
         {
             if (leaving || !data_base.savedata())
                 return;
@@ -139,12 +139,12 @@ public static partial class SignInScene
         };
     }
 
-    private static void BuildHeader(GameObject root)
+    private static void BuildHeader(Node root)
     {
         Panel(root, "Pitch", new Rect(0, 0, 540, 300), Color.FromHex("#123F2A"));
         Panel(root, "PitchLine", new Rect(0, 296, 540, 4), Grass);
         var cup = Node(root, "Cup", new Rect(210, 40, 120, 120));
-        cup.AddComponent(new Image { picture = "cup" });
+        cup.Attach(new Image { Picture = "cup" });
         Label(root, "Title", new Rect(0, 168, 540, 64), "League", 58, Color.White, TextAlign.Center);
         Label(root, "Tagline", new Rect(40, 236, 460, 32), "Call the scores. Climb the table.", 22, Color.FromHex("#BFE3CC"), TextAlign.Center);
     }

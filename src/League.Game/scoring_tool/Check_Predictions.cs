@@ -12,19 +12,19 @@ namespace League.Game.ScoringTool;
 /// </summary>
 public sealed class Check_Predictions : Component
 {
-    public TreeReference? databaseReference2;
-    public string DATA_URL = "";
-    public string[] s = [];
-    public int[] points = [];
-    public TreeReadResult? snapshot;
+    public TreeReference? databaseReference2 { get; set; }
+    public string DATA_URL { get; set; } = "";
+    public string[] s { get; set; } = [];
+    public int[] points { get; set; } = [];
+    public TreeReadResult? snapshot { get; set; }
 
     /// <summary>The node listed; "Points" or "Points_Week/Week_r" hold score records.</summary>
-    public string node = "All_Predictions";
+    public string node { get; set; } = "All_Predictions";
 
     /// <summary>Where the listing is shown.</summary>
-    public Text? result_text;
+    public Label? result_text { get; set; }
 
-    public TreeClient? tree;
+    public TreeClient? tree { get; set; }
 
     public void Download_users()
     {
@@ -72,6 +72,6 @@ public sealed class Check_Predictions : Component
     private void Show(string text)
     {
         if (result_text is not null)
-            result_text.text = text;
+            result_text.Text = text;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using League.Game.Data;
 using League.Game.Platform;
 
@@ -74,6 +75,7 @@ internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, i
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Any failure is handed to every waiter of the batch as its outcome.")]
     private async Task SendAsync(List<Pending> batch)
     {
         try

@@ -17,61 +17,61 @@ public sealed class scoring_systen : Component
     public const string NotYet = "NOT YET";
     public const string Dashes = "-----------------";
 
-    public TreeReference? databaseReference2;
-    public string DATA_URL = "";
-    public string[] names = [];
-    public string[] predictions = [];
-    public TreeReadResult? snapshot;
-    public GameObject? Panel;
-    public string matches = NotYet;
-    public string result = NotYet;
-    public int[] points = [];
-    public int check;
-    public int check2;
-    public int check3;
-    public int gp1;
-    public int gp2;
-    public int gp3;
-    public int cstart;
-    public int n;
-    public int now_user;
-    public int in_user_process;
-    public int GIVE_POINTS;
-    public string t_username = Dashes;
-    public string t_check_macthes = Dashes;
-    public int[] double_points = new int[Scoring.MatchCount];
-    public InputField? round_field;
-    public Text? round_text;
-    public Button? download_button;
-    public Text? download_text;
-    public Button? matches_button;
-    public Text? matches_text;
-    public Button? results_button;
-    public Text? results_text;
-    public Button? give_points_button;
-    public Button? start_button;
-    public Text? percentage_text;
-    public Text? email_text;
-    public Text? username_text;
-    public Text? check_text;
-    public Text? points_text;
-    public Text? points_old_text;
-    public int round;
-    public int t_points;
+    public TreeReference? databaseReference2 { get; set; }
+    public string DATA_URL { get; set; } = "";
+    public string[] names { get; set; } = [];
+    public string[] predictions { get; set; } = [];
+    public TreeReadResult? snapshot { get; set; }
+    public Node? Panel { get; set; }
+    public string matches { get; set; } = NotYet;
+    public string result { get; set; } = NotYet;
+    public int[] points { get; set; } = [];
+    public int check { get; set; }
+    public int check2 { get; set; }
+    public int check3 { get; set; }
+    public int gp1 { get; set; }
+    public int gp2 { get; set; }
+    public int gp3 { get; set; }
+    public int cstart { get; set; }
+    public int n { get; set; }
+    public int now_user { get; set; }
+    public int in_user_process { get; set; }
+    public int GIVE_POINTS { get; set; }
+    public string t_username { get; set; } = Dashes;
+    public string t_check_macthes { get; set; } = Dashes;
+    public int[] double_points { get; set; } = new int[Scoring.MatchCount];
+    public TextBox? round_field { get; set; }
+    public Label? round_text { get; set; }
+    public Button? download_button { get; set; }
+    public Label? download_text { get; set; }
+    public Button? matches_button { get; set; }
+    public Label? matches_text { get; set; }
+    public Button? results_button { get; set; }
+    public Label? results_text { get; set; }
+    public Button? give_points_button { get; set; }
+    public Button? start_button { get; set; }
+    public Label? percentage_text { get; set; }
+    public Label? email_text { get; set; }
+    public Label? username_text { get; set; }
+    public Label? check_text { get; set; }
+    public Label? points_text { get; set; }
+    public Label? points_old_text { get; set; }
+    public int round { get; set; }
+    public int t_points { get; set; }
 
     /// <summary>Where the screen tells the administrator what it refused or how a run ended.</summary>
-    public Text? message_text;
+    public Label? message_text { get; set; }
 
     /// <summary>The filled part of the progress bar; its width follows the players done.</summary>
-    public GameObject? progress_fill;
+    public Node? progress_fill { get; set; }
 
     /// <summary>The log of what the upload wrote, newest last.</summary>
-    public ScrollList? upload_log;
+    public ScrollList? upload_log { get; set; }
 
     /// <summary>Set up by the scene: the tree client, the upload engine and who this screen credits as.</summary>
-    public TreeClient? tree;
-    public PointsUpload? upload;
-    public string holder = "scoring screen";
+    public TreeClient? tree { get; set; }
+    public PointsUpload? upload { get; set; }
+    public string holder { get; set; } = "scoring screen";
 
     private const int LogRows = 200;
     private int predictionsRound = -1;
@@ -82,7 +82,7 @@ public sealed class scoring_systen : Component
     private PlayerCredit? lastCredit;
     private float fullBarWidth;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         if (tree is not null)
             databaseReference2 = tree.Root;
@@ -97,7 +97,7 @@ public sealed class scoring_systen : Component
     {
         if (round_text is null || round_field is null)
             return;
-        round_text.text = round_field.text;
+        round_text.Text = round_field.Text;
         SetUsable(download_button, true);
         SetUsable(results_button, true);
         SetUsable(matches_button, true);
@@ -197,14 +197,14 @@ public sealed class scoring_systen : Component
         SetUsable(start_button, false);
         var dispatcher = Game.Dispatcher;
         running = upload.RunAsync(calculation, holder, credit => dispatcher.Post(() => Credited(credit)));
-        StartSequence(AwaitUpload(running));
+        RunSequence(AwaitUpload(running));
     }
 
-    public void open_panel() => Panel?.SetActive(true);
+    public void open_panel() => Panel?.IsShown = true;
 
-    public void close_panel() => Panel?.SetActive(false);
+    public void close_panel() => Panel?.IsShown = false;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (check == 1)
         {
@@ -215,14 +215,14 @@ public sealed class scoring_systen : Component
         if (check2 == 1)
         {
             if (results_text is not null)
-                results_text.text = TreeText.StripQuotes(result) ?? "";
+                results_text.Text = TreeText.StripQuotes(result) ?? "";
             gp2 = 1;
             check2 = 0;
         }
         if (check3 == 1)
         {
             if (matches_text is not null)
-                matches_text.text = TreeText.StripQuotes(matches) ?? "";
+                matches_text.Text = TreeText.StripQuotes(matches) ?? "";
             matches_double();
             gp3 = 1;
             check3 = 0;
@@ -237,12 +237,12 @@ public sealed class scoring_systen : Component
         if (GIVE_POINTS == 1)
             ShowProgress();
         if (username_text is not null)
-            username_text.text = t_username;
+            username_text.Text = t_username;
         if (check_text is not null)
-            check_text.text = t_check_macthes;
+            check_text.Text = t_check_macthes;
         if (points_old_text is not null)
-            points_old_text.text = TreeText.FormatInt(t_points);
-        if (round_text is not null && TreeText.TryParseInt(round_text.text, out var typed))
+            points_old_text.Text = TreeText.FormatInt(t_points);
+        if (round_text is not null && TreeText.TryParseInt(round_text.Text, out var typed))
             round = typed;
     }
 
@@ -263,7 +263,7 @@ public sealed class scoring_systen : Component
             Game.Log.Info($"Player: {child.UserKey} -> prediction : {child.Prediction}");
         }
         if (download_text is not null)
-            download_text.text = "Download All Predictions : " + TreeText.FormatInt(c);
+            download_text.Text = "Download All Predictions : " + TreeText.FormatInt(c);
     }
 
     private void matches_double()
@@ -286,16 +286,16 @@ public sealed class scoring_systen : Component
         if (percentage_text is not null && n > 0)
         {
             var percent = 100f * now_user / n;
-            percentage_text.text = $"{TreeText.FormatInt(now_user)} from {TreeText.FormatInt(n)} ----- {percent.ToString("F2", CultureInfo.InvariantCulture)}%";
+            percentage_text.Text = $"{TreeText.FormatInt(now_user)} from {TreeText.FormatInt(n)} ----- {percent.ToString("F2", CultureInfo.InvariantCulture)}%";
         }
         if (progress_fill is not null && n > 0)
             progress_fill.Rect = progress_fill.Rect with { Width = fullBarWidth * now_user / n };
         if (lastCredit is not null)
         {
             if (email_text is not null)
-                email_text.text = lastCredit.UserKey;
+                email_text.Text = lastCredit.UserKey;
             if (points_text is not null)
-                points_text.text = TreeText.FormatInt(lastCredit.Points);
+                points_text.Text = TreeText.FormatInt(lastCredit.Points);
         }
     }
 
@@ -347,7 +347,7 @@ public sealed class scoring_systen : Component
     /// <summary>The round in the box, in the canonical form the tree's keys use; null (and a message) otherwise.</summary>
     private int? TypedRound()
     {
-        var text = round_text?.text ?? "";
+        var text = round_text?.Text ?? "";
         if (TreeText.TryParseInt(text, out var r) && r >= 1 && TreeText.FormatInt(r) == text)
             return r;
         Say($"\"{text}\" is not a round: type it as a number such as 5.");
@@ -379,23 +379,23 @@ public sealed class scoring_systen : Component
         Game.Log.Info(line);
         if (upload_log is null)
             return;
-        var list = upload_log.gameObject;
+        var list = upload_log.Node;
         if (list.Children.Count >= LogRows)
-            list.Children[0].Destroy();
-        var row = new GameObject("line", list) { Rect = new Rect(0, 0, list.Rect.Width, upload_log.rowHeight) };
-        row.AddComponent(new Text { text = line, fontSize = 18 });
-        upload_log.scroll = upload_log.MaxScroll;
+            list.Children[0].Remove();
+        var row = new Node("line", list) { Rect = new Rect(0, 0, list.Rect.Width, upload_log.RowHeight) };
+        row.Attach(new Label { Text = line, FontSize = 18 });
+        upload_log.ScrollOffset = upload_log.MaxScroll;
     }
 
     private void Say(string message)
     {
         if (message_text is not null)
-            message_text.text = message;
+            message_text.Text = message;
     }
 
     private static void SetUsable(Button? button, bool usable)
     {
         if (button is not null)
-            button.interactable = usable;
+            button.IsUsable = usable;
     }
 }

@@ -8,15 +8,15 @@ namespace League.Game.ServerTime;
 public sealed class EZ_TimeInitialize : Component
 {
     /// <summary>The time endpoint; a setting of the scene set-up.</summary>
-    public string url = "";
+    public string url { get; set; } = "";
 
-    public WebTextClient web = WebTextClient.Shared;
+    public WebTextClient web { get; set; } = WebTextClient.Shared;
 
     /// <summary>True once a fetch driven by this component has published since the window last gained the focus.</summary>
     public static bool isInitialized { get; set; }
 
     // One instance keeps fetching for the rest of the run, whatever scene is on screen.
-    protected override void Start() => Game.Scenes.KeepAcrossScenes(gameObject);
+    protected override void OnOpening() => Game.Scenes.KeepAcrossScenes(Node);
 
     protected override void OnFocusChanged(bool focused)
     {
@@ -27,8 +27,8 @@ public sealed class EZ_TimeInitialize : Component
         }
         Game.Log.Warning("EZ_TimeInitialize Gain focus");
         // A fetch still under way is abandoned; its late answer is never looked at.
-        StopAllSequences();
-        StartSequence(Init());
+        StopSequences();
+        RunSequence(Init());
     }
 
     private IEnumerator<Wait> Init()

@@ -12,29 +12,29 @@ public sealed class Server_time : Component
     public static Server_time? Instance { get; set; }
 
     /// <summary>The world-time API ("/api/ip"); a setting of the scene set-up.</summary>
-    public string API_URL = "";
+    public string API_URL { get; set; } = "";
 
-    public WebTextClient web = WebTextClient.Shared;
+    public WebTextClient web { get; set; } = WebTextClient.Shared;
 
-    public bool IsTimeLodaed;
+    public bool IsTimeLodaed { get; set; }
 
     private DateTime _currentDateTime = EZ_Time.LocalNow;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         if (Instance is not null && !Instance.Ended)
         {
             // A second copy (its screen opened again) goes; the first keeps its stored time.
-            gameObject.Destroy();
+            Node.Remove();
             return;
         }
         Instance = this;
-        Game.Scenes.KeepAcrossScenes(gameObject);
-        StartSequence(GetRealDateTimeFromAPI());
+        Game.Scenes.KeepAcrossScenes(Node);
+        RunSequence(GetRealDateTimeFromAPI());
     }
 
     /// <summary>The stored time advanced by the running time since the game started.</summary>
-    public DateTime GetCurrentDateTime() => _currentDateTime + TimeSpan.FromSeconds(Game.Clock.Time);
+    public DateTime GetCurrentDateTime() => _currentDateTime + TimeSpan.FromSeconds(Game.Clock.ElapsedSeconds);
 
     private IEnumerator<Wait> GetRealDateTimeFromAPI()
     {

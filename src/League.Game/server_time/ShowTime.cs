@@ -9,22 +9,22 @@ public sealed class ShowTime : Component
 {
     private static readonly TimeSpan SixHours = TimeSpan.FromHours(6);
 
-    public bool first_open = true;
+    public bool first_open { get; set; } = true;
 
-    public bool check = true;
+    public bool check { get; set; } = true;
 
     /// <summary>The time being shown; one value for every clock.</summary>
     public static DateTime dt { get; set; } = DateTime.MinValue;
 
-    public Text server_time_text = null!;
+    public Label server_time_text { get; set; } = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         if (first_open)
-            StartSequence(Get_first_time());
+            RunSequence(Get_first_time());
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (!check)
             return;
@@ -45,15 +45,15 @@ public sealed class ShowTime : Component
         first_open = false;
         dt -= SixHours;
         Game.Log.Info("started time... + " + ServerTimeText.Show(dt));
-        StartSequence(PlusSeconds());
+        RunSequence(PlusSeconds());
     }
 
     private IEnumerator<Wait> PlusSeconds()
     {
         yield return Wait.Seconds(1);
         dt = dt.AddSeconds(1);
-        server_time_text.text = "Server time : " + ServerTimeText.Show(dt);
+        server_time_text.Text = "Server time : " + ServerTimeText.Show(dt);
         // The next tick is a new sequence, so each tick lasts one second plus the rest of its frame.
-        StartSequence(PlusSeconds());
+        RunSequence(PlusSeconds());
     }
 }

@@ -7,5 +7,5 @@ public sealed class TimeData
 {
     internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    public string? datetime;
+    public string? datetime { get; set; }
 }

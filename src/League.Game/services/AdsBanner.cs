@@ -13,22 +13,22 @@ public sealed class AdsBanner : Component
     /// <summary>Openings counted before the next one requests an interstitial.</summary>
     public const int OpeningsBetweenInterstitials = 6;
 
-    public string App_ID = "";
-    public string Banner_Ad_Id_Publish = "";
-    public string Intertitial_Ad_Id_Publish = "";
-    public IBannerView? bannerView;
-    public IInterstitialAd? interstitial;
-    public int ch;
+    public string App_ID { get; set; } = "";
+    public string Banner_Ad_Id_Publish { get; set; } = "";
+    public string Intertitial_Ad_Id_Publish { get; set; } = "";
+    public IBannerView? bannerView { get; set; }
+    public IInterstitialAd? interstitial { get; set; }
+    public int ch { get; set; }
 
-    public IAdvertising adverts = null!;
-    public SettingsStore settings = null!;
+    public IAdvertising adverts { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     /// <summary>Where the banner is drawn; the component's own object when not set. The interstitial covers the whole screen.</summary>
-    public GameObject? screen;
+    public Node? screen { get; set; }
 
     IGameLog log = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         log = Game.Log;
         adverts.Initialize(App_ID);
@@ -46,13 +46,13 @@ public sealed class AdsBanner : Component
 
     void RequestBanner()
     {
-        bannerView = adverts.CreateBanner(Banner_Ad_Id_Publish, screen ?? gameObject);
+        bannerView = adverts.CreateBanner(Banner_Ad_Id_Publish, screen ?? Node);
         bannerView.LoadAd();
     }
 
     void requestINterstitial()
     {
-        interstitial = adverts.CreateInterstitial(Intertitial_Ad_Id_Publish, gameObject.Root);
+        interstitial = adverts.CreateInterstitial(Intertitial_Ad_Id_Publish, Node.Root);
         interstitial.OnAdLoaded += HandleOnAdLoaded;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         interstitial.OnAdOpening += HandleOnAdOpened;

@@ -6,18 +6,18 @@ namespace League.Game.Services;
 /// <summary>A banner at the bottom of the screen on every opening; no interstitial and no events subscribed.</summary>
 public sealed class BannerAdManager : Component
 {
-    public string App_ID = "";
-    public string Banner_Ad_Id = "";
-    public IBannerView? bannerView;
+    public string App_ID { get; set; } = "";
+    public string Banner_Ad_Id { get; set; } = "";
+    public IBannerView? bannerView { get; set; }
 
-    public IAdvertising adverts = null!;
+    public IAdvertising adverts { get; set; } = null!;
 
     /// <summary>Where the banner is drawn; the component's own object when not set.</summary>
-    public GameObject? screen;
+    public Node? screen { get; set; }
 
     IGameLog log = null!;
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         log = Game.Log;
         adverts.Initialize(App_ID);
@@ -26,7 +26,7 @@ public sealed class BannerAdManager : Component
 
     void RequestBanner()
     {
-        bannerView = adverts.CreateBanner(Banner_Ad_Id, screen ?? gameObject);
+        bannerView = adverts.CreateBanner(Banner_Ad_Id, screen ?? Node);
         bannerView.LoadAd();
     }
 

@@ -9,10 +9,10 @@ namespace League.Game.Services;
 /// </summary>
 public sealed class send_notifications : Component
 {
-    public IPushMessaging? messaging;
-    public PushNotice? notice;
+    public IPushMessaging? messaging { get; set; }
+    public PushNotice? notice { get; set; }
 
-    protected override void Start()
+    protected override void OnOpening()
     {
         if (messaging is null)
             return;

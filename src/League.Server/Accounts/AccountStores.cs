@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -39,21 +40,31 @@ public static class AccountStores
         return (store, source);
     }
 
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "The anchor owns the connection: it closes with the store's lifetime, or at once when set-up fails.")]
     private static async Task<(SqlAccountStore Store, IAsyncDisposable Lifetime)> OpenSqliteAsync(string connectionString, bool keepOpen, CancellationToken cancel)
     {
         // An in-memory database lives as long as one connection to it stays open.
-        SqliteConnection? anchor = keepOpen ? new SqliteConnection(connectionString) : null;
-        anchor?.Open();
-        var store = new SqlAccountStore(async c => await OpenAsync(connectionString, c), () => Open(connectionString));
-        await store.CreateSchemaAsync(cancel);
-        if (!keepOpen)
+        var anchor = new Anchor(keepOpen ? new SqliteConnection(connectionString) : null);
+        try
         {
-            await using var connection = Open(connectionString);
-            await using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode=WAL";
-            await command.ExecuteNonQueryAsync(cancel);
+            anchor.Open();
+            var store = new SqlAccountStore(async c => await OpenAsync(connectionString, c), () => Open(connectionString));
+            await store.CreateSchemaAsync(cancel);
+            if (!keepOpen)
+            {
+                await using var connection = Open(connectionString);
+                await using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode=WAL";
+                await command.ExecuteNonQueryAsync(cancel);
+            }
+            return (store, anchor);
         }
-        return (store, new Anchor(anchor));
+        catch
+        {
+            // A store that could not be set up lets its in-memory database go.
+            await anchor.DisposeAsync();
+            throw;
+        }
     }
 
     /// <summary>Password hashes live here: the file (and the journal files SQLite gives the same mode) is the owner's alone.</summary>
@@ -89,6 +100,8 @@ public static class AccountStores
 
     private sealed class Anchor(SqliteConnection? connection) : IAsyncDisposable
     {
+        public void Open() => connection?.Open();
+
         public async ValueTask DisposeAsync()
         {
             if (connection is not null)

@@ -48,7 +48,7 @@ public static class AccountsSetup
         {
             // Sign-in needs no token, and a push listener's token is not an access token.
             var path = context.Request.Path;
-            if (!path.StartsWithSegments("/auth") && !path.StartsWithSegments("/push/stream"))
+            if (!path.StartsWithSegments("/auth", StringComparison.OrdinalIgnoreCase) && !path.StartsWithSegments("/push/stream", StringComparison.OrdinalIgnoreCase))
             {
                 var caller = await callers.ResolveAsync(context.Request);
                 if (caller is null)

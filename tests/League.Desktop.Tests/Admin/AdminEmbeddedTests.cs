@@ -16,10 +16,10 @@ public class AdminEmbeddedTests
             var wrong = await AdminAsync(folder, "not the password", "round", "3");
 
             Assert.True(first.Exit == 0, first.Error);
-            Assert.Contains("is now its first account and its administrator", first.Out);
+            Assert.Contains("is now its first account and its administrator", first.Out, StringComparison.Ordinal);
             Assert.Equal("2", again.Out.Trim());
             Assert.Equal(1, wrong.Exit);
-            Assert.Contains("Signing in as owner@league.test failed", wrong.Error);
+            Assert.Contains("Signing in as owner@league.test failed", wrong.Error, StringComparison.Ordinal);
             Assert.True(File.Exists(Path.Combine(folder, "service", "tree.db")));
         }
         finally

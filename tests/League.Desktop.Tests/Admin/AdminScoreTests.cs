@@ -13,13 +13,13 @@ public class AdminScoreTests
 
         var first = await league.AdminAsync("score", "3");
         await SmallLeague.AssertCreditedOnceAsync(league.ReadAsync);
-        Assert.Contains("Round 3: 5 credited, 1 already credited, 1 skipped.", first.Out);
-        Assert.Contains("skipped nonick_user: no nickname", first.Out);
+        Assert.Contains("Round 3: 5 credited, 1 already credited, 1 skipped.", first.Out, StringComparison.Ordinal);
+        Assert.Contains("skipped nonick_user: no nickname", first.Out, StringComparison.Ordinal);
         Assert.Equal(1, first.Exit);
 
         var before = await league.ReadAsync(TreePath.Root);
         var second = await league.AdminAsync("score", "3");
-        Assert.Contains("Round 3: 0 credited, 6 already credited, 1 skipped.", second.Out);
+        Assert.Contains("Round 3: 0 credited, 6 already credited, 1 skipped.", second.Out, StringComparison.Ordinal);
         Assert.Equal(before, await league.ReadAsync(TreePath.Root));
     }
 
@@ -36,8 +36,8 @@ public class AdminScoreTests
         var (exit, _, error) = await league.AdminAsync("score", "3");
 
         Assert.Equal(1, exit);
-        Assert.Contains(fault, error);
-        Assert.Contains("Nothing was written", error);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
+        Assert.Contains("Nothing was written", error, StringComparison.Ordinal);
         Assert.Equal(before, await league.ReadAsync(TreePath.Root));
     }
 
@@ -52,12 +52,12 @@ public class AdminScoreTests
 
         var refused = await league.AdminAsync("score", "3");
         Assert.Equal(1, refused.Exit);
-        Assert.Contains("held by Ann on the laptop (command line), round 3", refused.Error);
-        Assert.Contains("--take-over", refused.Error);
+        Assert.Contains("held by Ann on the laptop (command line), round 3", refused.Error, StringComparison.Ordinal);
+        Assert.Contains("--take-over", refused.Error, StringComparison.Ordinal);
         Assert.Null(await league.ReadAsync(TreePaths.PointsOf("Bonus")));
 
         var taken = await league.AdminAsync("score", "3", "--take-over");
-        Assert.Contains("Round 3: 5 credited", taken.Out);
+        Assert.Contains("Round 3: 5 credited", taken.Out, StringComparison.Ordinal);
         await SmallLeague.AssertCreditedOnceAsync(league.ReadAsync);
         Assert.Null(await league.ReadAsync(League.Game.ScoringTool.ScoringLease.Path));
     }

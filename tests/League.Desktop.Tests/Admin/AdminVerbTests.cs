@@ -50,7 +50,7 @@ public class AdminVerbTests
         var (exit, _, error) = await league.AdminAsync(args);
 
         Assert.Equal(1, exit);
-        Assert.Contains(fault, error);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
         Assert.Equal(before, await league.ReadAsync(TreePath.Root));
     }
 
@@ -75,9 +75,9 @@ public class AdminVerbTests
         var (exit, output, _) = await league.AdminAsync(verb, "--help");
 
         Assert.True(exit == 0, output);
-        Assert.Contains("Usage:", output);
-        Assert.Contains($"admin {verb}", output);
-        Assert.Contains("--server", output);
+        Assert.Contains("Usage:", output, StringComparison.Ordinal);
+        Assert.Contains($"admin {verb}", output, StringComparison.Ordinal);
+        Assert.Contains("--server", output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class AdminVerbTests
         Assert.Equal(0, (await league.AdminAsync("round", "9")).Exit);
         var (exit, _, error) = await league.AdminAsync("import", folder.Path);
         Assert.Equal(1, exit);
-        Assert.Contains("not whole JSON", error);
+        Assert.Contains("not whole JSON", error, StringComparison.Ordinal);
         Assert.Equal("9", await league.ReadAsync(TreePaths.Round));
     }
 
@@ -114,7 +114,7 @@ public class AdminVerbTests
         Assert.Equal("3", await league.ReadAsync(TreePaths.Round));
         Assert.Equal(6, System.Text.Json.Nodes.JsonNode.Parse((await league.ReadAsync(TreePaths.Usernames))!)!.AsObject().Count);
         Assert.Equal(1, second.Exit);
-        Assert.Contains("already has players", second.Error);
+        Assert.Contains("already has players", second.Error, StringComparison.Ordinal);
         Assert.Equal(filled, await league.ReadAsync(TreePath.Root));
     }
 
@@ -126,8 +126,8 @@ public class AdminVerbTests
         var (exit, output, error) = await league.AdminAsync("list", "Matches");
 
         Assert.True(exit == 0, error);
-        Assert.Contains($"Matches_36  \"{DemoSeason.Fixtures(36)}\"", output);
-        Assert.Contains("/Matches: 36 children", output);
+        Assert.Contains($"Matches_36  \"{DemoSeason.Fixtures(36)}\"", output, StringComparison.Ordinal);
+        Assert.Contains("/Matches: 36 children", output, StringComparison.Ordinal);
     }
 
     private sealed class TempFile : IDisposable

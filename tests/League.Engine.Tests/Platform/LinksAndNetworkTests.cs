@@ -20,7 +20,7 @@ public class LinksAndNetworkTests
 
         var entry = Assert.Single(host.Log.Entries);
         Assert.Equal(expected, entry.Level);
-        Assert.Contains("https://league.example/app", entry.Message);
+        Assert.Contains("https://league.example/app", entry.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -29,7 +29,7 @@ public class LinksAndNetworkTests
     [InlineData(false, true, false)]
     public void Reachability_needs_the_platform_and_the_last_request_to_agree(bool platform, bool lastRequest, bool expected)
     {
-        var network = new NetworkReachability();
+        var network = new NetworkStatus();
         network.SetProbe(() => platform);
         network.ReportRequest(false);
         network.ReportRequest(lastRequest);

@@ -8,7 +8,7 @@ public class DispatcherTests
     public void Completions_run_at_the_start_of_the_next_frame_in_order_before_the_frame_hooks()
     {
         var marks = new List<string>();
-        var host = Host((scene, _) => scene.Root().AddComponent(new Probe { onUpdate = _ => marks.Add("update") }));
+        var host = Host((scene, _) => scene.Root().Attach(new Probe { EachFrame = _ => marks.Add("frame") }));
         host.Step();
         marks.Clear();
 
@@ -21,9 +21,9 @@ public class DispatcherTests
         Assert.Empty(marks);
 
         host.Step();
-        Assert.Equal(["first", "second", "update"], marks);
+        Assert.Equal(["first", "second", "frame"], marks);
         host.Step();
-        Assert.Equal(["first", "second", "update", "posted while running", "update"], marks);
+        Assert.Equal(["first", "second", "frame", "posted while running", "frame"], marks);
     }
 
     [Fact]
@@ -31,17 +31,17 @@ public class DispatcherTests
     {
         var ran = new List<int>();
         Probe reader = null!;
-        var host = Host((scene, _) => reader = new GameObject("Reader", scene.Root()).AddComponent(new Probe()));
+        var host = Host((scene, _) => reader = new Node("Reader", scene.Root()).Attach(new Probe()));
 
         host.Game.Dispatcher.Post(() => ran.Add(1));
-        host.Game.Dispatcher.Post(() => reader.gameObject.Find("missing")!.SetActive(true));
+        host.Game.Dispatcher.Post(() => reader.Node.Find("missing")!.IsShown = true);
         host.Game.Dispatcher.Post(() => ran.Add(3));
         host.Step();
 
         Assert.Equal([1, 3], ran);
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("Root/Reader (Probe): ", error.Message);
-        Assert.Contains(nameof(NullReferenceException), error.Message);
+        Assert.StartsWith("Root/Reader (Probe): ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(NullReferenceException), error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -9,37 +9,37 @@ public class HookTests
     [Fact]
     public void A_failing_hook_is_logged_with_its_component_and_the_other_components_keep_running()
     {
-        var healthyUpdates = 0;
+        var healthyFrames = 0;
         var host = Host((scene, _) =>
         {
             var root = scene.Root();
-            new GameObject("Broken", root).AddComponent(new Probe
+            new Node("Broken", root).Attach(new Probe
             {
-                onStart = _ => throw new InvalidOperationException("start broke"),
-                onUpdate = _ => throw new InvalidOperationException("update broke"),
+                WhenOpening = _ => throw new InvalidOperationException("opening broke"),
+                EachFrame = _ => throw new InvalidOperationException("frame broke"),
             });
-            new GameObject("Healthy", root).AddComponent(new Probe { onUpdate = _ => healthyUpdates++ });
+            new Node("Healthy", root).Attach(new Probe { EachFrame = _ => healthyFrames++ });
         });
 
         host.Step();
         host.Step();
 
-        Assert.Equal(2, healthyUpdates);
+        Assert.Equal(2, healthyFrames);
         var errors = host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.Equal(3, errors.Count);
-        Assert.All(errors, e => Assert.StartsWith("Root/Broken (Probe):", e));
-        Assert.Single(errors, e => e.Contains("start broke"));
+        Assert.All(errors, e => Assert.StartsWith("Root/Broken (Probe):", e, StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains("opening broke", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_focus_gained_at_launch_and_each_later_change_reach_running_components_once()
     {
         var marks = new List<string>();
-        var host = Host((scene, _) => scene.Root().AddComponent(new Probe
+        var host = Host((scene, _) => scene.Root().Attach(new Probe
         {
-            onStart = _ => marks.Add("start"),
-            onFocus = focused => marks.Add(focused ? "gained" : "lost"),
-            onUpdate = _ => marks.Add("update"),
+            WhenOpening = _ => marks.Add("opening"),
+            WhenFocusChanges = focused => marks.Add(focused ? "gained" : "lost"),
+            EachFrame = _ => marks.Add("frame"),
         }));
         host.Step();
 
@@ -47,8 +47,8 @@ public class HookTests
         host.SetWindowFocus(false);
         host.SetWindowFocus(true);
 
-        Assert.Equal(["start", "gained", "update", "lost", "update", "update", "gained", "update"], marks);
-        Assert.True(host.Game.Focused);
+        Assert.Equal(["opening", "gained", "frame", "lost", "frame", "frame", "gained", "frame"], marks);
+        Assert.True(host.Game.IsFocused);
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public class HookTests
         var host = Host((scene, _) =>
         {
             var root = scene.Root();
-            new GameObject("Settings", root).AddComponent(new ClosableByBack());
-            new GameObject("Extra", root).AddComponent(new ClosableByBack { onBack = () => closedByComponent++ });
-            var rules = new GameObject("Rules", root);
-            rules.AddComponent(new ClosableByBack());
-            rules.SetActive(false);
+            new Node("Settings", root).Attach(new ClosableByBack());
+            new Node("Extra", root).Attach(new ClosableByBack { OnBack = () => closedByComponent++ });
+            var rules = new Node("Rules", root);
+            rules.Attach(new ClosableByBack());
+            rules.IsShown = false;
         });
         host.Step();
 
@@ -70,7 +70,7 @@ public class HookTests
         Assert.Equal(1, closedByComponent);
         Assert.True(host.IsShown("Root/Settings"));
 
-        host.Find("Root/Extra").SetActive(false);
+        host.Find("Root/Extra").IsShown = false;
         host.PressKey(Key.Escape);
         host.PressKey(Key.Escape);
         Assert.False(host.IsShown("Root/Settings"));

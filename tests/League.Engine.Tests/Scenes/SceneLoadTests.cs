@@ -11,14 +11,14 @@ public class SceneLoadTests
         var marks = new List<string>();
         Probe first = null!;
         var host = Host(
-            (scene, _) => first = scene.Root().AddComponent(new Probe { onUpdate = p => marks.Add("first update") }),
-            (scene, _) => scene.Root().AddComponent(new Probe
+            (scene, _) => first = scene.Root().Attach(new Probe { EachFrame = p => marks.Add("first frame") }),
+            (scene, _) => scene.Root().Attach(new Probe
             {
-                onStart = _ => marks.Add("second start"),
-                onUpdate = _ => marks.Add("second update"),
+                WhenOpening = _ => marks.Add("second opening"),
+                EachFrame = _ => marks.Add("second frame"),
             }));
         host.Step();
-        first.StartSequence(Waiting(marks));
+        first.RunSequence(Waiting(marks));
 
         host.Game.Scenes.Load("Second");
         Assert.Equal("First", host.Scene.Name);
@@ -28,9 +28,9 @@ public class SceneLoadTests
 
         marks.Clear();
         host.StepFor(2);
-        Assert.DoesNotContain("first update", marks);
+        Assert.DoesNotContain("first frame", marks);
         Assert.DoesNotContain("sequence resumed", marks);
-        Assert.Equal("second start", marks[0]);
+        Assert.Equal("second opening", marks[0]);
 
         static IEnumerator<Wait> Waiting(List<string> marks)
         {
@@ -40,7 +40,7 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void Kept_objects_survive_loads_with_their_components_and_sequences()
+    public void Kept_nodes_survive_loads_with_their_components_and_sequences()
     {
         var updates = 0;
         var resumed = false;
@@ -48,9 +48,9 @@ public class SceneLoadTests
             (scene, game) =>
             {
                 var clock = scene.Root("Clock");
-                var probe = clock.AddComponent(new Probe { onUpdate = _ => updates++ });
+                var probe = clock.Attach(new Probe { EachFrame = _ => updates++ });
                 game.Scenes.KeepAcrossScenes(clock);
-                probe.StartSequence(After(1.0, () => resumed = true));
+                probe.RunSequence(After(1.0, () => resumed = true));
             },
             (scene, _) => scene.Root("Other"));
         host.Step();
@@ -91,7 +91,7 @@ public class SceneLoadTests
         host.Step();
 
         Assert.Equal("First", host.Scene.Name);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("build index 7"));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("index 7", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -104,33 +104,33 @@ public class SceneLoadTests
         host.Step();
 
         Assert.Equal("Second", host.Scene.Name);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad set-up"));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad set-up", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Start_runs_once_before_the_first_update_and_only_once_the_object_is_shown()
+    public void The_opening_hook_runs_once_before_the_first_frame_hook_and_only_once_the_node_is_shown()
     {
         var marks = new List<string>();
         var host = Host((scene, _) =>
         {
             var hidden = scene.Root("Hidden");
-            hidden.SetActive(false);
-            new GameObject("Child", hidden).AddComponent(new Probe
+            hidden.IsShown = false;
+            new Node("Child", hidden).Attach(new Probe
             {
-                onStart = _ => marks.Add("start"),
-                onUpdate = _ => marks.Add("update"),
+                WhenOpening = _ => marks.Add("opening"),
+                EachFrame = _ => marks.Add("frame"),
             });
         });
 
         host.StepFor(0.5);
         Assert.Empty(marks);
 
-        host.Find("Hidden").SetActive(true);
+        host.Find("Hidden").IsShown = true;
         host.Step();
         host.Step();
-        Assert.Equal(["start", "update", "update"], marks);
+        Assert.Equal(["opening", "frame", "frame"], marks);
 
-        host.Find("Hidden").SetActive(false);
+        host.Find("Hidden").IsShown = false;
         host.Step();
         Assert.Equal(3, marks.Count);
     }

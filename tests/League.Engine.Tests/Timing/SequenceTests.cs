@@ -8,7 +8,7 @@ public class SequenceTests
     private static (Testing.HeadlessHost host, Probe probe) OneProbe()
     {
         Probe probe = null!;
-        var host = Host((scene, _) => probe = scene.Root().AddComponent(new Probe()));
+        var host = Host((scene, _) => probe = scene.Root().Attach(new Probe()));
         host.Step();
         return (host, probe);
     }
@@ -32,7 +32,7 @@ public class SequenceTests
     {
         var (host, probe) = OneProbe();
         var marks = new List<string>();
-        probe.StartSequence(Marks(marks, Wait.Seconds(wait)));
+        probe.RunSequence(Marks(marks, Wait.Seconds(wait)));
         Assert.Equal(["step 0"], marks);
 
         for (var i = 1; i < framesNeeded; i++)
@@ -47,7 +47,7 @@ public class SequenceTests
     {
         var (host, probe) = OneProbe();
         var marks = new List<string>();
-        probe.StartSequence(Marks(marks, Wait.Seconds(0.2), Wait.Seconds(0.2), Wait.Frame));
+        probe.RunSequence(Marks(marks, Wait.Seconds(0.2), Wait.Seconds(0.2), Wait.Frame));
 
         host.Step(5.0);
         Assert.Equal(["step 0", "step 1"], marks);
@@ -63,7 +63,7 @@ public class SequenceTests
         var marks = new List<string>();
         var ready = false;
         var task = new TaskCompletionSource();
-        probe.StartSequence(Marks(marks, Wait.Until(() => ready), Wait.For(task.Task)));
+        probe.RunSequence(Marks(marks, Wait.Until(() => ready), Wait.For(task.Task)));
 
         host.StepFor(10);
         Assert.Equal(["step 0"], marks);
@@ -82,14 +82,14 @@ public class SequenceTests
     {
         var (host, probe) = OneProbe();
         var marks = new List<string>();
-        probe.StartSequence(Marks(marks, Wait.Seconds(1)));
-        probe.StartSequence(Marks(marks, Wait.Frame));
+        probe.RunSequence(Marks(marks, Wait.Seconds(1)));
+        probe.RunSequence(Marks(marks, Wait.Frame));
 
-        probe.StopAllSequences();
+        probe.StopSequences();
         host.StepFor(2);
         Assert.Equal(["step 0", "step 0"], marks);
 
-        var later = probe.StartSequence(Marks(marks, Wait.Frame));
+        var later = probe.RunSequence(Marks(marks, Wait.Frame));
         host.Step();
         Assert.False(later.IsRunning);
         Assert.Equal(["step 0", "step 0", "step 0", "step 1"], marks);
@@ -100,8 +100,8 @@ public class SequenceTests
     {
         var (host, probe) = OneProbe();
         var marks = new List<string>();
-        probe.StartSequence(Restarting());
-        probe.StartSequence(Marks(marks, Wait.Seconds(1)));
+        probe.RunSequence(Restarting());
+        probe.RunSequence(Marks(marks, Wait.Seconds(1)));
 
         host.Step();
         host.StepFor(2);
@@ -113,8 +113,8 @@ public class SequenceTests
         {
             yield return Wait.Frame;
             marks.Add("restart");
-            probe.StopAllSequences();
-            probe.StartSequence(Marks(marks, Wait.Seconds(1)));
+            probe.StopSequences();
+            probe.RunSequence(Marks(marks, Wait.Seconds(1)));
             yield return Wait.Frame;
             marks.Add("ran on after being stopped");
         }
@@ -125,16 +125,16 @@ public class SequenceTests
     {
         var (host, probe) = OneProbe();
         var marks = new List<string>();
-        probe.StartSequence(Failing());
-        probe.StartSequence(Marks(marks, Wait.Frame, Wait.Frame));
+        probe.RunSequence(Failing());
+        probe.RunSequence(Marks(marks, Wait.Frame, Wait.Frame));
 
         host.Step();
         host.Step();
 
         Assert.Equal(["step 0", "step 1", "step 2"], marks);
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains("Root (Probe)", error.Message);
-        Assert.Contains("broken step", error.Message);
+        Assert.Contains("Root (Probe)", error.Message, StringComparison.Ordinal);
+        Assert.Contains("broken step", error.Message, StringComparison.Ordinal);
 
         static IEnumerator<Wait> Failing()
         {

@@ -12,14 +12,14 @@ public class ButtonTests
         var host = Host((scene, _) =>
         {
             var root = scene.Root();
-            var go = new GameObject("Go", root) { Rect = new Rect(20, 20, 200, 60) };
-            var button = go.AddComponent(new Button { label = "Go" });
-            button.onClick += () => clicks.Add("go");
+            var go = new Node("Go", root) { Rect = new Rect(20, 20, 200, 60) };
+            var button = go.Attach(new Button { Label = "Go" });
+            button.Clicked += () => clicks.Add("go");
             setUp?.Invoke(button);
-            new GameObject("Icon", go) { Rect = new Rect(10, 10, 40, 40) }.AddComponent(new Image { picture = "icon/back" });
-            var cover = new GameObject("Cover", root) { Rect = new Rect(0, 0, Screen.Width, 400) };
-            cover.AddComponent(new Image { color = Color.Black });
-            cover.SetActive(false);
+            new Node("Icon", go) { Rect = new Rect(10, 10, 40, 40) }.Attach(new Image { Picture = "icon/back" });
+            var cover = new Node("Cover", root) { Rect = new Rect(0, 0, ReferenceScreen.Width, 400) };
+            cover.Attach(new Image { Color = Color.Black });
+            cover.IsShown = false;
         });
         host.Step();
         return (host, clicks);
@@ -47,13 +47,13 @@ public class ButtonTests
         var button = host.Find<Button>("Root/Go");
         switch (state)
         {
-            case "unusable": button.interactable = false; break;
-            case "hidden": button.gameObject.SetActive(false); break;
-            case "covered": host.Find("Root/Cover").SetActive(true); break;
-            case "disabled component": button.enabled = false; break;
+            case "unusable": button.IsUsable = false; break;
+            case "hidden": button.Node.IsShown = false; break;
+            case "covered": host.Find("Root/Cover").IsShown = true; break;
+            case "disabled component": button.IsEnabled = false; break;
         }
 
-        host.Click(button.gameObject);
+        host.Click(button.Node);
 
         Assert.Empty(clicks);
     }
@@ -76,31 +76,31 @@ public class ButtonTests
         var button = host.Find<Button>("Root/Go");
 
         host.MovePointer(100, 50);
-        Assert.True(button.hovered);
-        Assert.False(button.pressed);
+        Assert.True(button.IsHovered);
+        Assert.False(button.IsPressed);
 
         host.PressPointer(100, 50);
-        Assert.True(button.pressed);
+        Assert.True(button.IsPressed);
 
         host.MovePointer(400, 700);
-        Assert.False(button.hovered);
-        Assert.False(button.pressed);
+        Assert.False(button.IsHovered);
+        Assert.False(button.IsPressed);
         host.ReleasePointer(400, 700);
         host.MovePointer(100, 50);
-        Assert.True(button.hovered);
-        Assert.False(button.pressed);
+        Assert.True(button.IsHovered);
+        Assert.False(button.IsPressed);
     }
 
     [Fact]
     public void A_failing_click_handler_is_logged_with_the_button_and_the_game_goes_on()
     {
-        var (host, clicks) = ButtonScene(b => b.onClick += () => throw new InvalidOperationException("handler broke"));
+        var (host, clicks) = ButtonScene(b => b.Clicked += () => throw new InvalidOperationException("handler broke"));
 
         host.Click("Root/Go");
         host.Click("Root/Go");
 
         Assert.Equal(["go", "go"], clicks);
-        Assert.All(host.Log.Entries, e => Assert.Contains("Root/Go (Button)", e.Message));
-        Assert.Equal(2, host.Log.Entries.Count(e => e.Message.Contains("handler broke")));
+        Assert.All(host.Log.Entries, e => Assert.Contains("Root/Go (Button)", e.Message, StringComparison.Ordinal));
+        Assert.Equal(2, host.Log.Entries.Count(e => e.Message.Contains("handler broke", StringComparison.Ordinal)));
     }
 }

@@ -15,16 +15,16 @@ public class SliderToggleListTests
         var seen = new List<float>();
         var host = Host((scene, _) =>
         {
-            var slider = new GameObject("Volume", scene.Root()) { Rect = new Rect(20, 100, 500, 40) }
-                .AddComponent(new Slider { minValue = 0, maxValue = 10, wholeNumbers = true });
-            slider.SetValueWithoutNotify(3);
-            slider.onValueChanged += seen.Add;
+            var slider = new Node("Volume", scene.Root()) { Rect = new Rect(20, 100, 500, 40) }
+                .Attach(new Slider { Minimum = 0, Maximum = 10, WholeNumbersOnly = true });
+            slider.SetValueSilently(3);
+            slider.ValueChanged += seen.Add;
         });
         host.Step();
 
         host.Drag(170, 120, toX, 500);
 
-        Assert.Equal(expected, host.Find<Slider>("Root/Volume").value);
+        Assert.Equal(expected, host.Find<Slider>("Root/Volume").Value);
         Assert.Equal([expected], seen.Distinct());
     }
 
@@ -33,13 +33,13 @@ public class SliderToggleListTests
     {
         var seen = new List<bool>();
         var host = Host((scene, _) =>
-            new GameObject("Remember", scene.Root()) { Rect = new Rect(20, 100, 300, 40) }
-                .AddComponent(new Toggle { label = "Remember me" }).onValueChanged += seen.Add);
+            new Node("Remember", scene.Root()) { Rect = new Rect(20, 100, 300, 40) }
+                .Attach(new Toggle { Label = "Remember me" }).CheckedChanged += seen.Add);
         host.Step();
 
         host.Click("Root/Remember");
         host.Click("Root/Remember");
-        host.Find<Toggle>("Root/Remember").interactable = false;
+        host.Find<Toggle>("Root/Remember").IsUsable = false;
         host.Click("Root/Remember");
 
         Assert.Equal([true, false], seen);
@@ -51,13 +51,13 @@ public class SliderToggleListTests
         var clicks = new List<int>();
         var host = Host((scene, _) =>
         {
-            var list = new GameObject("List", scene.Root()) { Rect = new Rect(20, 100, 500, 200) };
-            list.AddComponent(new ScrollList { rowHeight = 50, wheelStep = 50 });
+            var list = new Node("List", scene.Root()) { Rect = new Rect(20, 100, 500, 200) };
+            list.Attach(new ScrollList { RowHeight = 50, WheelStep = 50 });
             for (var i = 0; i < 10; i++)
             {
                 var row = i;
-                new GameObject($"Row{i}", list) { Rect = new Rect(0, 0, 500, 50) }
-                    .AddComponent(new Button { label = $"Row {i}" }).onClick += () => clicks.Add(row);
+                new Node($"Row{i}", list) { Rect = new Rect(0, 0, 500, 50) }
+                    .Attach(new Button { Label = $"Row {i}" }).Clicked += () => clicks.Add(row);
             }
         });
         host.Step();
@@ -71,13 +71,13 @@ public class SliderToggleListTests
         var list = host.Find<ScrollList>("Root/List");
 
         host.Scroll("Root/List", -2);
-        Assert.Equal(100, list.scroll);
+        Assert.Equal(100, list.ScrollOffset);
         Assert.Equal(new Rect(20, 200, 500, 50), host.Find("Root/List/Row4").WorldRect);
 
         host.Scroll("Root/List", -50);
-        Assert.Equal(300, list.scroll);
+        Assert.Equal(300, list.ScrollOffset);
         host.Scroll("Root/List", 50);
-        Assert.Equal(0, list.scroll);
+        Assert.Equal(0, list.ScrollOffset);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class SliderToggleListTests
         var (host, clicks) = List();
 
         host.ClickAt(270, 325);
-        host.Find("Root/List/Row1").SetActive(false);
+        host.Find("Root/List/Row1").IsShown = false;
         host.Click("Root/List/Row2");
 
         Assert.Equal([2], clicks);

@@ -9,17 +9,19 @@ namespace League.Game.Tests.Accounts;
 public sealed class GameSession : IDisposable
 {
     private readonly HttpClient http = new();
+    private readonly TreeClient tree;
+    private readonly AccountsClient accounts;
 
     /// <param name="scenes">The scenes to run instead of the game's own (for a component on a bare scene).</param>
     public GameSession(Uri serviceAddress, string machineFolder, Func<GameServices, IReadOnlyList<SceneDefinition>>? scenes = null)
     {
         var game = new GameContext(new MemoryLog());
         Log = (MemoryLog)game.Log;
-        var tree = new TreeClient(http, serviceAddress, game.Dispatcher.Post, Log);
+        tree = new TreeClient(http, serviceAddress, game.Dispatcher.Post, Log);
         SettingsFolder = Path.Combine(machineFolder, "settings");
         var settings = new SettingsStore(SettingsFolder, Log);
         var credentials = new CredentialStore(Path.Combine(machineFolder, "credentials"), Log);
-        var accounts = new AccountsClient(http, serviceAddress, game.Dispatcher.Post, Log, credentials);
+        accounts = new AccountsClient(http, serviceAddress, game.Dispatcher.Post, Log, credentials);
         accounts.SignRequestsOf(tree);
         Services = new GameServices(tree, settings, credentials, accounts, tree.RootAddress.AbsoluteUri, Log);
         Host = scenes is null
@@ -63,9 +65,14 @@ public sealed class GameSession : IDisposable
         Host.TypeText(text);
     }
 
-    public InputField Field(string path) => Host.Find<InputField>(path);
+    public TextBox Field(string path) => Host.Find<TextBox>(path);
 
     public Button Button(string path) => Host.Find<Button>(path);
 
-    public void Dispose() => http.Dispose();
+    public void Dispose()
+    {
+        accounts.Dispose();
+        tree.Dispose();
+        http.Dispose();
+    }
 }

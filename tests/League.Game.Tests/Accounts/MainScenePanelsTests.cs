@@ -32,7 +32,7 @@ public sealed class MainScenePanelsTests : IAsyncLifetime
         Assert.False(host.IsShown(Card + "/Next"));
 
         host.Step();
-        Assert.True(game.Field(Card + "/NicknameEntry/Nickname").focused);
+        Assert.True(game.Field(Card + "/NicknameEntry/Nickname").IsFocused);
         host.TypeText("Bad.Name");
         host.Click(Card + "/Save/Button");
         Assert.NotEqual("", host.TextOf(Card + "/NicknameEntry/Notice"));

@@ -55,10 +55,10 @@ public sealed class PreLoginPanelTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(1, ContentType.Standard, 0)]
-    [InlineData(2, ContentType.Password, 255)]
-    [InlineData(3, ContentType.Standard, 0)]
-    public void The_reveal_toggle_switches_only_the_masking(int presses, ContentType expected, byte iconAlpha)
+    [InlineData(1, TextMasking.Plain, 0)]
+    [InlineData(2, TextMasking.Password, 255)]
+    [InlineData(3, TextMasking.Plain, 0)]
+    public void The_reveal_toggle_switches_only_the_masking(int presses, TextMasking expected, byte iconAlpha)
     {
         var game = world.Open();
         var host = game.Host;
@@ -74,9 +74,9 @@ public sealed class PreLoginPanelTests : IAsyncLifetime
 
         foreach (var (field, icon) in new[] { (SignInForm.Password, SignInForm.Form + "/PasswordToggle/Icon"), (SignInForm.ReEnter, SignInForm.Form + "/ReEnterRow/ReEnterToggle/Icon") })
         {
-            Assert.Equal(expected, game.Field(field).contentType);
-            Assert.Equal("Se cret-1 ", game.Field(field).text);
-            Assert.Equal(iconAlpha, host.Find<Image>(icon).color.A);
+            Assert.Equal(expected, game.Field(field).Masking);
+            Assert.Equal("Se cret-1 ", game.Field(field).Text);
+            Assert.Equal(iconAlpha, host.Find<Image>(icon).Color.A);
         }
     }
 }

@@ -43,22 +43,22 @@ public sealed class RegistrationExtrasTests : IAsyncLifetime
         [
             new SceneDefinition("Bare", 0, (scene, _) =>
             {
-                var root = scene.Add(new GameObject("Bare"));
-                form = root.AddComponent(new try2
+                var root = scene.Add(new Node("Bare"));
+                form = root.Attach(new try2
                 {
-                    email2 = new GameObject("Email", root).AddComponent(new InputField()),
-                    password2 = new GameObject("Password", root).AddComponent(new InputField { contentType = ContentType.Password }),
-                    SuccesfulRegisterText = new GameObject("Outcome", root).AddComponent(new Text()),
+                    email2 = new Node("Email", root).Attach(new TextBox()),
+                    password2 = new Node("Password", root).Attach(new TextBox { Masking = TextMasking.Password }),
+                    SuccesfulRegisterText = new Node("Outcome", root).Attach(new Label()),
                     services = services,
                 });
             }),
         ]);
         game.Host.Step();
-        form!.email2.text = email;
-        form.password2.text = password;
+        form!.email2.Text = email;
+        form.password2.Text = password;
         form.register();
-        await game.SettleUntil(() => form.SuccesfulRegisterText.text.Length > 0);
+        await game.SettleUntil(() => form.SuccesfulRegisterText.Text.Length > 0);
 
-        Assert.Equal(expected, form.SuccesfulRegisterText.text);
+        Assert.Equal(expected, form.SuccesfulRegisterText.Text);
     }
 }

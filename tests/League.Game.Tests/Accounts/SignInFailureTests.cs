@@ -35,10 +35,10 @@ public sealed class SignInFailureTests : IAsyncLifetime
         Assert.True(game.Host.IsShown(SignInForm.SignInError));
         Assert.False(game.Host.IsShown(SignInForm.SignInOk));
         Assert.NotEqual("", game.Host.TextOf(SignInForm.SignInReason));
-        Assert.Equal(email, form.EmailField.text);
-        Assert.Equal(password, form.PasswordField.text);
-        Assert.True(game.Button(SignInForm.SignInButton).interactable);
-        Assert.False(game.Button(SignInForm.Continue).interactable);
+        Assert.Equal(email, form.EmailField.Text);
+        Assert.Equal(password, form.PasswordField.Text);
+        Assert.True(game.Button(SignInForm.SignInButton).IsUsable);
+        Assert.False(game.Button(SignInForm.Continue).IsUsable);
         Assert.Equal("", game.Services.Settings.GetString(PrefKeys.EmailForRegister));
         Assert.Equal("", game.Services.Settings.GetString(PrefKeys.Email));
         Assert.Equal("", game.Services.Credentials.Get(CredentialStore.PasswordForRegister));
@@ -58,8 +58,8 @@ public sealed class SignInFailureTests : IAsyncLifetime
 
         Assert.True(game.Host.IsShown(SignInForm.RegisterError));
         Assert.NotEqual("", game.Host.TextOf(SignInForm.RegisterReason));
-        Assert.True(game.Button(SignInForm.RegisterButton).interactable);
-        Assert.False(game.Button(SignInForm.SignInNow).interactable);
+        Assert.True(game.Button(SignInForm.RegisterButton).IsUsable);
+        Assert.False(game.Button(SignInForm.SignInNow).IsUsable);
         Assert.Equal("", game.Services.Settings.GetString(PrefKeys.EmailForRegister));
         Assert.Equal("1", await world.Stored("UserCount"));
     }
@@ -112,7 +112,7 @@ public sealed class SignInFailureTests : IAsyncLifetime
 
         Assert.Equal(2, reasons.Count);
         Assert.True(game.Host.IsShown(SignInForm.SignInError));
-        Assert.Equal(Known, form.EmailField.text);
+        Assert.Equal(Known, form.EmailField.Text);
     }
 
     [Fact]
@@ -126,6 +126,6 @@ public sealed class SignInFailureTests : IAsyncLifetime
 
         Assert.True(game.Host.IsShown(SignInForm.SignInError));
         Assert.NotEqual("", game.Host.TextOf(SignInForm.SignInReason));
-        Assert.True(game.Button(SignInForm.SignInButton).interactable);
+        Assert.True(game.Button(SignInForm.SignInButton).IsUsable);
     }
 }

@@ -26,9 +26,9 @@ public sealed class SignInForm(GameSession game)
 
     private const double FadeSeconds = 0.7;
 
-    public InputField EmailField => game.Field(Email);
-    public InputField PasswordField => game.Field(Password);
-    public InputField ReEnterField => game.Field(ReEnter);
+    public TextBox EmailField => game.Field(Email);
+    public TextBox PasswordField => game.Field(Password);
+    public TextBox ReEnterField => game.Field(ReEnter);
 
     public void OpenRegistration()
     {
@@ -67,7 +67,7 @@ public sealed class SignInForm(GameSession game)
     /// <summary>Waits for the continue button, presses it and lets the main scene open.</summary>
     public async Task ContinueToMainScene()
     {
-        await game.SettleUntil(() => game.Button(Continue).interactable);
+        await game.SettleUntil(() => game.Button(Continue).IsUsable);
         game.Host.Click(Continue);
         await game.SettleUntil(() => game.SceneName == "MainScene");
     }

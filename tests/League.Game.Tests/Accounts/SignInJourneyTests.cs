@@ -22,19 +22,19 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         var form = new SignInForm(game);
         await form.Register(Address, Secret);
 
-        Assert.True(game.Button(SignInForm.SignInNow).interactable);
-        Assert.False(game.Button(SignInForm.RegisterButton).interactable);
+        Assert.True(game.Button(SignInForm.SignInNow).IsUsable);
+        Assert.False(game.Button(SignInForm.RegisterButton).IsUsable);
         Assert.Equal(Address, game.Services.Settings.GetString(PrefKeys.EmailForRegister));
         Assert.Equal(Secret, game.Services.Credentials.Get(CredentialStore.PasswordForRegister));
 
         game.Host.Click(SignInForm.SignInNow);
         game.Host.StepFor(0.7);
-        Assert.Equal(Address, form.EmailField.text);
+        Assert.Equal(Address, form.EmailField.Text);
         await form.SignIn();
         Assert.True(game.Host.IsShown(SignInForm.SignInOk));
         Assert.Equal("SDF", game.Services.Settings.GetString(PrefKeys.Email));
         // The stored values are read only now, with the account's token: until they answer nothing is stored.
-        Assert.False(game.Button(SignInForm.Continue).interactable);
+        Assert.False(game.Button(SignInForm.Continue).IsUsable);
         Assert.False(game.Host.Find<Data_base>("SignIn").savedata());
         Assert.Equal("SDF", game.Services.Settings.GetString(PrefKeys.Email));
         await form.ContinueToMainScene();
@@ -68,8 +68,8 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         await game.SettleUntil(() => game.SceneName == "SignIn");
         game.Host.Step();
         var form = new SignInForm(game);
-        Assert.Equal("", form.EmailField.text);
-        Assert.Equal("", form.PasswordField.text);
+        Assert.Equal("", form.EmailField.Text);
+        Assert.Equal("", form.PasswordField.Text);
         Assert.Equal(0, game.Services.Settings.GetInt(PrefKeys.Login));
         Assert.Equal("", game.Services.Credentials.Get(CredentialStore.PasswordForRegister));
         Assert.Equal("", game.Services.Credentials.Get(CredentialStore.RefreshToken));
@@ -83,8 +83,8 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         var next = world.Open();
         next.Host.Step();
         Assert.Equal("SignIn", next.SceneName);
-        Assert.Equal(Address, next.Field(SignInForm.Email).text);
-        Assert.Equal(Secret, next.Field(SignInForm.Password).text);
+        Assert.Equal(Address, next.Field(SignInForm.Email).Text);
+        Assert.Equal(Secret, next.Field(SignInForm.Password).Text);
     }
 
     [Fact]
@@ -110,10 +110,10 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         first.Services.Credentials.Set(CredentialStore.RefreshToken, "not-a-token");
 
         var again = world.Open();
-        await again.SettleUntil(() => !again.Host.IsShown("SignIn/Resume") && again.Host.Time > 1);
+        await again.SettleUntil(() => !again.Host.IsShown("SignIn/Resume") && again.Host.ElapsedSeconds > 1);
         Assert.Equal("SignIn", again.SceneName);
         Assert.False(again.Host.IsShown(SignInForm.First));
-        Assert.Equal(Address, again.Field(SignInForm.Email).text);
+        Assert.Equal(Address, again.Field(SignInForm.Email).Text);
         Assert.Contains("could not sign you in", again.Host.TextOf(SignInForm.SignInStatus), StringComparison.Ordinal);
         Assert.True(again.Host.IsShown(SignInForm.SignInStatus));
     }

@@ -46,7 +46,7 @@ public class ScoringTests
     [InlineData("123.21.32.43.54.65.7a.87", "match 6 (\"7a\")")]
     public void Results_faults_are_named(string? results, string named)
     {
-        Assert.Contains(named, Scoring.ResultsFault(results));
+        Assert.Contains(named, Scoring.ResultsFault(results), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class ScoringTests
     [InlineData("1.8.5.6.0.4.8.9.3.2.7..4.0", "team 12 (\"\")")]
     public void Matches_faults_are_named(string? matches, string named)
     {
-        Assert.Contains(named, Scoring.MatchesFault(matches));
+        Assert.Contains(named, Scoring.MatchesFault(matches), StringComparison.Ordinal);
         Assert.Null(Scoring.DoubleFlags(matches));
     }
 

@@ -40,8 +40,16 @@ public class BreakdownTests
     };
 
     /// <summary>Holds back the answers for one node until the test lets them through.</summary>
-    sealed class HeldNode(string pathPart) : DelegatingHandler(new SocketsHttpHandler())
+    sealed class HeldNode : DelegatingHandler
     {
+        readonly string pathPart;
+
+        public HeldNode(string pathPart)
+        {
+            this.pathPart = pathPart;
+            InnerHandler = new SocketsHttpHandler();
+        }
+
         public TaskCompletionSource Release { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)

@@ -28,12 +28,12 @@ public class LoadSequenceTests
         Assert.Equal(("Ace", "320", " Email : " + Seed.Email, "3", "Round 1 matches", "This round is over"),
             (rig.TextOf("Main/Header/Nickname"), rig.TextOf("Main/Header/Total"), rig.TextOf("Main/Header/Email"),
              rig.TextOf("Main/RoundBar/CurrentRound/Number"), rig.TextOf("Main/RoundBar/Round"), rig.TextOf("Main/Status")));
-        Assert.Equal("tier/2", rig.Host.Find<Image>("Main/Header/Tier").picture);
+        Assert.Equal("tier/2", rig.Host.Find<Image>("Main/Header/Tier").Picture);
         Assert.False(rig.Host.IsShown("Main/Update"));
 
         Assert.Equal("Redmoor Athletic vs Bluehaven City", rig.TextOf("Main/Match1/Teams"));
         Assert.Equal(("team/0", "team/1"),
-            (rig.Host.Find<Image>("Main/Match1/HomeBadge").picture, rig.Host.Find<Image>("Main/Match1/AwayBadge").picture));
+            (rig.Host.Find<Image>("Main/Match1/HomeBadge").Picture, rig.Host.Find<Image>("Main/Match1/AwayBadge").Picture));
         Assert.Equal([true, false, false, false, true, false, false],
             Enumerable.Range(1, 7).Select(m => rig.Host.IsShown($"Main/Match{m}/Double")));
         Assert.Equal(["21", "10", "99", "00", "31", "12", "20"], Rows(rig, "ResultHome", "ResultAway"));
@@ -56,7 +56,7 @@ public class LoadSequenceTests
         Assert.Equal("??", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
         Assert.Equal(("-1", "Make a prediction !"), (rig.TextOf("Main/Header/Total"), rig.TextOf("Main/Status")));
         Assert.False(rig.Host.IsShown("Main/Nickname/Entry"));
-        Assert.False(rig.Host.Find<Button>("Main/Actions/Save").interactable);
+        Assert.False(rig.Host.Find<Button>("Main/Actions/Save").IsUsable);
     }
 
     [Fact]

@@ -16,13 +16,17 @@ public sealed class MainScreenRig : IDisposable
     public const double Frame = 0.05;
 
     readonly string folder = Directory.CreateTempSubdirectory("league-main-").FullName;
+    readonly HttpClient treeHttp;
+    readonly HttpClient accountsHttp = new();
+    readonly AccountsClient accounts;
 
     /// <param name="token">The player's id token; none plays as a guest would, signed out.</param>
     MainScreenRig(LeagueTree tree, string email, string? token,
         HttpMessageHandler? network, TreeClientOptions? options)
     {
         var game = new GameContext(new MemoryLog());
-        Tree = new TreeClient(new HttpClient(network ?? new SocketsHttpHandler()), tree.BaseAddress,
+        treeHttp = new HttpClient(network ?? new SocketsHttpHandler());
+        Tree = new TreeClient(treeHttp, tree.BaseAddress,
             completion =>
             {
                 game.Dispatcher.Post(completion);
@@ -37,7 +41,7 @@ public sealed class MainScreenRig : IDisposable
         Settings.SetInt(PrefKeys.FirstMessageShow, 1);
         var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
         var services = new GameServices(Tree, Settings, credentials,
-            new AccountsClient(new HttpClient(), tree.BaseAddress, game.Dispatcher.Post, game.Log, credentials),
+            accounts = new AccountsClient(accountsHttp, tree.BaseAddress, game.Dispatcher.Post, game.Log, credentials),
             tree.BaseAddress.AbsoluteUri, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],
@@ -79,8 +83,8 @@ public sealed class MainScreenRig : IDisposable
     /// <summary>Runs frames for <paramref name="seconds"/> of game time, letting every request answer between them.</summary>
     public async Task RunAsync(double seconds)
     {
-        var until = Host.Time + seconds;
-        while (Host.Time < until)
+        var until = Host.ElapsedSeconds + seconds;
+        while (Host.ElapsedSeconds < until)
         {
             Host.Step(Frame);
             await Tree.WhenIdle();
@@ -104,6 +108,9 @@ public sealed class MainScreenRig : IDisposable
     public void Dispose()
     {
         Tree.Dispose();
+        accounts.Dispose();
+        treeHttp.Dispose();
+        accountsHttp.Dispose();
         answers.Dispose();
         Directory.Delete(folder, recursive: true);
     }

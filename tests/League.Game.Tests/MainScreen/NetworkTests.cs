@@ -9,7 +9,7 @@ public class NetworkTests
     {
         public volatile bool Down = true;
 
-        public Outage() : base(new SocketsHttpHandler()) { }
+        public Outage() => InnerHandler = new SocketsHttpHandler();
 
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
             Down ? throw new HttpRequestException("The network is down.") : base.SendAsync(request, cancellationToken);

@@ -47,7 +47,7 @@ public class NicknameTests
 
         Assert.True(rig.Host.IsShown(Entry + "/Taken"));
         Assert.Equal("NO", rig.Screen.username_ok);
-        Assert.Contains("\"nickname\":\"\"", await tree.GetAsync(Seed.UserKey));
+        Assert.Contains("\"nickname\":\"\"", await tree.GetAsync(Seed.UserKey), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class NicknameTests
         using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
 
-        rig.Screen.nickname_input.text = nickname;
+        rig.Screen.nickname_input.Text = nickname;
         rig.Screen.savedata(0);
         await rig.RunAsync(0.2);
 
@@ -86,7 +86,7 @@ public class NicknameTests
         // Both check while the name is free, then both claim it.
         foreach (var rig in new[] { ann, bob })
         {
-            rig.Screen.nickname_input.text = "Ace";
+            rig.Screen.nickname_input.Text = "Ace";
             rig.Screen.savedata(0);
         }
         await Task.WhenAll(ann.Tree.WhenIdle(), bob.Tree.WhenIdle());
@@ -96,8 +96,8 @@ public class NicknameTests
         await Task.WhenAll(ann.RunAsync(0.2), bob.RunAsync(0.2));
 
         var records = new[] { await tree.GetAsync(Seed.UserKey), await tree.GetAsync("bob_user") };
-        Assert.Single(records, r => r.Contains("\"nickname\":\"Ace\""));
-        var loser = records[0].Contains("\"Ace\"") ? bob : ann;
+        Assert.Single(records, r => r.Contains("\"nickname\":\"Ace\"", StringComparison.Ordinal));
+        var loser = records[0].Contains("\"Ace\"", StringComparison.Ordinal) ? bob : ann;
         Assert.True(loser.Host.IsShown(Entry + "/Taken"));
     }
 
@@ -108,7 +108,7 @@ public class NicknameTests
         using var rig = await MainScreenRig.StartAsync(tree, email: "");
         await rig.OpenAsync();
 
-        rig.Screen.nickname_input.text = "Ace";
+        rig.Screen.nickname_input.Text = "Ace";
         rig.Screen.savedata(0);
         await rig.RunAsync(0.5);
 

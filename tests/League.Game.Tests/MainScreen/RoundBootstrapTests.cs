@@ -16,6 +16,7 @@ public sealed class RoundBootstrapTests
     {
         readonly TempFolder folder = new();
         readonly HttpClient http;
+        readonly AccountsClient accounts;
         readonly ConcurrentDictionary<string, int> failuresLeft = new();
 
         public Rig(Dictionary<string, string> nodes, string email, int failuresFirst = 0)
@@ -27,7 +28,7 @@ public sealed class RoundBootstrapTests
                     return FakeTreeHandler.Error(HttpStatusCode.ServiceUnavailable, "Busy.");
                 return FakeTreeHandler.Json(nodes.GetValueOrDefault(request.Path, "null"));
             });
-            http = new HttpClient(network);
+            http = new HttpClient(network, disposeHandler: true);
             var game = new GameContext(new MemoryLog());
             Tree = new TreeClient(http, new Uri("http://tree.test/"), game.Dispatcher.Post, game.Log,
                 new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
@@ -35,13 +36,13 @@ public sealed class RoundBootstrapTests
             settings.SetString(PrefKeys.Email, email);
             var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
             var services = new GameServices(Tree, settings, credentials,
-                new AccountsClient(http, new Uri("http://tree.test/"), game.Dispatcher.Post, game.Log, credentials),
+                accounts = new AccountsClient(http, new Uri("http://tree.test/"), game.Dispatcher.Post, game.Log, credentials),
                 "http://tree.test/", game.Log);
             Host = new HeadlessHost([new SceneDefinition("Main", 2, (scene, _) =>
             {
-                var holder = scene.Add(new GameObject("Bootstrap"));
-                holder.AddComponent(new Round { services = services, DATA_URL = services.DataUrl });
-                holder.AddComponent(new Match_Time { services = services, DATA_URL = services.DataUrl });
+                var holder = scene.Add(new Node("Bootstrap"));
+                holder.Attach(new Round { services = services, DATA_URL = services.DataUrl });
+                holder.Attach(new Match_Time { services = services, DATA_URL = services.DataUrl });
             })], game: game);
         }
 
@@ -60,6 +61,7 @@ public sealed class RoundBootstrapTests
         public void Dispose()
         {
             Tree.Dispose();
+            accounts.Dispose();
             http.Dispose();
             folder.Dispose();
         }

@@ -49,7 +49,7 @@ public class RoundViewTests
         rig.Screen.rounds_set = true;
         rig.Host.StepFor(0.5, MainScreenRig.Frame);
 
-        Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Showing the matches failed"));
+        Assert.Single(rig.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Showing the matches failed", StringComparison.Ordinal));
         Assert.False(rig.Screen.rounds_set);
         rig.Host.Click("Main/RoundBar/Next");
         Assert.Equal("This is the next round", rig.TextOf("Main/Status"));
@@ -108,8 +108,8 @@ public class RoundViewTests
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", total));
         using var rig = await MainScreenRig.StartAsync(tree);
-        var shown = rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").picture;
+        var shown = rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").Picture;
         await rig.OpenAsync();
-        Assert.Equal(badge ?? shown, rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").picture);
+        Assert.Equal(badge ?? shown, rig.Host.Find<League.Engine.Widgets.Image>("Main/Header/Tier").Picture);
     }
 }

@@ -32,15 +32,15 @@ public class SavingTests
         const string saved = """{"Prediction":"921001344023011"}""";
         Assert.Equal(saved, await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"));
         Assert.Equal(saved, await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
-        Assert.Equal((false, true), (rig.Host.Find<Button>("Main/Actions/Save").interactable,
-            rig.Host.Find<Button>("Main/Actions/Withdraw").interactable));
-        Assert.False(rig.Host.Find<Button>("Main/Match1/Pick").interactable);
+        Assert.Equal((false, true), (rig.Host.Find<Button>("Main/Actions/Save").IsUsable,
+            rig.Host.Find<Button>("Main/Actions/Withdraw").IsUsable));
+        Assert.False(rig.Host.Find<Button>("Main/Match1/Pick").IsUsable);
 
         await rig.ClickAsync("Main/Actions/Withdraw");
         Assert.Equal("""{"Prediction":"NO"}""", await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"));
         Assert.Equal(saved, await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
         Assert.Equal("??", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
-        Assert.True(rig.Host.Find<Button>("Main/Actions/Save").interactable);
+        Assert.True(rig.Host.Find<Button>("Main/Actions/Save").IsUsable);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class SavingTests
         await rig.OpenAsync();
         Assert.Equal("21", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
         Assert.Equal("Make a prediction !", rig.TextOf("Main/Status"));
-        Assert.True(rig.Host.Find<Button>("Main/Actions/Withdraw").interactable);
+        Assert.True(rig.Host.Find<Button>("Main/Actions/Withdraw").IsUsable);
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public class SavingTests
         await rig.ClickAsync("Main/Actions/Save");
         await rig.RunAsync(0.2);
 
-        Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("was refused"));
+        Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("was refused", StringComparison.Ordinal));
         Assert.Equal(("null", "null"), (await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"),
             await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user")));
         Assert.Equal(("NO", "Wait the matches to be finished ...", false, "??"),
-            (rig.Screen.player_Results, rig.TextOf("Main/Status"), rig.Host.Find<Button>("Main/Actions/Save").interactable,
+            (rig.Screen.player_Results, rig.TextOf("Main/Status"), rig.Host.Find<Button>("Main/Actions/Save").IsUsable,
              rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away")));
     }
 
@@ -145,9 +145,9 @@ public class SavingTests
         await rig.RunAsync(1);
 
         Assert.Equal((save, withdraw, pick, status),
-            (rig.Host.Find<Button>("Main/Actions/Save").interactable,
-             rig.Host.Find<Button>("Main/Actions/Withdraw").interactable,
-             rig.Host.Find<Button>("Main/Match1/Pick").interactable,
+            (rig.Host.Find<Button>("Main/Actions/Save").IsUsable,
+             rig.Host.Find<Button>("Main/Actions/Withdraw").IsUsable,
+             rig.Host.Find<Button>("Main/Match1/Pick").IsUsable,
              rig.TextOf("Main/Status")));
 
         // Whatever the buttons say, the operation itself writes nothing where saving is closed.

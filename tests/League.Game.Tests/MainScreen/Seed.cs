@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace League.Game.Tests.MainScreen;
 
 /// <summary>Small trees for the main screen: a round, its matches and results, one player.</summary>
@@ -13,7 +15,7 @@ public static class Seed
 
     public static Dictionary<string, string> Round(int current = 1, string matchTime = "NO") => new()
     {
-        ["Round"] = current.ToString(),
+        ["Round"] = current.ToString(CultureInfo.InvariantCulture),
         ["AppVersion"] = "\"V1.0\"",
         ["Match_Time"] = Quote(matchTime),
         ["Matches/Matches_1"] = Quote(Matches),

@@ -15,7 +15,7 @@ public class LeaderboardsBackTests
         var host = new HeadlessHost(
         [
             new SceneDefinition(SceneTable.Leaderboards, SceneTable.LeaderboardsIndex, LeaderboardsScene.Build),
-            new SceneDefinition(SceneTable.MainScene, SceneTable.MainSceneIndex, (scene, _) => scene.Add(new GameObject("Root"))),
+            new SceneDefinition(SceneTable.MainScene, SceneTable.MainSceneIndex, (scene, _) => scene.Add(new Node("Root"))),
         ]);
         host.Step();
 

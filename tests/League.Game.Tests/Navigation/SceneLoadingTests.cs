@@ -11,9 +11,9 @@ public class SceneLoadingTests
     public void The_main_scene_loads_two_seconds_later_with_the_running_time_logged_before_and_after()
     {
         scene_manager manager = null!;
-        var host = Host(root => manager = root.AddComponent(new scene_manager()));
+        var host = Host(root => manager = root.Attach(new scene_manager()));
         host.Log.Clear();
-        var askedAt = host.Time;
+        var askedAt = host.ElapsedSeconds;
 
         manager.chane_scene("MainScene");
         host.StepFor(1.9, 0.1);
@@ -33,7 +33,7 @@ public class SceneLoadingTests
     public void Any_other_name_loads_at_once(string name, string expected)
     {
         scene_manager manager = null!;
-        var host = Host(root => manager = root.AddComponent(new scene_manager()));
+        var host = Host(root => manager = root.Attach(new scene_manager()));
         host.Log.Clear();
 
         manager.chane_scene(name);
@@ -47,7 +47,7 @@ public class SceneLoadingTests
     public void The_second_operation_loads_the_main_scene_at_once()
     {
         scene_manager manager = null!;
-        var host = Host(root => manager = root.AddComponent(new scene_manager()));
+        var host = Host(root => manager = root.Attach(new scene_manager()));
 
         manager.chane_scene_2("MainScene");
         host.Step();
@@ -59,7 +59,7 @@ public class SceneLoadingTests
     public void A_load_by_build_index_happens_at_once()
     {
         ChangeScenes changer = null!;
-        var host = Host(root => changer = root.AddComponent(new ChangeScenes()));
+        var host = Host(root => changer = root.Attach(new ChangeScenes()));
 
         changer.change_scene(1);
         host.Step();
@@ -71,7 +71,7 @@ public class SceneLoadingTests
     public void Another_load_before_the_wait_ends_the_waiting_load_with_its_scene()
     {
         scene_manager manager = null!;
-        var host = Host(root => manager = root.AddComponent(new scene_manager()));
+        var host = Host(root => manager = root.Attach(new scene_manager()));
         host.Log.Clear();
 
         manager.chane_scene("MainScene");

@@ -15,6 +15,7 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
     private readonly ConcurrentQueue<Action> frameQueue = new();
     private readonly SemaphoreSlim delivered = new(0);
     private readonly MemoryLog log = new();
+    private readonly HttpClient http = new();
     private RunningLeagueService? service;
 
     public async Task InitializeAsync() => service = await LeagueService.StartAsync(new LeagueServiceOptions
@@ -29,6 +30,7 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
     public void Dispose()
     {
         delivered.Dispose();
+        http.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -47,19 +49,19 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
         Assert.NotEmpty(signedUp.UserId);
         Assert.Equal((AccountOutcome.Failed, "The e-mail address or the password is wrong."), (wrongPassword.Outcome, wrongPassword.Error));
         Assert.Equal(AccountOutcome.Failed, taken.Outcome);
-        Assert.Contains("already", taken.Error);
+        Assert.Contains("already", taken.Error, StringComparison.Ordinal);
         Assert.Equal((AccountOutcome.Succeeded, signedUp.UserId), (signedIn.Outcome, signedIn.UserId));
     }
 
     [Fact]
     public async Task An_unreachable_service_is_a_failure_with_a_plain_description()
     {
-        using var accounts = new AccountsClient(new HttpClient(), new Uri("http://127.0.0.1:1/"), Deliver, log, Credentials());
+        using var accounts = new AccountsClient(http, new Uri("http://127.0.0.1:1/"), Deliver, log, Credentials());
 
         var result = await CallAsync(done => accounts.SignIn("ann@x.org", Password, done));
 
         Assert.Equal(AccountOutcome.Failed, result.Outcome);
-        Assert.Contains("could not be reached", result.Error);
+        Assert.Contains("could not be reached", result.Error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -100,8 +102,8 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
         Assert.Equal(TreeReadStatus.Snapshot, own.Status);
         string stored = new CredentialStore(Path.Combine(folder, "credentials"), log).Get(CredentialStore.RefreshToken);
         Assert.NotEmpty(stored);
-        Assert.DoesNotContain(Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories), file => File.ReadAllText(file).Contains(stored));
-        Assert.DoesNotContain(log.Lines, line => line.Contains(stored) || line.Contains(Password));
+        Assert.DoesNotContain(Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories), file => File.ReadAllText(file).Contains(stored, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Contains(stored, StringComparison.Ordinal) || line.Contains(Password, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -121,7 +123,7 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
         Assert.Equal(TreeReadStatus.Snapshot, round.Status);
     }
 
-    private AccountsClient Accounts() => new(new HttpClient(), service!.BaseAddress, Deliver, log, Credentials());
+    private AccountsClient Accounts() => new(http, service!.BaseAddress, Deliver, log, Credentials());
 
     private CredentialStore Credentials() => new(Path.Combine(folder, "credentials"), log);
 

@@ -11,7 +11,8 @@ public class TreeClientReadTests
     [Fact]
     public async Task The_services_null_is_nothing_never_the_text_null()
     {
-        using var rig = new TreeClientRig(new FakeTreeHandler(_ => Json("null")));
+        using var handler = new FakeTreeHandler(_ => Json("null"));
+        using var rig = new TreeClientRig(handler);
         TreeReadResult? answer = null;
 
         rig.Client.Reference(TreePaths.PlayerNickname("_user")).Read(r => answer = r);
@@ -28,7 +29,8 @@ public class TreeClientReadTests
     [Fact]
     public async Task Children_come_with_their_keys_and_raw_text_in_the_services_order()
     {
-        using var rig = new TreeClientRig(new FakeTreeHandler(_ => Json("""{"2":{"score":5},"10":{"score":7},"José":{"score":-1}}""")));
+        using var handler = new FakeTreeHandler(_ => Json("""{"2":{"score":5},"10":{"score":7},"José":{"score":-1}}"""));
+        using var rig = new TreeClientRig(handler);
         TreeReadResult? answer = null;
 
         rig.Client.Reference(TreePaths.Points).Read(r => answer = r);
@@ -43,7 +45,8 @@ public class TreeClientReadTests
     [Fact]
     public async Task Answers_wait_for_the_frame_and_a_failing_handler_is_logged_not_thrown()
     {
-        using var rig = new TreeClientRig(new FakeTreeHandler(_ => Json("7")));
+        using var handler = new FakeTreeHandler(_ => Json("7"));
+        using var rig = new TreeClientRig(handler);
         var threadOfHandler = -1;
 
         rig.Client.Reference(TreePaths.Round).Read(_ =>
@@ -65,8 +68,9 @@ public class TreeClientReadTests
     public async Task Failed_reads_back_off_exponentially_up_to_the_cap_then_answer()
     {
         var failures = 12;
-        using var rig = new TreeClientRig(new FakeTreeHandler(_ =>
-            Interlocked.Decrement(ref failures) >= 0 ? throw new HttpRequestException("connection refused") : Json("3")));
+        using var handler = new FakeTreeHandler(_ =>
+            Interlocked.Decrement(ref failures) >= 0 ? throw new HttpRequestException("connection refused") : Json("3"));
+        using var rig = new TreeClientRig(handler);
         var offlineSeen = false;
         TreeReadResult? answer = null;
 
@@ -90,7 +94,7 @@ public class TreeClientReadTests
     [InlineData(HttpStatusCode.Forbidden)]
     public async Task A_refused_read_is_final(HttpStatusCode status)
     {
-        var handler = new FakeTreeHandler(_ => Error(status, "A rule denies reading this node."));
+        using var handler = new FakeTreeHandler(_ => Error(status, "A rule denies reading this node."));
         using var rig = new TreeClientRig(handler);
         TreeReadResult? answer = null;
 
@@ -108,14 +112,15 @@ public class TreeClientReadTests
     public async Task Service_failures_are_retried_and_a_single_try_reports_failure()
     {
         var calls = 0;
-        var handler = new FakeTreeHandler(_ => Interlocked.Increment(ref calls) == 1 ? Error(HttpStatusCode.ServiceUnavailable, "busy") : Json("\"NO\""));
+        using var handler = new FakeTreeHandler(_ => Interlocked.Increment(ref calls) == 1 ? Error(HttpStatusCode.ServiceUnavailable, "busy") : Json("\"NO\""));
         using var rig = new TreeClientRig(handler);
         TreeReadResult? retried = null;
         TreeReadResult? once = null;
 
         rig.Client.Reference(TreePaths.Match_Time).Read(r => retried = r);
         await rig.SettleAsync();
-        var offline = new TreeClientRig(FakeTreeHandler.Unreachable());
+        using var unreachable = FakeTreeHandler.Unreachable();
+        var offline = new TreeClientRig(unreachable);
         offline.Client.Reference(TreePaths.UserCount).ReadOnce(r => once = r);
         await offline.SettleAsync();
         offline.Dispose();
@@ -130,7 +135,7 @@ public class TreeClientReadTests
     public async Task A_cancelled_read_stops_retrying_and_answers_nobody()
     {
         var release = new TaskCompletionSource();
-        var handler = FakeTreeHandler.Unreachable();
+        using var handler = FakeTreeHandler.Unreachable();
         var delays = 0;
         using var rig = new TreeClientRig(handler, delay: async (_, cancel) =>
         {
@@ -151,7 +156,7 @@ public class TreeClientReadTests
     [Fact]
     public async Task A_forbidden_key_is_refused_before_any_request()
     {
-        var handler = new FakeTreeHandler(_ => Json("null"));
+        using var handler = new FakeTreeHandler(_ => Json("null"));
         using var rig = new TreeClientRig(handler);
         TreeReadResult? answer = null;
 
@@ -170,7 +175,7 @@ public class TreeClientReadTests
     [InlineData("a b%?&+", "/Points/a%20b%25%3F%26%2B.json")]
     public async Task Each_key_is_percent_encoded(string nickname, string path)
     {
-        var handler = new FakeTreeHandler(_ => Json("null"));
+        using var handler = new FakeTreeHandler(_ => Json("null"));
         using var rig = new TreeClientRig(handler);
 
         rig.Client.Reference(TreePaths.PointsOf(nickname)).Read(_ => { });
@@ -186,7 +191,7 @@ public class TreeClientReadTests
     [InlineData("http://tree.test/league/", "http://tree.test/league//Matches/Matches_7", "/league/Matches/Matches_7.json")]
     public async Task A_full_address_is_the_root_and_a_path_with_doubled_separators_collapsed(string root, string address, string path)
     {
-        var handler = new FakeTreeHandler(_ => Json("null"));
+        using var handler = new FakeTreeHandler(_ => Json("null"));
         using var rig = new TreeClientRig(handler, new Uri(root));
 
         rig.Client.FromAddress(address).Read(_ => { });
@@ -198,7 +203,7 @@ public class TreeClientReadTests
     [Fact]
     public async Task A_refused_token_is_refreshed_once()
     {
-        var handler = new FakeTreeHandler(r => r.Token == "fresh" ? Json("5") : Error(HttpStatusCode.Unauthorized, "The token has expired."));
+        using var handler = new FakeTreeHandler(r => r.Token == "fresh" ? Json("5") : Error(HttpStatusCode.Unauthorized, "The token has expired."));
         using var rig = new TreeClientRig(handler);
         var token = "stale";
         var refreshes = 0;

@@ -13,7 +13,7 @@ public class TreeClientServiceTests(LiveTreeService service) : IClassFixture<Liv
     public async Task Nicknames_in_any_language_come_back_as_written_in_keys_and_values(string nickname)
     {
         using var rig = service.Connect();
-        var userKey = UserKey.FromTypedEmail($"{nickname.Length}.{nickname.GetHashCode()}@mail.test");
+        var userKey = UserKey.FromTypedEmail($"{nickname.Length}.{nickname.GetHashCode(StringComparison.Ordinal)}@mail.test");
 
         rig.Client.Reference(TreePaths.Player(userKey)).Write(new Player("x@mail.test", Player.PasswordMask, 120, nickname, "").ToJson());
         rig.Client.Reference(TreePaths.PointsOf(nickname)).Write(new Score(120).ToJson());

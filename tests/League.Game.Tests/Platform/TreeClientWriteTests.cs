@@ -12,7 +12,7 @@ public class TreeClientWriteTests
     public async Task Writes_go_in_the_order_issued_even_when_the_first_needs_retries()
     {
         var failuresLeft = 2;
-        var handler = new FakeTreeHandler(r =>
+        using var handler = new FakeTreeHandler(r =>
             r.Path.Contains("Prediction_3", StringComparison.Ordinal) && Interlocked.Decrement(ref failuresLeft) >= 0
                 ? Error(HttpStatusCode.InternalServerError, "storage busy")
                 : Json(r.Body ?? "null"));
@@ -40,7 +40,7 @@ public class TreeClientWriteTests
     [Fact]
     public async Task Writes_are_kept_while_the_service_is_unreachable_and_a_cancelled_flush_says_so()
     {
-        var handler = FakeTreeHandler.Unreachable();
+        using var handler = FakeTreeHandler.Unreachable();
         var rig = new TreeClientRig(handler, delay: (_, cancel) => Task.Delay(Timeout.Infinite, cancel));
         using var exit = new CancellationTokenSource();
         rig.Client.Reference(TreePaths.Player("a_user")).Write(new Player().ToJson());
@@ -60,7 +60,7 @@ public class TreeClientWriteTests
     public async Task A_pending_write_answers_reads_of_its_node_and_of_nodes_inside_it()
     {
         var gate = new TaskCompletionSource();
-        var handler = new FakeTreeHandler(async r =>
+        using var handler = new FakeTreeHandler(async r =>
         {
             if (r.Method == "PUT")
                 await gate.Task;
@@ -88,7 +88,7 @@ public class TreeClientWriteTests
         var gate = new TaskCompletionSource();
         var written = false;
         bool? readAfterWrite = null;
-        var handler = new FakeTreeHandler(async r =>
+        using var handler = new FakeTreeHandler(async r =>
         {
             if (r.Method == "PUT")
             {
@@ -114,7 +114,7 @@ public class TreeClientWriteTests
     [Fact]
     public async Task A_refused_write_is_logged_and_reported_to_its_issuer_and_the_queue_goes_on()
     {
-        var handler = new FakeTreeHandler(r => r.Path.StartsWith("/Points/", StringComparison.Ordinal)
+        using var handler = new FakeTreeHandler(r => r.Path.StartsWith("/Points/", StringComparison.Ordinal)
             ? Error(HttpStatusCode.Forbidden, "Only an administrator may write here.")
             : Json(r.Body!));
         using var rig = new TreeClientRig(handler);
@@ -132,7 +132,7 @@ public class TreeClientWriteTests
     [Fact]
     public async Task A_write_under_a_forbidden_key_is_refused_before_any_request()
     {
-        var handler = new FakeTreeHandler(r => Json(r.Body!));
+        using var handler = new FakeTreeHandler(r => Json(r.Body!));
         using var rig = new TreeClientRig(handler);
         var refusals = new List<TreeWriteRefusal>();
 
@@ -149,7 +149,7 @@ public class TreeClientWriteTests
     [Fact]
     public async Task A_patch_sends_every_relative_path_in_one_request()
     {
-        var handler = new FakeTreeHandler(r => Json("{}"));
+        using var handler = new FakeTreeHandler(r => Json("{}"));
         using var rig = new TreeClientRig(handler);
 
         rig.Client.Root.Patch(new Dictionary<string, string>
@@ -170,7 +170,7 @@ public class TreeClientWriteTests
     [InlineData(HttpStatusCode.Forbidden, false)]
     public async Task Create_once_is_conditional_and_says_whether_it_created(HttpStatusCode status, bool created)
     {
-        var handler = new FakeTreeHandler(r => Json("{}", status));
+        using var handler = new FakeTreeHandler(r => Json("{}", status));
         using var rig = new TreeClientRig(handler);
         bool? outcome = null;
 

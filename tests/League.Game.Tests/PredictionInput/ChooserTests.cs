@@ -19,7 +19,7 @@ public class ChooserTests : IAsyncLifetime
 
     string Count => rig.TextOf(Card + "/Count");
     string Pick(int match) => rig.TextOf($"Main/Match{match}/Pick/Home") + rig.TextOf($"Main/Match{match}/Pick/Away");
-    Color ColorOf(string path) => rig.Host.Find<Button>(path).color;
+    Color ColorOf(string path) => rig.Host.Find<Button>(path).Color;
 
     void Choose(int match, int? home, int? away)
     {
@@ -113,7 +113,7 @@ public class ChooserTests : IAsyncLifetime
         Choose(2, 4, 0);
         foreach (var label in new[] { "Match", "Match 8", "Match x", "" })
         {
-            chooser.getmatch.text = label;
+            chooser.getmatch.Text = label;
             rig.Host.Step();
             Assert.Equal(("2", "4 - 0"), (chooser.match_number, rig.TextOf(Card + "/Score")));
         }

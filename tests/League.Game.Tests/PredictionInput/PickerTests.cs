@@ -6,6 +6,8 @@ namespace League.Game.Tests.PredictionInput;
 
 public class PickerTests
 {
+    static readonly string[] OutcomeButtons = ["Home win", "Draw", "Away win"];
+
     [Theory]
     [InlineData(2, 1, "Home win", "21")]
     [InlineData(1, 3, "Away win", "13")]
@@ -18,14 +20,14 @@ public class PickerTests
 
         rig.Host.Click("Main/Match6/Pick");
         rig.Host.Click("Main/Chooser/Card/Home" + home);
-        Assert.All(new[] { "Home win", "Draw", "Away win" },
-            b => Assert.Equal(choose_1_x_2_button.Unpicked, rig.Host.Find<Button>("Main/Match6/" + b).color));
+        Assert.All(OutcomeButtons,
+            b => Assert.Equal(choose_1_x_2_button.Unpicked, rig.Host.Find<Button>("Main/Match6/" + b).Color));
         rig.Host.Click("Main/Chooser/Card/Away" + away);
         rig.Host.Step();
 
         foreach (var button in new[] { "Home win", "Draw", "Away win" })
             Assert.Equal(button == lit ? choose_1_x_2_button.StandardGreen : choose_1_x_2_button.StandardGrey,
-                rig.Host.Find<Button>("Main/Match6/" + button).color);
+                rig.Host.Find<Button>("Main/Match6/" + button).Color);
         Assert.Equal(pick, rig.Settings.GetString("match_6"));
         Assert.Equal("0000000000" + pick + "00", rig.Settings.GetString("match_final"));
     }
@@ -45,6 +47,6 @@ public class PickerTests
         rig.Host.Step();
         Assert.Equal(final, rig.Settings.GetString("match_final"));
         // A short string would be saved as a round that scores nothing, so saving is not offered.
-        Assert.Equal(final.Length == 14, rig.Host.Find<Button>("Main/Actions/Save").interactable);
+        Assert.Equal(final.Length == 14, rig.Host.Find<Button>("Main/Actions/Save").IsUsable);
     }
 }

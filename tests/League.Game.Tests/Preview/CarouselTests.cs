@@ -36,8 +36,8 @@ public sealed class CarouselTests
 
         preview.Rig.Host.Click(PreviewPanel.Next);
         preview.Rig.Host.StepFor(0.2);
-        Assert.Equal("right", preview.Slide.currentState);
-        Assert.True(slide.Rect.X < rest && slide.alpha < 1, "the panel slides out to the left");
+        Assert.Equal("right", preview.Slide.CurrentMotion);
+        Assert.True(slide.Rect.X < rest && slide.Opacity < 1, "the panel slides out to the left");
         Assert.Equal("Match 1", preview.CaptionText);
 
         // A second press while the first is under way aims at the same match.
@@ -46,7 +46,7 @@ public sealed class CarouselTests
         Assert.Equal("Match 2", preview.CaptionText);
         preview.Rig.Host.StepFor(0.4);
         Assert.Equal(("Match 2", "team/7", "team/1"), (preview.CaptionText, preview.Badges.home, preview.Badges.away));
-        Assert.Equal((rest, 1f), (slide.Rect.X, slide.alpha));
+        Assert.Equal((rest, 1f), (slide.Rect.X, slide.Opacity));
     }
 
     [Theory]

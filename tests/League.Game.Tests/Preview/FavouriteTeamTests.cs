@@ -5,7 +5,7 @@ namespace League.Game.Tests.Preview;
 
 public sealed class FavouriteTeamTests
 {
-    static bool[] Usable(PreviewPanel preview) => Enumerable.Range(0, 14).Select(i => preview.Team(i).interactable).ToArray();
+    static bool[] Usable(PreviewPanel preview) => Enumerable.Range(0, 14).Select(i => preview.Team(i).IsUsable).ToArray();
 
     static bool[] Only(int index) => Enumerable.Range(0, 14).Select(i => i == index).ToArray();
 
@@ -21,7 +21,7 @@ public sealed class FavouriteTeamTests
     {
         await using var preview = await PreviewPanel.OpenAsync(Seed.Round(), favourite: stored);
         Assert.Equal(button < 0 ? All : Only(button), Usable(preview));
-        Assert.Equal(button >= 0, preview.Change.interactable);
+        Assert.Equal(button >= 0, preview.Change.IsUsable);
         var line = preview.Rig.TextOf(PreviewPanel.Panel + "/Favourite/Chosen");
         Assert.Equal(button < 0 ? "Pick the club you follow" : "Your team: " + Teams.All[button].Name, line);
     }
@@ -33,7 +33,7 @@ public sealed class FavouriteTeamTests
         await preview.Rig.ClickAsync(PreviewPanel.Panel + "/Favourite/Team4");
         Assert.Equal(4, preview.Rig.Settings.GetInt(PrefKeys.FavoriteTeam));
         Assert.Equal(Only(3), Usable(preview));
-        Assert.True(preview.Change.interactable);
+        Assert.True(preview.Change.IsUsable);
 
         // Only the chosen team's button answers now.
         await preview.Rig.ClickAsync(PreviewPanel.Panel + "/Favourite/Team9");
@@ -42,6 +42,6 @@ public sealed class FavouriteTeamTests
         await preview.Rig.ClickAsync(PreviewPanel.Panel + "/Favourite/Change");
         Assert.Equal(0, preview.Rig.Settings.GetInt(PrefKeys.FavoriteTeam));
         Assert.Equal(All, Usable(preview));
-        Assert.False(preview.Change.interactable);
+        Assert.False(preview.Change.IsUsable);
     }
 }

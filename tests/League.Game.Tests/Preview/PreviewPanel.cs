@@ -39,9 +39,9 @@ public sealed class PreviewPanel : IAsyncDisposable
     public string CaptionText => Rig.TextOf(Caption);
 
     public (string home, string away) Badges =>
-        (Rig.Host.Find<Image>(Panel + "/Matches/Slide/Home").picture, Rig.Host.Find<Image>(Panel + "/Matches/Slide/Away").picture);
+        (Rig.Host.Find<Image>(Panel + "/Matches/Slide/Home").Picture, Rig.Host.Find<Image>(Panel + "/Matches/Slide/Away").Picture);
 
-    public Animator Slide => Rig.Host.Find<Animator>(Panel + "/Matches/Slide");
+    public MotionPlayer Slide => Rig.Host.Find<MotionPlayer>(Panel + "/Matches/Slide");
 
     public Button Team(int index) => Rig.Host.Find<Button>($"{Panel}/Favourite/Team{index + 1}");
 

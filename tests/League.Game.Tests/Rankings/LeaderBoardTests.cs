@@ -25,7 +25,7 @@ public class LeaderBoardTests
         Assert.Equal([(cyRow, "120"), ("Ann", "75"), ("Dee", "75"), ("Teams", "Score")], rig.Rows("TotalView", 4));
         Assert.Equal(["1", "2", "2", ""], rig.Places("TotalView", 4));
         Assert.Equal(("90", "120"), (rig.Host.TextOf("Main/Leaderboard/TotalView/Average"), rig.Host.TextOf("Main/Leaderboard/TotalView/Highest")));
-        Assert.Equal(["tier/1", "tier/0", "tier/0"], Enumerable.Range(1, 3).Select(r => rig.Picture("TotalView", r).picture));
+        Assert.Equal(["tier/1", "tier/0", "tier/0"], Enumerable.Range(1, 3).Select(r => rig.Picture("TotalView", r).Picture));
         Assert.Contains(rig.Log.Lines, l => l.Contains("skipped Bad", StringComparison.Ordinal));
         Assert.DoesNotContain(rig.Log.Entries, e => e.Level == League.Engine.LogLevel.Error);
     }
@@ -42,7 +42,7 @@ public class LeaderBoardTests
         Assert.Equal(("P12", "12"), rows[49]);
         Assert.DoesNotContain(rows, r => r.Name == "P11");
         Assert.Equal(["tier/4", "tier/3", "tier/3", "tier/2", "tier/1", "tier/0"],
-            Enumerable.Range(1, 6).Select(r => rig.Picture("TotalView", r).picture));
+            Enumerable.Range(1, 6).Select(r => rig.Picture("TotalView", r).Picture));
     }
 
     [Theory]

@@ -34,12 +34,12 @@ public class LeaderBoardWeekTests
         Assert.Equal([("Bob   (90)", "60"), ("Ann   (130) (You) ", "40"), ("Dan   (0)", "40"), ("", "")],
             rig.Rows("RoundView", 4));
         Assert.Equal(["1", "2", "2", ""], rig.Places("RoundView", 4));
-        Assert.Equal(["medal/gold", "medal/silver", "medal/bronze"], Enumerable.Range(1, 3).Select(r => rig.Picture("RoundView", r).picture));
-        Assert.Equal([255, 255, 255, 0], Enumerable.Range(1, 4).Select(r => (int)rig.Picture("RoundView", r).color.A));
+        Assert.Equal(["medal/gold", "medal/silver", "medal/bronze"], Enumerable.Range(1, 3).Select(r => rig.Picture("RoundView", r).Picture));
+        Assert.Equal([255, 255, 255, 0], Enumerable.Range(1, 4).Select(r => (int)rig.Picture("RoundView", r).Color.A));
         Assert.Equal((LeaderBoard_week_colours.Other, LeaderBoard_week_colours.Selected),
-            (rig.Host.Find<Image>("Main/Leaderboard/TotalTab").color, rig.Host.Find<Image>("Main/Leaderboard/RoundTab").color));
+            (rig.Host.Find<Image>("Main/Leaderboard/TotalTab").Color, rig.Host.Find<Image>("Main/Leaderboard/RoundTab").Color));
         // The overall rows keep their tiers.
-        Assert.Equal("tier/1", rig.Picture("TotalView", 1).picture);
+        Assert.Equal("tier/1", rig.Picture("TotalView", 1).Picture);
 
         await rig.ClickAsync("Main/Leaderboard/TotalTab/Button");
         Assert.Equal("Top players in total", rig.Host.TextOf("Main/Leaderboard/Title"));

@@ -14,7 +14,7 @@ namespace League.Game.Tests.Rankings;
 
 /// <summary>
 /// The leaderboard panel, headless, against the real service on 127.0.0.1 with a seeded tree. The main screen
-/// controller it reads is given by hand (kept inactive, so only its fields matter). Frames are stepped by hand and
+/// controller it reads is given by hand (kept hidden, so only its fields matter). Frames are stepped by hand and
 /// the tree client is awaited until idle between them.
 /// </summary>
 public sealed class RankingsRig : IAsyncDisposable
@@ -24,21 +24,22 @@ public sealed class RankingsRig : IAsyncDisposable
     const string Admin = "admin@league.test";
 
     readonly RunningLeagueService service;
+    readonly HttpClient treeHttp = new();
 
     RankingsRig(RunningLeagueService service, string nickname, int roundLast)
     {
         this.service = service;
         Http = new HttpClient { BaseAddress = service.BaseAddress };
         var game = new GameContext(new MemoryLog());
-        Tree = new TreeClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log,
+        Tree = new TreeClient(treeHttp, service.BaseAddress, game.Dispatcher.Post, game.Log,
             new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
         Host = new HeadlessHost(
             [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
             {
-                var root = scene.Add(new GameObject("Main") { Rect = new Rect(0, 0, 540, 960) });
-                var controller = new GameObject("Controller", root);
-                Controller = controller.AddComponent(new player_prefernce_contoller { nickname_USER = nickname, Round_last = roundLast });
-                controller.SetActive(false);
+                var root = scene.Add(new Node("Main") { Rect = new Rect(0, 0, 540, 960) });
+                var controller = new Node("Controller", root);
+                Controller = controller.Attach(new player_prefernce_contoller { nickname_USER = nickname, Round_last = roundLast });
+                controller.IsShown = false;
                 MainScene.BuildRankings(root, Tree, service.BaseAddress.AbsoluteUri, controller);
             })],
             MainScene.Name, game);
@@ -80,8 +81,8 @@ public sealed class RankingsRig : IAsyncDisposable
     /// <summary>Runs frames for <paramref name="seconds"/> of game time, letting every request answer between them.</summary>
     public async Task RunAsync(double seconds)
     {
-        var until = Host.Time + seconds;
-        while (Host.Time < until)
+        var until = Host.ElapsedSeconds + seconds;
+        while (Host.ElapsedSeconds < until)
         {
             Host.Step(Frame);
             await Tree.WhenIdle();
@@ -126,6 +127,7 @@ public sealed class RankingsRig : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Tree.Dispose();
+        treeHttp.Dispose();
         Http.Dispose();
         await service.DisposeAsync();
     }

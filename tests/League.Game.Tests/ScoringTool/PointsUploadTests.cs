@@ -15,7 +15,7 @@ public class PointsUploadTests
         await SmallLeague.AssertCreditedOnceAsync(service.ReadAsync);
         var skipped = Assert.Single(first.Skipped);
         Assert.Equal("nonick_user", skipped.UserKey);
-        Assert.Contains("no nickname", skipped.Reason);
+        Assert.Contains("no nickname", skipped.Reason, StringComparison.Ordinal);
         Assert.Equal(SmallLeague.Creditable, first.Credited);
         Assert.Equal(1, first.AlreadyCredited);
         Assert.Null(await service.ReadAsync(ScoringLease.Path));
@@ -69,7 +69,7 @@ public class PointsUploadTests
         goOn.Set();
         var firstSummary = await first;
 
-        Assert.Contains("Ann at the scoring screen", second.RefusedBecause);
+        Assert.Contains("Ann at the scoring screen", second.RefusedBecause, StringComparison.Ordinal);
         Assert.Empty(second.Players);
         Assert.Equal(before, during);
         Assert.True(firstSummary.RefusedBecause is null && !firstSummary.Cancelled);
@@ -84,8 +84,8 @@ public class PointsUploadTests
         var calculation = await service.CalculateAsync(SmallLeague.Round);
 
         var refused = await service.Upload().RunAsync(calculation, "admin");
-        Assert.Contains("a run that was killed", refused.RefusedBecause);
-        Assert.Contains("round 3", refused.RefusedBecause);
+        Assert.Contains("a run that was killed", refused.RefusedBecause, StringComparison.Ordinal);
+        Assert.Contains("round 3", refused.RefusedBecause, StringComparison.Ordinal);
         Assert.Null(await service.ReadAsync(TreePaths.PointsOf("Bonus")));
 
         Assert.Null(await ScoringLease.BreakAsync(service.Tree, default));
@@ -104,7 +104,7 @@ public class PointsUploadTests
 
         var held = Assert.Single(summary.Players, p => p.UserKey == "bonus_user");
         Assert.Equal(CreditOutcome.Skipped, held.Outcome);
-        Assert.Contains("did not arrive", held.Reason);
+        Assert.Contains("did not arrive", held.Reason, StringComparison.Ordinal);
         Assert.Null(await service.ReadAsync(TreePaths.PointsOf("Bonus")));
         var some = await service.ReadAsync(TreePaths.PointsOf("Some"));
         SmallLeague.AssertJson("""{"score":180}""", some);

@@ -22,8 +22,8 @@ public class RoundCalculationTests
         var calculation = RoundCalculation.TryCalculate(new RoundDownload(3, Predictions, results, matches), out var why);
 
         Assert.Null(calculation);
-        Assert.Contains("Round 3 cannot be scored", why);
-        Assert.Contains(fault, why);
+        Assert.Contains("Round 3 cannot be scored", why, StringComparison.Ordinal);
+        Assert.Contains(fault, why, StringComparison.Ordinal);
     }
 
     [Fact]

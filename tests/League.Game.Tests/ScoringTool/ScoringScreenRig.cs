@@ -15,14 +15,16 @@ namespace League.Game.Tests.ScoringTool;
 public sealed class ScoringScreenRig : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("league-scoring-").FullName;
+    private readonly HttpClient http = new();
+    private readonly AccountsClient accounts;
 
     private ScoringScreenRig(ScoringService service, bool asAdmin)
     {
         var game = new GameContext(new MemoryLog());
-        Tree = new TreeClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log);
+        Tree = new TreeClient(http, service.BaseAddress, game.Dispatcher.Post, game.Log);
         service.SignIn(Tree);
         var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
-        var accounts = new AccountsClient(new HttpClient(), service.BaseAddress, game.Dispatcher.Post, game.Log, credentials);
+        accounts = new AccountsClient(http, service.BaseAddress, game.Dispatcher.Post, game.Log, credentials);
         if (asAdmin)
             service.SignIn(accounts);
         var services = new GameServices(
@@ -51,12 +53,12 @@ public sealed class ScoringScreenRig : IDisposable
 
     public string TextOf(string name) => Host.TextOf("Scoring/" + name);
 
-    public bool IsUsable(string name) => Host.Find<Button>("Scoring/" + name).interactable;
+    public bool IsUsable(string name) => Host.Find<Button>("Scoring/" + name).IsUsable;
 
     public async Task SaveRoundAsync(string typed)
     {
         Host.Click("Scoring/RoundField");
-        Host.Find<InputField>("Scoring/RoundField").text = "";
+        Host.Find<TextBox>("Scoring/RoundField").Text = "";
         Host.TypeText(typed);
         await ClickAsync("SaveRound");
     }
@@ -91,6 +93,8 @@ public sealed class ScoringScreenRig : IDisposable
     public void Dispose()
     {
         Tree.Dispose();
+        accounts.Dispose();
+        http.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -40,15 +40,15 @@ public class ScoringScreenTests
         Assert.Equal("7 from 7 ----- 100.00%", rig.TextOf("Percentage"));
         Assert.Equal("Round 3: 5 credited, 1 already credited, 1 skipped.", rig.TextOf("Message"));
         Assert.Equal(500, rig.Host.Find("Scoring/ProgressBar/Fill").Rect.Width);
-        var written = rig.Host.Find("Scoring/Log").Children.Select(row => row.GetComponent<Text>()!.text).ToArray();
+        var written = rig.Host.Find("Scoring/Log").Children.Select(row => row.Get<Label>()!.Text).ToArray();
         Assert.Contains("Bonus: +320 = 320", written);
         Assert.Contains("Done: round already credited", written);
         Assert.Contains("nonick_user: skipped, no nickname", written);
         Assert.Null(await service.ReadAsync(TreePaths.WeekPoints(4)));
         await SmallLeague.AssertCreditedOnceAsync(service.ReadAsync);
-        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Player: bonus_user -> prediction : 921100000311220"));
-        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Player : bonus_user-> points 320"));
-        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("DAMEEEE 23"));
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Player: bonus_user -> prediction : 921100000311220", StringComparison.Ordinal));
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("Player : bonus_user-> points 320", StringComparison.Ordinal));
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("DAMEEEE 23", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class ScoringScreenTests
         await rig.SaveRoundAsync(typed);
         await rig.DownloadAllAsync();
 
-        Assert.Contains("is not a round", rig.TextOf("Message"));
+        Assert.Contains("is not a round", rig.TextOf("Message"), StringComparison.Ordinal);
         Assert.Equal("Download All Predictions : 0", rig.TextOf("PredictionsText"));
         Assert.Equal("", rig.TextOf("ResultsText"));
         Assert.False(rig.IsUsable("Calculate"));
@@ -80,12 +80,12 @@ public class ScoringScreenTests
 
         await rig.SaveRoundAsync("4");
         await rig.ClickAsync("Calculate");
-        Assert.Contains("Download the predictions, results and matches of round 4", rig.TextOf("Message"));
+        Assert.Contains("Download the predictions, results and matches of round 4", rig.TextOf("Message"), StringComparison.Ordinal);
 
         await rig.DownloadAllAsync();
         await rig.ClickAsync("Calculate");
-        Assert.Contains("Round 4 cannot be scored", rig.TextOf("Message"));
-        Assert.Contains("\"123\" marker", rig.TextOf("Message"));
+        Assert.Contains("Round 4 cannot be scored", rig.TextOf("Message"), StringComparison.Ordinal);
+        Assert.Contains("\"123\" marker", rig.TextOf("Message"), StringComparison.Ordinal);
         Assert.False(rig.IsUsable("Start"));
     }
 
@@ -116,7 +116,7 @@ public class ScoringScreenTests
 
         await rig.ClickAsync("DownloadPredictions");
 
-        Assert.StartsWith("The data service refused the download:", rig.TextOf("Message"));
+        Assert.StartsWith("The data service refused the download:", rig.TextOf("Message"), StringComparison.Ordinal);
         Assert.Equal("Download All Predictions : 0", rig.TextOf("PredictionsText"));
     }
 
@@ -137,8 +137,8 @@ public class ScoringScreenTests
         await rig.Tree.WhenIdle();
         rig.Host.Step();
         Assert.All(lister.s, Assert.Null);
-        Assert.Contains("stopped at", rig.Host.TextOf("Scoring/Listing/Card/Result"));
-        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("holds no score; the listing stops here"));
+        Assert.Contains("stopped at", rig.Host.TextOf("Scoring/Listing/Card/Result"), StringComparison.Ordinal);
+        Assert.Contains(rig.Host.Log.Lines, l => l.Contains("holds no score; the listing stops here", StringComparison.Ordinal));
 
         lister.node = "Points";
         rig.Host.Click("Scoring/Listing/Card/List");

@@ -45,7 +45,7 @@ public sealed class ScoringService : IAsyncDisposable
             DataDirectory = LeagueServiceOptions.InMemory,
             InitialTree = seed,
         });
-        var http = new HttpClient(new HoldingHandler(hold)) { BaseAddress = service.BaseAddress };
+        var http = new HttpClient(new HoldingHandler(hold), disposeHandler: true) { BaseAddress = service.BaseAddress };
         var tree = new TreeClient(http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
         var started = new ScoringService(service, http, tree);
         using var signUp = await http.PostAsJsonAsync("auth/sign-up", new { email = "scorer@league.test", password = "a long test password 1" });
@@ -84,8 +84,16 @@ public sealed class ScoringService : IAsyncDisposable
         return RoundCalculation.TryCalculate(download, out var fault) ?? throw new InvalidOperationException(fault);
     }
 
-    private sealed class HoldingHandler(string? hold) : DelegatingHandler(new SocketsHttpHandler())
+    private sealed class HoldingHandler : DelegatingHandler
     {
+        private readonly string? hold;
+
+        public HoldingHandler(string? hold)
+        {
+            this.hold = hold;
+            InnerHandler = new SocketsHttpHandler();
+        }
+
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
         {
             if (hold is not null && request.RequestUri!.AbsolutePath.Contains(hold, StringComparison.Ordinal))

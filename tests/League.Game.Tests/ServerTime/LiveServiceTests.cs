@@ -4,7 +4,7 @@ using League.Server.Hosting;
 namespace League.Game.Tests.ServerTime;
 
 /// <summary>The time clients against the real data service on 127.0.0.1, which answers /time and /api/ip.</summary>
-[Collection(ServerTimeCollection.Name)]
+[Collection(ServerTimeAlone.Name)]
 public sealed class LiveServiceTests : IAsyncLifetime
 {
     static readonly TimeSpan SameMachine = TimeSpan.FromSeconds(5);

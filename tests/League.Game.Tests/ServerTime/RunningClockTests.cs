@@ -2,7 +2,7 @@ using League.Game.ServerTime;
 
 namespace League.Game.Tests.ServerTime;
 
-[Collection(ServerTimeCollection.Name)]
+[Collection(ServerTimeAlone.Name)]
 public sealed class RunningClockTests
 {
     const double Frame = 0.25;

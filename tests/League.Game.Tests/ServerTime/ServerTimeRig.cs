@@ -12,7 +12,7 @@ namespace League.Game.Tests.ServerTime;
 
 /// <summary>The time clients keep process-wide state, so their tests run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ServerTimeCollection
+public sealed class ServerTimeAlone
 {
     public const string Name = "Server time";
 }
@@ -40,6 +40,7 @@ internal sealed class ServerTimeRig : IDisposable
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly HttpClient http;
     private readonly TreeClient tree;
+    private readonly AccountsClient accounts;
 
     public ServerTimeRig(Func<SeenRequest, Task<HttpResponseMessage>> answer, string cultureName = "")
         : this(new FakeTreeHandler(answer), new Uri(Service), cultureName)
@@ -59,11 +60,11 @@ internal sealed class ServerTimeRig : IDisposable
         tree = new TreeClient(http, service, game.Dispatcher.Post, game.Log);
         var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
         var services = new GameServices(tree, new SettingsStore(folder.Path, game.Log), credentials,
-            new AccountsClient(http, service, game.Dispatcher.Post, game.Log, credentials), service.AbsoluteUri, game.Log) { Web = Web };
+            accounts = new AccountsClient(http, service, game.Dispatcher.Post, game.Log, credentials), service.AbsoluteUri, game.Log) { Web = Web };
         Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
         [
-            new SceneDefinition("First", 0, (scene, _) => scene.Add(new GameObject("Root"))),
-            new SceneDefinition("Clock", 1, (scene, _) => AddClock(scene.Add(new GameObject("Root")))),
+            new SceneDefinition("First", 0, (scene, _) => scene.Add(new Node("Root"))),
+            new SceneDefinition("Clock", 1, (scene, _) => AddClock(scene.Add(new Node("Root")))),
         ], services), game: game);
     }
 
@@ -107,6 +108,7 @@ internal sealed class ServerTimeRig : IDisposable
     public void Dispose()
     {
         tree.Dispose();
+        accounts.Dispose();
         http.Dispose();
         folder.Dispose();
         CultureInfo.CurrentCulture = culture;
@@ -114,14 +116,14 @@ internal sealed class ServerTimeRig : IDisposable
     }
 
     /// <summary>The running clock, the world-time line, and a second world-time client that should not stay.</summary>
-    private void AddClock(GameObject root)
+    private void AddClock(Node root)
     {
-        var line = new GameObject("Clock", root);
-        var text = line.AddComponent(new Text { text = "as built" });
-        line.AddComponent(new ShowTime { server_time_text = text });
-        var world = new GameObject("World", root);
-        world.AddComponent(new server_time_show { datetimeText = world.AddComponent(new Text { text = "as built" }) });
-        new GameObject("WorldCopy", root).AddComponent(new Server_time { API_URL = Service + "api/ip", web = Web });
+        var line = new Node("Clock", root);
+        var text = line.Attach(new Label { Text = "as built" });
+        line.Attach(new ShowTime { server_time_text = text });
+        var world = new Node("World", root);
+        world.Attach(new server_time_show { datetimeText = world.Attach(new Label { Text = "as built" }) });
+        new Node("WorldCopy", root).Attach(new Server_time { API_URL = Service + "api/ip", web = Web });
     }
 
     private static void ResetProcessState()

@@ -6,7 +6,7 @@ using League.Game.Tests.Platform;
 
 namespace League.Game.Tests.ServerTime;
 
-[Collection(ServerTimeCollection.Name)]
+[Collection(ServerTimeAlone.Name)]
 public sealed class TimeEndpointTests
 {
     const string GainFocus = "EZ_TimeInitialize Gain focus";
@@ -87,7 +87,9 @@ public sealed class TimeEndpointTests
         Assert.False(EZ_TimeInitialize.isInitialized);
         rig.Host.SetWindowFocus(true);
         // The abandoned request answers late, after the new one was sent: its answer is never looked at.
+#pragma warning disable CA2000 // the answer goes to the client under test, which disposes it
         first.SetResult(ServerTimeRig.Text("2030-01-01T00:00:00Z"));
+#pragma warning restore CA2000
         await rig.SettleAsync();
         Assert.Equal(new DateTime(2026, 5, 1, 12, 0, 10), EZ_Time.myDateTime);
         Assert.True(EZ_TimeInitialize.isInitialized);

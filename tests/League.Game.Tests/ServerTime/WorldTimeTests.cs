@@ -4,13 +4,13 @@ using League.Game.Tests.Platform;
 
 namespace League.Game.Tests.ServerTime;
 
-[Collection(ServerTimeCollection.Name)]
+[Collection(ServerTimeAlone.Name)]
 public sealed class WorldTimeTests
 {
     /// <summary>Releases the primary button at a game time of exactly 10.5 seconds since the start.</summary>
     static void ReleasePointerAtTenAndAHalf(ServerTimeRig rig)
     {
-        rig.Host.Step(10.5 - League.Engine.Testing.HeadlessHost.FrameSeconds - rig.Host.Time);
+        rig.Host.Step(10.5 - League.Engine.Testing.HeadlessHost.FrameSeconds - rig.Host.ElapsedSeconds);
         rig.Host.ClickAt(5, 5);
     }
 
@@ -29,7 +29,9 @@ public sealed class WorldTimeTests
         rig.Host.ClickAt(5, 5);
         Assert.Equal("as built", rig.Host.TextOf("Root/World"));
 
+#pragma warning disable CA2000 // the answer goes to the client under test, which disposes it
         answer.SetResult(FakeTreeHandler.Json("""{"abbreviation":"EEST","datetime":"2020-05-01T12:34:56.789012+03:00","unixtime":1588325696}"""));
+#pragma warning restore CA2000
         await rig.SettleAsync();
         Assert.True(Server_time.Instance!.IsTimeLodaed);
         Assert.Contains("Success.", rig.Log.Lines);

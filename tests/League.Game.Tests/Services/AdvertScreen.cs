@@ -24,8 +24,8 @@ public sealed class AdvertScreen : IDisposable
             game.Dispatcher.Post, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition("Adverts", 0, (scene, _) =>
-                scene.Add(new GameObject("Screen") { Rect = new Rect(0, 0, 540, 960) })
-                    .AddComponent(new AdsBanner { adverts = adverts, settings = Settings, App_ID = "house~1" }))],
+                scene.Add(new Node("Screen") { Rect = new Rect(0, 0, 540, 960) })
+                    .Attach(new AdsBanner { adverts = adverts, settings = Settings, App_ID = "house~1" }))],
             "Adverts", game);
         Host.Step();
     }

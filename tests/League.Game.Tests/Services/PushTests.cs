@@ -36,13 +36,13 @@ public sealed class PushTests : IAsyncLifetime, IDisposable
 
     void Build(Scene scene)
     {
-        var root = scene.Add(new GameObject("Root") { Rect = new Rect(0, 0, 540, 960) });
-        var box = new GameObject("Notice", root) { Rect = new Rect(16, 106, 508, 72) };
-        var from = new GameObject("From", box).AddComponent(new Text());
-        var text = new GameObject("Text", box).AddComponent(new Text());
-        var notice = box.AddComponent(new PushNotice { from_text = from, message_text = text });
-        box.SetActive(false);
-        root.AddComponent(new send_notifications { messaging = push, notice = notice });
+        var root = scene.Add(new Node("Root") { Rect = new Rect(0, 0, 540, 960) });
+        var box = new Node("Notice", root) { Rect = new Rect(16, 106, 508, 72) };
+        var from = new Node("From", box).Attach(new Label());
+        var text = new Node("Text", box).Attach(new Label());
+        var notice = box.Attach(new PushNotice { from_text = from, message_text = text });
+        box.IsShown = false;
+        root.Attach(new send_notifications { messaging = push, notice = notice });
     }
 
     /// <summary>Runs frames until everything handed to the frame loop so far has run.</summary>

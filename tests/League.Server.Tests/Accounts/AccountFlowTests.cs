@@ -81,7 +81,7 @@ public class AccountFlowTests
         var (status, body) = await league.PostAsync("/auth/sign-up", new { email = second, password = LiveLeague.Password });
 
         Assert.Equal(409, status);
-        Assert.Contains("already", body.GetProperty("error").GetString());
+        Assert.Contains("already", body.GetProperty("error").GetString(), StringComparison.Ordinal);
         Assert.Equal("1", await league.ReadAsync("UserCount"));
     }
 
@@ -111,7 +111,7 @@ public class AccountFlowTests
         Assert.Equal(400, statuses[0]);
         Assert.True(statuses[^1] == 429, "statuses: " + string.Join(",", statuses));
         Assert.Equal(429, rightPassword);
-        Assert.Contains("Too many", body.GetProperty("error").GetString());
+        Assert.Contains("Too many", body.GetProperty("error").GetString(), StringComparison.Ordinal);
         Assert.Equal(200, otherAddress);
     }
 
@@ -124,7 +124,7 @@ public class AccountFlowTests
 
         Assert.Equal(200, (await league.TreeAsync("PUT", "Round", "4", first)).Status);
         Assert.Equal(403, (await league.TreeAsync("PUT", "Round", "5", second)).Status);
-        Assert.Contains(league.LogLines, line => line.Contains("first@x.org") && line.Contains("admin"));
+        Assert.Contains(league.LogLines, line => line.Contains("first@x.org", StringComparison.Ordinal) && line.Contains("admin", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class AccountFlowTests
 
         Assert.Equal(403, (await league.TreeAsync("PUT", "Round", "4", first)).Status);
         Assert.Equal(200, (await league.TreeAsync("PUT", "Round", "4", boss)).Status);
-        Assert.DoesNotContain(league.LogLines, line => line.Contains("first account"));
+        Assert.DoesNotContain(league.LogLines, line => line.Contains("first account", StringComparison.Ordinal));
         // the game asks who its token speaks for before it offers the admin's screens
         Assert.Equal((200, "first_user", false), await WhoAsync(league, first));
         Assert.Equal((200, "boss_user", true), await WhoAsync(league, boss));
@@ -172,7 +172,7 @@ public class AccountFlowTests
         {
             var (status, body) = await league.TreeAsync(method, path, json, token);
             Assert.Equal(401, status);
-            Assert.Contains("error", body);
+            Assert.Contains("error", body, StringComparison.Ordinal);
         }
         Assert.Equal("null", await league.ReadAsync("Usernames/Annie"));
     }

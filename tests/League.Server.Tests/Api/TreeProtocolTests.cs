@@ -98,18 +98,21 @@ public sealed class TreeProtocolTests
     {
         await using var service = await TestService.StartAsync(Seed);
         using var player = new HttpClient { BaseAddress = service.Service.BaseAddress };
-        using var signUp = await player.PostAsync("auth/sign-up", new StringContent("""{"email":"ana@league.test","password":"a long test password 2"}"""));
+        using var credentials = new StringContent("""{"email":"ana@league.test","password":"a long test password 2"}""");
+        using var signUp = await player.PostAsync("auth/sign-up", credentials);
         signUp.EnsureSuccessStatusCode();
         using var session = System.Text.Json.JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
         player.DefaultRequestHeaders.Authorization = new("Bearer", session.RootElement.GetProperty("idToken").GetString());
         const string prediction = "\"All_Predictions/ana_user/User_Prediction/Prediction_7\":{\"Prediction\":\"921102030405060\"}";
 
-        using var mixed = await player.PatchAsync(".json", new StringContent("{" + prediction + ",\"Round\":8}"));
+        using var mixedUpdate = new StringContent("{" + prediction + ",\"Round\":8}");
+        using var mixed = await player.PatchAsync(".json", mixedUpdate);
         Assert.Equal(403, (int)mixed.StatusCode);
         Assert.Equal("null", await service.GetAsync("/All_Predictions/ana_user.json"));
         Assert.Equal("7", await service.GetAsync("/Round.json"));
 
-        using var own = await player.PatchAsync(".json", new StringContent("{" + prediction + "}"));
+        using var ownUpdate = new StringContent("{" + prediction + "}");
+        using var own = await player.PatchAsync(".json", ownUpdate);
         Assert.Equal(200, (int)own.StatusCode);
         Assert.Equal("\"921102030405060\"", await service.GetAsync("/All_Predictions/ana_user/User_Prediction/Prediction_7/Prediction.json"));
     }
@@ -152,7 +155,7 @@ public sealed class TreeProtocolTests
 
         await service.SendAsync("PUT", "/Usernames/n.json", escapedByClient);
 
-        var minimal = "\"" + text.Replace("\\", "\\\\").Replace("\"", "\\\"").Replace("\n", "\\n").Replace("\t", "\\t").Replace("\u0001", "\\u0001") + "\"";
+        var minimal = "\"" + text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal).Replace("\u0001", "\\u0001", StringComparison.Ordinal) + "\"";
         Assert.Equal(minimal, await service.GetAsync("/Usernames/n.json"));
     }
 

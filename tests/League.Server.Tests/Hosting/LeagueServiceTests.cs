@@ -86,8 +86,10 @@ public sealed class LeagueServiceTests
             await TestService.SignInAsAdminAsync(firstHttp);
             await TestService.SignInAsAdminAsync(secondHttp, signUp: false);
 
-            using var claimed = await firstHttp.SendAsync(ClaimZoë());
-            using var refused = await secondHttp.SendAsync(ClaimZoë());
+            using var firstClaim = ClaimZoë();
+            using var secondClaim = ClaimZoë();
+            using var claimed = await firstHttp.SendAsync(firstClaim);
+            using var refused = await secondHttp.SendAsync(secondClaim);
 
             Assert.Equal((200, 412), ((int)claimed.StatusCode, (int)refused.StatusCode));
             Assert.Equal("""{"Zoë":{"Username":"YES"}}""", await secondHttp.GetStringAsync("Usernames.json"));

@@ -42,7 +42,7 @@ public sealed class RulesOverHttpTests : IAsyncLifetime
         var (status, body) = await _league.TreeAsync(method, path, json, _ann);
 
         Assert.Equal(403, status);
-        Assert.StartsWith("{\"error\":", body);
+        Assert.StartsWith("{\"error\":", body, StringComparison.Ordinal);
         Assert.Equal(before, await _league.ReadAsync("", _admin));
     }
 
@@ -56,7 +56,7 @@ public sealed class RulesOverHttpTests : IAsyncLifetime
         var (late, body) = await _league.TreeAsync("PUT", "All_Predictions/ann_user/User_Prediction/Prediction_3", """{"Prediction":"900000000000000"}""", _ann);
 
         Assert.Equal(403, late);
-        Assert.Contains("closed", body);
+        Assert.Contains("closed", body, StringComparison.Ordinal);
         Assert.Equal("\"912121212121212\"", await _league.ReadAsync("All_Predictions/ann_user/User_Prediction/Prediction_3/Prediction", _ann));
     }
 

@@ -33,8 +33,9 @@ internal sealed class TestService : IAsyncDisposable
     /// <summary>Signs up (or, when it exists, signs in) the first account of a service, its admin, and sends that token with every request of <paramref name="http"/>.</summary>
     public static async Task SignInAsAdminAsync(HttpClient http, bool signUp = true)
     {
-        using var answer = await http.PostAsync(signUp ? "auth/sign-up" : "auth/sign-in", new StringContent(
-            "{\"email\":\"admin@league.test\",\"password\":\"a long test password 1\"}", Encoding.UTF8, "application/json"));
+        using var credentials = new StringContent(
+            "{\"email\":\"admin@league.test\",\"password\":\"a long test password 1\"}", Encoding.UTF8, "application/json");
+        using var answer = await http.PostAsync(signUp ? "auth/sign-up" : "auth/sign-in", credentials);
         answer.EnsureSuccessStatusCode();
         using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.RootElement.GetProperty("idToken").GetString());

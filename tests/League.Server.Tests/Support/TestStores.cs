@@ -61,7 +61,9 @@ internal sealed class TestStore : IAsyncDisposable
                 return new TestStore(await SqliteTreeStore.OpenInMemoryAsync(), () => throw new InvalidOperationException("memory is not durable"), () => ValueTask.CompletedTask);
             case SqliteFile:
             {
+#pragma warning disable CA2000 // the store's clean-up deletes the folder
                 var folder = TempFolder.Create();
+#pragma warning restore CA2000
                 return new TestStore(await SqliteTreeStore.OpenFileAsync(folder.Path), async () => await SqliteTreeStore.OpenFileAsync(folder.Path), () =>
                 {
                     folder.Dispose();

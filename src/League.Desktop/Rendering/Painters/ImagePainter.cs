@@ -8,13 +8,13 @@ internal static class ImagePainter
 {
     public static void Draw(DrawSurface surface, Image image, Rect rect, Action<string> unknownPicture)
     {
-        if (image.picture.Length == 0)
+        if (image.Picture.Length == 0)
         {
-            surface.Panel(rect, image.color, image.rounded);
+            surface.Panel(rect, image.Color, image.CornerRadius);
             return;
         }
         if (!surface.Pictures.Ready) return;
-        if (!surface.Pictures.Has(image.picture)) unknownPicture(image.picture);
-        surface.Picture(surface.Pictures.Get(image.picture), rect, image.color);
+        if (!surface.Pictures.Has(image.Picture)) unknownPicture(image.Picture);
+        surface.Picture(surface.Pictures.Get(image.Picture), rect, image.Color);
     }
 }

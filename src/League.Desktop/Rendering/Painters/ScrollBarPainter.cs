@@ -14,7 +14,7 @@ internal static class ScrollBarPainter
         var share = rect.Height / list.ContentHeight;
         var barHeight = Math.Max(24, rect.Height * share);
         var travel = rect.Height - barHeight - 4;
-        var y = rect.Y + 2 + travel * (list.scroll / list.MaxScroll);
+        var y = rect.Y + 2 + travel * (list.ScrollOffset / list.MaxScroll);
         surface.Panel(new Rect(rect.Right - Width - 3, y, Width, barHeight), Theme.ScrollBar, Width / 2);
     }
 }

@@ -10,7 +10,7 @@ internal static class SliderPainter
 
     public static void Draw(DrawSurface surface, Slider slider, Rect rect)
     {
-        var usable = slider.interactable && slider.enabled;
+        var usable = slider.IsUsable && slider.IsEnabled;
         var outer = surface.Alpha;
         if (!usable) surface.Alpha = outer * 0.45f;
 
@@ -19,12 +19,12 @@ internal static class SliderPainter
         var width = Math.Max(0, rect.Width - 2 * knob);
         var cy = rect.CenterY;
         var track = new Rect(left, cy - TrackHeight / 2, width, TrackHeight);
-        var x = left + width * Math.Clamp(slider.normalizedValue, 0, 1);
+        var x = left + width * Math.Clamp(slider.Fraction, 0, 1);
         surface.Panel(track, Theme.Track, TrackHeight / 2);
-        surface.Panel(track with { Width = x - left }, slider.color, TrackHeight / 2);
+        surface.Panel(track with { Width = x - left }, slider.Color, TrackHeight / 2);
         surface.Circle(x, cy + 2, knob, Theme.Shadow);
         surface.Circle(x, cy, knob, Theme.Knob);
-        surface.Circle(x, cy, knob * 0.38f, slider.color);
+        surface.Circle(x, cy, knob * 0.38f, slider.Color);
 
         surface.Alpha = outer;
     }

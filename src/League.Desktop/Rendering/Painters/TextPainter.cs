@@ -10,8 +10,8 @@ namespace League.Desktop.Rendering.Painters;
 /// </summary>
 internal static class TextPainter
 {
-    public static void Draw(DrawSurface surface, Text text, Rect rect) =>
-        DrawBlock(surface, text.text, rect, text.fontSize, text.color, text.align, text.wrap, WeightFor(text.fontSize));
+    public static void Draw(DrawSurface surface, Label text, Rect rect) =>
+        DrawBlock(surface, text.Text, rect, text.FontSize, text.Color, text.Align, text.Wraps, WeightFor(text.FontSize));
 
     public static FontWeight WeightFor(float size) => size >= Theme.HeadingSize ? FontWeight.SemiBold : FontWeight.Regular;
 

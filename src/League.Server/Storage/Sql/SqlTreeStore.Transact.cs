@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics.CodeAnalysis;
 
 namespace League.Server.Storage.Sql;
 
@@ -50,6 +51,7 @@ internal abstract partial class SqlTreeStore
             batch.Add(pending);
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A storage failure is handed to the waiting write, after a retry or a split of the batch.")]
     private void RunBatch(IReadOnlyList<PendingWork> batch)
     {
         for (var attempt = 1; ; attempt++)
@@ -77,6 +79,7 @@ internal abstract partial class SqlTreeStore
         }
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One item's failure refuses that item alone; storage failures are rethrown.")]
     private void CommitTogether(IReadOnlyList<PendingWork> batch)
     {
         using var transaction = _writer!.BeginTransaction(WriteIsolation);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using League.Server.Storage.Sql;
 using League.Server.Tree;
 
@@ -14,6 +15,7 @@ internal sealed partial class SqliteTreeStore
     /// read comes from the cache; otherwise the range is stepped with SQLite's own calls, handing
     /// the row bytes to the JSON writer without a copy per row.
     /// </summary>
+    [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "A pooled reader: returned to the pool, or disposed in the finally block.")]
     public override Task<byte[]> ReadJsonAsync(TreePath path, CancellationToken cancellationToken = default)
     {
         if (_inMemory)

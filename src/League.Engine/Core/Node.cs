@@ -3,12 +3,12 @@ using League.Engine.Widgets;
 namespace League.Engine;
 
 /// <summary>A node of a scene: a rectangle relative to its parent, children, components, shown or hidden.</summary>
-public sealed class GameObject
+public sealed class Node
 {
-    private readonly List<GameObject> children = [];
+    private readonly List<Node> children = [];
     private readonly List<Component> components = [];
 
-    public GameObject(string name, GameObject? parent = null)
+    public Node(string name, Node? parent = null)
     {
         Name = name;
         parent?.Add(this);
@@ -16,29 +16,29 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    /// <summary>The object's own shown flag; it is drawn and updated only when every ancestor is shown too.</summary>
-    public bool Active { get; private set; } = true;
+    /// <summary>The node's own shown flag; it is drawn and runs only when every ancestor is shown too.</summary>
+    public bool IsShown { get; set; } = true;
 
-    public GameObject? Parent { get; private set; }
+    public Node? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Node> Children => children;
 
     public IReadOnlyList<Component> Components => components;
 
     internal List<Component> ComponentList => components;
 
-    internal List<GameObject> ChildList => children;
+    internal List<Node> ChildList => children;
 
     /// <summary>Position and size in reference units, relative to the parent's top-left corner.</summary>
     public Rect Rect { get; set; }
 
-    /// <summary>Opacity of this object and everything under it (0 to 1), for fades.</summary>
-    public float alpha { get; set; } = 1f;
+    /// <summary>Opacity of this node and everything under it (0 to 1), for fades.</summary>
+    public float Opacity { get; set; } = 1f;
 
-    /// <summary>The scene the object's root belongs to, or null while it is detached.</summary>
+    /// <summary>The scene the node's root belongs to, or null while it is detached.</summary>
     public Scene? Scene => Root.owner;
 
-    public GameObject Root
+    public Node Root
     {
         get
         {
@@ -51,26 +51,27 @@ public sealed class GameObject
 
     internal Scene? owner;
 
-    public bool ActiveInHierarchy
+    /// <summary>The node and every ancestor are shown.</summary>
+    public bool IsShownInTree
     {
         get
         {
             for (var node = this; node is not null; node = node.Parent)
             {
-                if (!node.Active)
+                if (!node.IsShown)
                     return false;
             }
             return true;
         }
     }
 
-    public float EffectiveAlpha
+    public float EffectiveOpacity
     {
         get
         {
             var result = 1f;
             for (var node = this; node is not null; node = node.Parent)
-                result *= node.alpha;
+                result *= node.Opacity;
             return result;
         }
     }
@@ -84,12 +85,12 @@ public sealed class GameObject
                 return Rect;
             var origin = Parent.WorldRect;
             var rect = Rect.Offset(origin.X, origin.Y);
-            var list = Parent.GetComponent<ScrollList>();
+            var list = Parent.Get<ScrollList>();
             return list is null ? rect : rect.Offset(0, list.RowTop(this));
         }
     }
 
-    /// <summary>The area the object is visible in: the intersection of the viewports of the lists it sits in; null when unclipped.</summary>
+    /// <summary>The area the node is visible in: the intersection of the viewports of the lists it sits in; null when unclipped.</summary>
     public Rect? ClipRect
     {
         get
@@ -97,7 +98,7 @@ public sealed class GameObject
             Rect? clip = null;
             for (var node = Parent; node is not null; node = node.Parent)
             {
-                if (node.GetComponent<ScrollList>() is null)
+                if (node.Get<ScrollList>() is null)
                     continue;
                 var viewport = node.WorldRect;
                 clip = clip is { } inner ? inner.Intersect(viewport) : viewport;
@@ -106,9 +107,7 @@ public sealed class GameObject
         }
     }
 
-    public void SetActive(bool value) => Active = value;
-
-    public GameObject Add(GameObject child)
+    public Node Add(Node child)
     {
         ArgumentNullException.ThrowIfNull(child);
         if (ReferenceEquals(child, this) || IsDescendantOf(child))
@@ -119,7 +118,7 @@ public sealed class GameObject
         return child;
     }
 
-    public T AddComponent<T>(T component) where T : Component
+    public T Attach<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component.attachedTo is not null)
@@ -129,7 +128,7 @@ public sealed class GameObject
         return component;
     }
 
-    public T? GetComponent<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (var component in components)
         {
@@ -140,9 +139,9 @@ public sealed class GameObject
     }
 
     /// <summary>Finds a descendant by a path of child names, "a/b/c".</summary>
-    public GameObject? Find(string path)
+    public Node? Find(string path)
     {
-        GameObject? node = this;
+        Node? node = this;
         foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             node = node.children.Find(c => c.Name == name);
@@ -152,8 +151,8 @@ public sealed class GameObject
         return node;
     }
 
-    /// <summary>Removes the object from its parent or scene and ends its components and theirs below it.</summary>
-    public void Destroy()
+    /// <summary>Removes the node from its parent or scene and ends its components and theirs below it.</summary>
+    public void Remove()
     {
         Detach();
         EndComponents();
@@ -181,14 +180,14 @@ public sealed class GameObject
     }
 
     /// <summary>Depth-first, parent before children: the order of drawing, so later entries lie on top.</summary>
-    internal void CollectAll(List<GameObject> into)
+    internal void CollectAll(List<Node> into)
     {
         into.Add(this);
         foreach (var child in children)
             child.CollectAll(into);
     }
 
-    private bool IsDescendantOf(GameObject other)
+    private bool IsDescendantOf(Node other)
     {
         for (var node = Parent; node is not null; node = node.Parent)
         {

@@ -1,27 +1,27 @@
 namespace League.Engine.Animation;
 
 /// <summary>
-/// Plays named states of tweens over game time. The first state plays when the animator starts and
-/// again each time its object is shown after being hidden; disabling stops it and puts the objects back
+/// Plays named states of tweens over game time. The first state plays when the player opens and
+/// again each time its node is shown after being hidden; disabling stops it and puts the nodes back
 /// as they were; enabling starts again from the first state.
 /// </summary>
-public sealed class Animator : Component
+public sealed class MotionPlayer : Component
 {
-    private readonly List<AnimatorState> states = [];
-    private readonly Dictionary<GameObject, (Rect rect, float alpha)> restPose = [];
-    private AnimatorState? playing;
+    private readonly List<Motion> states = [];
+    private readonly Dictionary<Node, (Rect rect, float alpha)> restPose = [];
+    private Motion? playing;
     private long startTicks;
     private bool held;
     private long lastFrame = -1;
 
-    public Animator(params AnimatorState[] states) => this.states.AddRange(states);
+    public MotionPlayer(params Motion[] states) => this.states.AddRange(states);
 
-    public IReadOnlyList<AnimatorState> States => states;
+    public IReadOnlyList<Motion> Motions => states;
 
     /// <summary>The state playing or held, or null when stopped.</summary>
-    public string? currentState => playing?.name;
+    public string? CurrentMotion => playing?.Name;
 
-    public Animator AddState(AnimatorState state)
+    public MotionPlayer AddMotion(Motion state)
     {
         states.Add(state);
         return this;
@@ -30,27 +30,27 @@ public sealed class Animator : Component
     /// <summary>Starts the named state from its beginning.</summary>
     public void Play(string state)
     {
-        var found = states.Find(s => s.name == state);
+        var found = states.Find(s => s.Name == state);
         if (found is null)
         {
             attachedTo?.Scene?.Game.Log.Warning($"{Describe()}: there is no animation state '{state}'.");
             return;
         }
-        if (!enabled)
+        if (!IsEnabled)
             return;
         Begin(found, Now());
     }
 
-    protected internal override void Start()
+    protected internal override void OnOpening()
     {
         if (playing is null && states.Count > 0)
             Begin(states[0], Now());
     }
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
-        // A frame without an update means the object was hidden: shown again, it starts over.
-        var frame = Game.Clock.FrameCount;
+        // A frame without an update means the node was hidden: shown again, it starts over.
+        var frame = Game.Clock.FrameNumber;
         var wasHidden = lastFrame >= 0 && frame > lastFrame + 1;
         lastFrame = frame;
         if (wasHidden && states.Count > 0)
@@ -67,19 +67,19 @@ public sealed class Animator : Component
             return;
         var ended = playing;
         var endedStart = startTicks;
-        if (ended.onEnd is { } onEnd)
-            SafeInvoke.Run(this, $"the end event of animation state '{ended.name}'", onEnd);
-        // The end event may have played a state (even this one again) or stopped the animator.
+        if (ended.AtEnd is { } onEnd)
+            SafeInvoke.Run(this, $"the end event of animation state '{ended.Name}'", onEnd);
+        // The end event may have played a state (even this one again) or stopped the player.
         if (!ReferenceEquals(playing, ended) || startTicks != endedStart)
             return;
         // The next state (or the next round of a loop) begins when this one ended, not a frame later.
         var endedAt = startTicks + (long)Math.Round(ended.Length * TimeSpan.TicksPerSecond);
-        var following = ended.next is { } next ? states.Find(s => s.name == next) : ended.loop && ended.Length > 0 ? ended : null;
+        var following = ended.Next is { } next ? states.Find(s => s.Name == next) : ended.Loops && ended.Length > 0 ? ended : null;
         if (following is null)
         {
             held = true;
-            if (ended.next is not null)
-                Game.Log.Warning($"{Describe()}: there is no animation state '{ended.next}'.");
+            if (ended.Next is not null)
+                Game.Log.Warning($"{Describe()}: there is no animation state '{ended.Next}'.");
             return;
         }
         Begin(following, endedAt);
@@ -97,7 +97,7 @@ public sealed class Animator : Component
         foreach (var (target, pose) in restPose)
         {
             target.Rect = pose.rect;
-            target.alpha = pose.alpha;
+            target.Opacity = pose.alpha;
         }
     }
 
@@ -107,17 +107,17 @@ public sealed class Animator : Component
             Begin(states[0], Now());
     }
 
-    private void Begin(AnimatorState state, long start)
+    private void Begin(Motion state, long start)
     {
-        foreach (var tween in state.tweens)
+        foreach (var tween in state.Tweens)
         {
-            var target = tween.target ?? gameObject;
-            restPose.TryAdd(target, (target.Rect, target.alpha));
+            var target = tween.Target ?? Node;
+            restPose.TryAdd(target, (target.Rect, target.Opacity));
         }
         playing = state;
         startTicks = start;
         held = false;
-        lastFrame = attachedTo?.Scene?.Game.Clock.FrameCount ?? -1;
+        lastFrame = attachedTo?.Scene?.Game.Clock.FrameNumber ?? -1;
         Apply(state, 0);
     }
 
@@ -125,12 +125,12 @@ public sealed class Animator : Component
 
     private static double Seconds(long ticks) => ticks / (double)TimeSpan.TicksPerSecond;
 
-    private void Apply(AnimatorState state, double elapsed)
+    private void Apply(Motion state, double elapsed)
     {
-        for (var i = 0; i < state.tweens.Count; i++)
+        for (var i = 0; i < state.Tweens.Count; i++)
         {
-            var tween = state.tweens[i];
-            tween.ApplyTo(tween.target ?? gameObject, tween.ValueAt(elapsed));
+            var tween = state.Tweens[i];
+            tween.ApplyTo(tween.Target ?? Node, tween.ValueAt(elapsed));
         }
     }
 }

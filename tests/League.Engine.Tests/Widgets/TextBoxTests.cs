@@ -5,7 +5,7 @@ using static League.Engine.Tests.TestScenes;
 
 namespace League.Engine.Tests.Widgets;
 
-public class InputFieldTests
+public class TextBoxTests
 {
     /// <summary>An e-mail field, a password field and a default "Sign in" button, as on a sign-in form.</summary>
     private static (HeadlessHost host, List<string> events) Form(int passwordLimit = 0)
@@ -14,14 +14,14 @@ public class InputFieldTests
         var host = Host((scene, _) =>
         {
             var root = scene.Root();
-            var email = new GameObject("Email", root) { Rect = new Rect(20, 100, 500, 60) }
-                .AddComponent(new InputField { placeholder = "E-mail" });
-            email.onSubmit += t => events.Add($"submit {t}");
-            new GameObject("Password", root) { Rect = new Rect(20, 200, 500, 60) }
-                .AddComponent(new InputField { contentType = ContentType.Password, characterLimit = passwordLimit });
-            var signIn = new GameObject("SignIn", root) { Rect = new Rect(20, 300, 500, 60) }
-                .AddComponent(new Button { label = "Sign in", isDefault = true });
-            signIn.onClick += () => events.Add("sign in");
+            var email = new Node("Email", root) { Rect = new Rect(20, 100, 500, 60) }
+                .Attach(new TextBox { Placeholder = "E-mail" });
+            email.Submitted += t => events.Add($"submit {t}");
+            new Node("Password", root) { Rect = new Rect(20, 200, 500, 60) }
+                .Attach(new TextBox { Masking = TextMasking.Password, MaxLength = passwordLimit });
+            var signIn = new Node("SignIn", root) { Rect = new Rect(20, 300, 500, 60) }
+                .Attach(new Button { Label = "Sign in", IsDefault = true });
+            signIn.Clicked += () => events.Add("sign in");
         });
         host.Step();
         return (host, events);
@@ -39,14 +39,14 @@ public class InputFieldTests
         host.Click("Root/Password");
         host.TypeText("s3cr\u00e9t\U0001F600");
 
-        var email = host.Find<InputField>("Root/Email");
-        var password = host.Find<InputField>("Root/Password");
-        Assert.Equal("ann@example.com", email.text);
-        Assert.False(email.focused);
-        Assert.True(password.focused);
-        Assert.Equal("s3cr\u00e9t\U0001F600", password.text);
+        var email = host.Find<TextBox>("Root/Email");
+        var password = host.Find<TextBox>("Root/Password");
+        Assert.Equal("ann@example.com", email.Text);
+        Assert.False(email.IsFocused);
+        Assert.True(password.IsFocused);
+        Assert.Equal("s3cr\u00e9t\U0001F600", password.Text);
         Assert.Equal("*******", host.TextOf("Root/Password"));
-        Assert.Equal(7, password.displayCaret);
+        Assert.Equal(7, password.DisplayCaret);
     }
 
     [Fact]
@@ -55,20 +55,20 @@ public class InputFieldTests
         var (host, _) = Form();
         host.Click("Root/Email");
         host.TypeText("ab\U0001F600cd");
-        var field = host.Find<InputField>("Root/Email");
+        var field = host.Find<TextBox>("Root/Email");
 
         host.PressKey(Key.Left);
         host.PressKey(Key.Left);
         host.PressKey(Key.Backspace);
-        Assert.Equal("abcd", field.text);
-        Assert.Equal(2, field.caret);
+        Assert.Equal("abcd", field.Text);
+        Assert.Equal(2, field.Caret);
 
         host.TypeText("X");
         host.PressKey(Key.Home);
         host.PressKey(Key.Delete);
         host.PressKey(Key.End);
         host.PressKey(Key.Backspace, repeat: true);
-        Assert.Equal("bXc", field.text);
+        Assert.Equal("bXc", field.Text);
     }
 
     [Theory]
@@ -83,30 +83,30 @@ public class InputFieldTests
         host.Paste(pasted);
         host.Paste("zzz");
 
-        Assert.Equal(expected, host.Find<InputField>("Root/Password").text);
+        Assert.Equal(expected, host.Find<TextBox>("Root/Password").Text);
     }
 
     [Fact]
     public void Tab_and_shift_tab_move_between_shown_usable_fields()
     {
         var (host, _) = Form();
-        var email = host.Find<InputField>("Root/Email");
-        var password = host.Find<InputField>("Root/Password");
+        var email = host.Find<TextBox>("Root/Email");
+        var password = host.Find<TextBox>("Root/Password");
 
         host.PressKey(Key.Tab);
-        Assert.True(email.focused);
+        Assert.True(email.IsFocused);
         host.PressKey(Key.Tab);
-        Assert.True(password.focused);
+        Assert.True(password.IsFocused);
         host.PressKey(Key.Tab);
-        Assert.True(email.focused);
+        Assert.True(email.IsFocused);
         host.PressKey(Key.Tab, shift: true);
-        Assert.True(password.focused);
+        Assert.True(password.IsFocused);
 
-        password.interactable = false;
+        password.IsUsable = false;
         host.PressKey(Key.Tab);
         host.PressKey(Key.Tab);
-        Assert.True(email.focused);
-        Assert.False(password.focused);
+        Assert.True(email.IsFocused);
+        Assert.False(password.IsFocused);
     }
 
     [Fact]
@@ -127,31 +127,31 @@ public class InputFieldTests
     public void A_field_that_is_hidden_or_clicked_away_from_loses_the_keyboard()
     {
         var (host, _) = Form();
-        var email = host.Find<InputField>("Root/Email");
+        var email = host.Find<TextBox>("Root/Email");
         host.Click("Root/Email");
         host.ClickAt(270, 900);
-        Assert.False(email.focused);
+        Assert.False(email.IsFocused);
 
         host.Click("Root/Email");
-        email.gameObject.SetActive(false);
+        email.Node.IsShown = false;
         host.TypeText("lost");
-        Assert.False(email.focused);
-        Assert.Equal("", email.text);
+        Assert.False(email.IsFocused);
+        Assert.Equal("", email.Text);
     }
 
     [Fact]
     public void Setting_the_text_from_code_notifies_and_respects_the_limit()
     {
         var (host, _) = Form(passwordLimit: 4);
-        var field = host.Find<InputField>("Root/Password");
+        var field = host.Find<TextBox>("Root/Password");
         var seen = new List<string>();
-        field.onValueChanged += seen.Add;
+        field.TextChanged += seen.Add;
 
-        field.text = "abcdefgh";
-        field.text = "abcd";
-        field.SetTextWithoutNotify("xy");
+        field.Text = "abcdefgh";
+        field.Text = "abcd";
+        field.SetTextSilently("xy");
 
         Assert.Equal(["abcd"], seen);
-        Assert.Equal("xy", field.text);
+        Assert.Equal("xy", field.Text);
     }
 }

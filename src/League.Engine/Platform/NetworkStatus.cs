@@ -1,14 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace League.Engine;
 
 /// <summary>
 /// Whether the network is reachable: the platform's own answer (a settable probe) and the outcome of the
 /// last request, which the clients report; one failed connection reads offline until the next success.
 /// </summary>
-public sealed class NetworkReachability
+public sealed class NetworkStatus
 {
     private volatile bool lastRequestConnected = true;
     private Func<bool> probe = () => true;
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "A probe that throws answers unreachable.")]
     public bool IsReachable
     {
         get

@@ -4,28 +4,28 @@ using System.Text;
 namespace League.Engine.Widgets;
 
 /// <summary>A single-line text entry: focus by click or Tab, caret, typing, paste, character limit, password masking.</summary>
-public sealed class InputField : Component
+public sealed class TextBox : Component
 {
     private string content = "";
     private int caretIndex;
 
-    public ContentType contentType = ContentType.Standard;
-    public string placeholder = "";
+    public TextMasking Masking { get; set; } = TextMasking.Plain;
+    public string Placeholder { get; set; } = "";
 
     /// <summary>Most characters the field accepts; 0 means no limit.</summary>
-    public int characterLimit;
+    public int MaxLength { get; set; }
 
-    public bool interactable = true;
-    public Color color = Color.White;
-    public Color textColor = Color.Black;
-    public float fontSize = 24;
+    public bool IsUsable { get; set; } = true;
+    public Color Color { get; set; } = Color.White;
+    public Color TextColor { get; set; } = Color.Black;
+    public float FontSize { get; set; } = 24;
 
-    public event Action<string>? onValueChanged;
+    public event Action<string>? TextChanged;
 
     /// <summary>Enter was pressed in the field.</summary>
-    public event Action<string>? onSubmit;
+    public event Action<string>? Submitted;
 
-    public string text
+    public string Text
     {
         get => content;
         set
@@ -40,24 +40,24 @@ public sealed class InputField : Component
     }
 
     /// <summary>The text as drawn: one "*" per character for passwords.</summary>
-    public string displayText =>
-        contentType == ContentType.Password ? new string('*', new StringInfo(content).LengthInTextElements) : content;
+    public string DisplayText =>
+        Masking == TextMasking.Password ? new string('*', new StringInfo(content).LengthInTextElements) : content;
 
-    /// <summary>Caret position as an index into <see cref="text"/>.</summary>
-    public int caret
+    /// <summary>Caret position as an index into <see cref="Text"/>.</summary>
+    public int Caret
     {
         get => caretIndex;
         set => caretIndex = SnapToBoundary(Math.Clamp(value, 0, content.Length));
     }
 
-    /// <summary>Caret position as an index into <see cref="displayText"/>.</summary>
-    public int displayCaret =>
-        contentType == ContentType.Password ? new StringInfo(content[..caretIndex]).LengthInTextElements : caretIndex;
+    /// <summary>Caret position as an index into <see cref="DisplayText"/>.</summary>
+    public int DisplayCaret =>
+        Masking == TextMasking.Password ? new StringInfo(content[..caretIndex]).LengthInTextElements : caretIndex;
 
     /// <summary>The field has the keyboard.</summary>
-    public bool focused { get; internal set; }
+    public bool IsFocused { get; internal set; }
 
-    public void SetTextWithoutNotify(string newText)
+    public void SetTextSilently(string newText)
     {
         content = Limit(Clean(newText ?? ""));
         caretIndex = Math.Min(caretIndex, content.Length);
@@ -66,20 +66,20 @@ public sealed class InputField : Component
     /// <summary>Gives the field the keyboard, with the caret at the end.</summary>
     public void Focus()
     {
-        if (Usable)
+        if (AcceptsInput)
             Game.Ui.Focus(this);
     }
 
-    internal bool Usable => interactable && ActiveAndEnabled;
+    internal bool AcceptsInput => IsUsable && IsRunning;
 
     internal void Insert(string typed)
     {
         var cleaned = Clean(typed);
         if (cleaned.Length == 0)
             return;
-        if (characterLimit > 0)
+        if (MaxLength > 0)
         {
-            var room = characterLimit - content.Length;
+            var room = MaxLength - content.Length;
             if (room <= 0)
                 return;
             cleaned = TakeWhole(cleaned, room);
@@ -122,16 +122,16 @@ public sealed class InputField : Component
 
     internal void CaretToEnd() => caretIndex = content.Length;
 
-    internal void Submit() => SafeInvoke.Run(this, "onSubmit", () => onSubmit?.Invoke(content));
+    internal void Submit() => SafeInvoke.Run(this, "Submitted", () => Submitted?.Invoke(content));
 
     private void Notify()
     {
         var snapshot = content;
-        SafeInvoke.Run(this, "onValueChanged", () => onValueChanged?.Invoke(snapshot));
+        SafeInvoke.Run(this, "TextChanged", () => TextChanged?.Invoke(snapshot));
     }
 
     private string Limit(string candidate) =>
-        characterLimit > 0 && candidate.Length > characterLimit ? TakeWhole(candidate, characterLimit) : candidate;
+        MaxLength > 0 && candidate.Length > MaxLength ? TakeWhole(candidate, MaxLength) : candidate;
 
     /// <summary>A single-line field takes no line breaks or other control characters.</summary>
     private static string Clean(string candidate)

@@ -1,3 +1,0 @@
-namespace League.Engine.Widgets;
-
-public enum ContentType { Standard, Password }

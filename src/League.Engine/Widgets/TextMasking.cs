@@ -1,0 +1,3 @@
+namespace League.Engine.Widgets;
+
+public enum TextMasking { Plain, Password }
