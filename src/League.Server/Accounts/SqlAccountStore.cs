@@ -68,16 +68,6 @@ public sealed class SqlAccountStore(Func<CancellationToken, Task<DbConnection>> 
         return Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture) > now.ToUnixTimeSeconds() ? accountId : null;
     }
 
-    public bool TryClaim(string nickname, string accountId)
-    {
-        using var connection = openNow();
-        using (var insert = Command(connection,
-            "INSERT INTO account_nickname_claims (nickname, account_id) VALUES (@nick, @account) ON CONFLICT DO NOTHING",
-            [("nick", nickname), ("account", accountId)]))
-            insert.ExecuteNonQuery();
-        return IsClaimedBy(connection, nickname, accountId);
-    }
-
     public bool IsClaimedBy(string nickname, string accountId)
     {
         using var connection = openNow();

@@ -29,17 +29,23 @@ internal sealed class LiveLeague : IAsyncDisposable
 
     public IReadOnlyCollection<string> LogLines => _log.Lines;
 
-    /// <summary>A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise.</summary>
+    /// <summary>
+    /// A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise. The admins sign up
+    /// with <see cref="Password"/>, the admin password the service is given, unless <paramref name="adminPassword"/> says otherwise.
+    /// </summary>
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
-        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null) =>
+        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null,
+        string? adminPassword = Password, ServiceLimits? limits = null, string urls = "http://127.0.0.1:0") =>
         new(await LeagueService.StartAsync(new LeagueServiceOptions
         {
-            Urls = "http://127.0.0.1:0",
+            Urls = urls,
             DataDirectory = dataDirectory,
             Storage = postgres is null ? LeagueServiceOptions.SqliteStorage : LeagueServiceOptions.PostgresStorage,
             ConnectionString = postgres,
             Admins = admins ?? [],
             SigningKey = signingKey,
+            AdminPassword = adminPassword,
+            Limits = limits ?? new ServiceLimits(),
             InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
         }));
 
