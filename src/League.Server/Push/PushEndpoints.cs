@@ -60,7 +60,7 @@ public static class PushEndpoints
             listener.Dispose();
         }
         // Whatever is still buffered for a listener that stopped reading goes with the connection.
-        if (!context.RequestAborted.IsCancellationRequested)
+        if (listener.FellBehind)
             context.Abort();
     }
 

@@ -58,9 +58,12 @@ public sealed class PushHub(ServiceLimits limits)
         foreach (var listener in listeners)
         {
             if (listener.Offer(frame))
+            {
                 delivered++;
-            else
-                Leave(listener);
+                continue;
+            }
+            listener.FellBehind = true;
+            Leave(listener);
         }
         return delivered;
     }
@@ -95,6 +98,9 @@ public sealed class PushListener : IDisposable
 
     /// <summary>Cancelled when a newer stream replaces this one or the listener fell behind.</summary>
     public CancellationToken Ended => _ended.Token;
+
+    /// <summary>Whether the listener was dropped for not reading; what is buffered for it goes with its connection.</summary>
+    public bool FellBehind { get; internal set; }
 
     internal bool Offer(byte[] frame) => _queue.Writer.TryWrite(frame);
 

@@ -49,15 +49,25 @@ internal sealed class LiveLeague : IAsyncDisposable
             InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
         }));
 
-    public async Task<(int Status, JsonElement Body)> PostAsync(string path, object body, string? token = null)
+    public async Task<(int Status, JsonElement Body)> PostAsync(string path, object body, string? token = null, HttpClient? via = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body) };
+        var (status, answer, _) = await PostRawAsync(path, JsonSerializer.Serialize(body), token, via);
+        return (status, answer);
+    }
+
+    /// <summary>Posts a body as it is, from <paramref name="via"/> (another client address) or this league's own client.</summary>
+    public async Task<(int Status, JsonElement Body, TimeSpan? RetryAfter)> PostRawAsync(string path, string body, string? token = null, HttpClient? via = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         if (token is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        using var response = await Http.SendAsync(request);
+        using var response = await (via ?? Http).SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
-        return ((int)response.StatusCode, JsonDocument.Parse(text.Length == 0 ? "null" : text).RootElement.Clone());
+        return ((int)response.StatusCode, JsonDocument.Parse(text.Length == 0 ? "null" : text).RootElement.Clone(), response.Headers.RetryAfter?.Delta);
     }
+
+    /// <summary>A client of this league whose connections come from another loopback address.</summary>
+    public HttpClient ClientFrom(string localAddress) => Support.LoopbackClient.From(localAddress, Service.BaseAddress);
 
     /// <summary>Signs up and answers the id token; the first account of a league without admins is its admin.</summary>
     public async Task<string> SignUpAsync(string email)
