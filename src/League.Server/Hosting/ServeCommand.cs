@@ -39,6 +39,7 @@ public static class ServeCommand
                 Admins = parse.GetValue(admins) ?? [],
                 SigningKey = Environment.GetEnvironmentVariable("LEAGUE_SIGNING_KEY"),
                 AdminPassword = Environment.GetEnvironmentVariable("LEAGUE_ADMIN_PASSWORD"),
+                Limits = ServiceLimits.FromEnvironment(),
             };
             var problems = options.Validate();
             if (problems.Count > 0)

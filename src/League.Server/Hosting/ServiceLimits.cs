@@ -6,6 +6,15 @@ namespace League.Server.Hosting;
 /// </summary>
 public sealed record ServiceLimits
 {
+    /// <summary>The prefix of the environment variables that change a limit for `serve`, e.g. LEAGUE_LIMIT_SignUpsPerClient__Burst=40.</summary>
+    public const string EnvironmentPrefix = "LEAGUE_LIMIT_";
+
+    /// <summary>The defaults, with whatever the environment's LEAGUE_LIMIT_ variables change.</summary>
+    public static ServiceLimits FromEnvironment() => From(new ConfigurationBuilder().AddEnvironmentVariables(EnvironmentPrefix).Build());
+
+    /// <summary>The defaults, with whatever <paramref name="settings"/> names changed (an allowance as Burst and Refill).</summary>
+    public static ServiceLimits From(IConfiguration settings) => settings.Get<ServiceLimits>() ?? new ServiceLimits();
+
     /// <summary>Paths in one multi-path update from a player (the admin's scoring batches are not held to it).</summary>
     public int PlayerPathsPerUpdate { get; init; } = 32;
 
