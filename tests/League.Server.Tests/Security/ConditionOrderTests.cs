@@ -3,29 +3,21 @@ using League.Server.Tests.Accounts;
 namespace League.Server.Tests.Security;
 
 /// <summary>A write's condition is judged only once the caller and the rules have let it through, so it tells a stranger nothing.</summary>
-public sealed class ConditionOrderTests : IAsyncLifetime
+public sealed class ConditionOrderTests : SignedUpLeague
 {
     private const string BobRecord = """{"username":"bob@x.org","password":"******","points":0,"nickname":"","prediction":""}""";
 
-    private LiveLeague _league = null!;
-    private string _admin = "";
-    private string _ann = "";
     private string _bobTag = "";
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _league = await LiveLeague.StartAsync();
-        _admin = await _league.SignUpAsync("boss@x.org");
-        _ann = await _league.SignUpAsync("ann@x.org");
-        await _league.SignUpAsync("bob@x.org");
-        Assert.Equal(200, (await _league.TreeAsync("PUT", "Users/bob_user", BobRecord, _admin)).Status);
+        await base.InitializeAsync();
+        Assert.Equal(200, (await League.TreeAsync("PUT", "Users/bob_user", BobRecord, Admin)).Status);
         using var read = new HttpRequestMessage(HttpMethod.Get, "/Users/bob_user.json");
-        read.Headers.Authorization = new("Bearer", _admin);
-        using var answer = await _league.Http.SendAsync(read);
+        read.Headers.Authorization = new("Bearer", Admin);
+        using var answer = await League.Http.SendAsync(read);
         _bobTag = answer.Headers.ETag!.ToString();
     }
-
-    public async Task DisposeAsync() => await _league.DisposeAsync();
 
     [Theory]
     // no token: whether the account exists, and whether a guessed tag is right, must not show
@@ -43,14 +35,14 @@ public sealed class ConditionOrderTests : IAsyncLifetime
     [InlineData("PATCH", "", "ann", "If-Match", "\"x\"", 403)]
     public async Task The_caller_and_the_rules_answer_before_the_condition(string method, string path, string who, string header, string value, int status)
     {
-        string? token = who == "ann" ? _ann : null;
+        string? token = who == "ann" ? Ann : null;
         string? body = method == "PATCH" ? """{"ann_user/prediction":"NO"}""" : null;
 
-        var (answered, text) = await _league.TreeAsync(method, path, body, token, (header, value == "right" ? _bobTag : value));
+        var (answered, text) = await League.TreeAsync(method, path, body, token, (header, value == "right" ? _bobTag : value));
 
         Assert.Equal(status, answered);
         Assert.DoesNotContain("exist", text);
-        Assert.Equal(BobRecord.Length, (await _league.ReadAsync("Users/bob_user", _admin)).Length);
+        Assert.Equal(BobRecord.Length, (await League.ReadAsync("Users/bob_user", Admin)).Length);
     }
 
     [Fact]
@@ -58,8 +50,8 @@ public sealed class ConditionOrderTests : IAsyncLifetime
     {
         const string record = """{"username":"ann@x.org","password":"******","points":0,"nickname":"","prediction":""}""";
 
-        Assert.Equal(200, (await _league.TreeAsync("PUT", "ann_user", record, _ann, ("If-None-Match", "*"))).Status);
-        Assert.Equal(412, (await _league.TreeAsync("PUT", "ann_user", record, _ann, ("If-None-Match", "*"))).Status);
-        Assert.Equal(412, (await _league.TreeAsync("PUT", "ann_user", record, _ann, ("If-Match", "\"stale\""))).Status);
+        Assert.Equal(200, (await League.TreeAsync("PUT", "ann_user", record, Ann, ("If-None-Match", "*"))).Status);
+        Assert.Equal(412, (await League.TreeAsync("PUT", "ann_user", record, Ann, ("If-None-Match", "*"))).Status);
+        Assert.Equal(412, (await League.TreeAsync("PUT", "ann_user", record, Ann, ("If-Match", "\"stale\""))).Status);
     }
 }

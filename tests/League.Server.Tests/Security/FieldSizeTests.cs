@@ -3,20 +3,8 @@ using League.Server.Tests.Accounts;
 namespace League.Server.Tests.Security;
 
 /// <summary>A player stores in their own fields no more than the game uses.</summary>
-public sealed class FieldSizeTests : IAsyncLifetime
+public sealed class FieldSizeTests : SignedUpLeague
 {
-    private LiveLeague _league = null!;
-    private string _ann = "";
-
-    public async Task InitializeAsync()
-    {
-        _league = await LiveLeague.StartAsync();
-        await _league.SignUpAsync("boss@x.org");
-        _ann = await _league.SignUpAsync("ann@x.org");
-    }
-
-    public async Task DisposeAsync() => await _league.DisposeAsync();
-
     [Theory]
     [InlineData("ann@x.org", "", "912121212121212", 200)]
     [InlineData("ann@x.org", "", "NO", 200)]
@@ -31,13 +19,13 @@ public sealed class FieldSizeTests : IAsyncLifetime
         nickname = nickname.Length > 0 ? new string('n', int.Parse(nickname[1..], System.Globalization.CultureInfo.InvariantCulture)) : nickname;
         var record = $$"""{"username":"{{username}}","password":"******","points":0,"nickname":"{{nickname}}","prediction":"{{prediction}}"}""";
 
-        var (answered, body) = await _league.TreeAsync("PUT", "Users/ann_user", record, _ann);
+        var (answered, body) = await League.TreeAsync("PUT", "Users/ann_user", record, Ann);
 
         Assert.Equal(status, answered);
         if (status == 400)
         {
             Assert.Contains("at most", body);
-            Assert.Equal("null", await _league.ReadAsync("Users/ann_user", _ann));
+            Assert.Equal("null", await League.ReadAsync("Users/ann_user", Ann));
         }
     }
 
@@ -46,7 +34,7 @@ public sealed class FieldSizeTests : IAsyncLifetime
     [InlineData("9121212121212121", 400)]
     public async Task A_prediction_is_at_most_fifteen_characters(string prediction, int status)
     {
-        var (answered, _) = await _league.TreeAsync("PUT", "All_Predictions/ann_user/User_Prediction/Prediction_3", $$"""{"Prediction":"{{prediction}}"}""", _ann);
+        var (answered, _) = await League.TreeAsync("PUT", "All_Predictions/ann_user/User_Prediction/Prediction_3", $$"""{"Prediction":"{{prediction}}"}""", Ann);
 
         Assert.Equal(status, answered);
     }

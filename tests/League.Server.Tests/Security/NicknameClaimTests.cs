@@ -3,38 +3,23 @@ using League.Server.Tests.Accounts;
 namespace League.Server.Tests.Security;
 
 /// <summary>Nicknames cannot be squatted, faked or lost: claims live in the tree's transaction, a few per player, compared folded.</summary>
-public sealed class NicknameClaimTests : IAsyncLifetime
+public sealed class NicknameClaimTests : SignedUpLeague
 {
     private const string Claim = """{"Username":"YES"}""";
-
-    private LiveLeague _league = null!;
-    private string _admin = "";
-    private string _ann = "";
-    private string _bob = "";
-
-    public async Task InitializeAsync()
-    {
-        _league = await LiveLeague.StartAsync();
-        _admin = await _league.SignUpAsync("boss@x.org");
-        _ann = await _league.SignUpAsync("ann@x.org");
-        _bob = await _league.SignUpAsync("bob@x.org");
-    }
-
-    public async Task DisposeAsync() => await _league.DisposeAsync();
 
     [Fact]
     public async Task A_player_holds_at_most_three_nicknames_and_may_always_claim_their_own_again()
     {
         var many = "{" + string.Join(',', Enumerable.Range(0, 5).Select(i => $"\"Usernames/Player{i}\":{Claim}")) + "}";
-        var (squat, squatBody) = await _league.TreeAsync("PATCH", "", many, _ann);
+        var (squat, squatBody) = await League.TreeAsync("PATCH", "", many, Ann);
         Assert.Equal(403, squat);
         Assert.Contains("at most 3 nicknames", squatBody);
-        Assert.Equal("null", await _league.ReadAsync("Usernames/Player0"));
+        Assert.Equal("null", await League.ReadAsync("Usernames/Player0"));
 
         foreach (var name in new[] { "One", "Two", "Three" })
-            Assert.Equal(200, (await Claim_(name, _ann)).Status);
-        Assert.Equal(403, (await Claim_("Four", _ann)).Status);
-        Assert.Equal(200, (await Claim_("Two", _ann)).Status);
+            Assert.Equal(200, (await Claim_(name, Ann)).Status);
+        Assert.Equal(403, (await Claim_("Four", Ann)).Status);
+        Assert.Equal(200, (await Claim_("Two", Ann)).Status);
     }
 
     [Theory]
@@ -52,9 +37,9 @@ public sealed class NicknameClaimTests : IAsyncLifetime
     [InlineData("Zoe\u0308", 200)] // Zoë with a combining diaeresis
     public async Task Names_are_compared_folded_and_look_alikes_are_refused_with_a_reason(string nickname, int status)
     {
-        Assert.Equal(200, (await Claim_("Carol", _bob)).Status);
+        Assert.Equal(200, (await Claim_("Carol", Bob)).Status);
 
-        var (answered, body) = await Claim_(nickname, _ann);
+        var (answered, body) = await Claim_(nickname, Ann);
 
         Assert.Equal(status, answered);
         if (status == 400)
@@ -66,21 +51,21 @@ public sealed class NicknameClaimTests : IAsyncLifetime
     {
         var update = $$$"""{"Usernames/Zed":{{{Claim}}},"Points/Annie":{"score":9000}}""";
 
-        Assert.Equal(403, (await _league.TreeAsync("PATCH", "", update, _ann)).Status);
+        Assert.Equal(403, (await League.TreeAsync("PATCH", "", update, Ann)).Status);
 
-        Assert.Equal(403, (await WriteRecordAsync(_ann, "ann", "Zed")).Status);
-        Assert.Equal(200, (await Claim_("Zed", _bob)).Status);
-        Assert.Equal(200, (await WriteRecordAsync(_bob, "bob", "Zed")).Status);
+        Assert.Equal(403, (await WriteRecordAsync(Ann, "ann", "Zed")).Status);
+        Assert.Equal(200, (await Claim_("Zed", Bob)).Status);
+        Assert.Equal(200, (await WriteRecordAsync(Bob, "bob", "Zed")).Status);
     }
 
     [Fact]
     public async Task A_claim_the_admin_deletes_may_be_claimed_again_and_its_old_holder_may_no_longer_name_it()
     {
-        Assert.Equal(200, (await Claim_("Zed", _ann)).Status);
-        Assert.Equal(200, (await _league.TreeAsync("DELETE", "Usernames/Zed", token: _admin)).Status);
+        Assert.Equal(200, (await Claim_("Zed", Ann)).Status);
+        Assert.Equal(200, (await League.TreeAsync("DELETE", "Usernames/Zed", token: Admin)).Status);
 
-        Assert.Equal(200, (await Claim_("Zed", _bob)).Status);
-        Assert.Equal(403, (await WriteRecordAsync(_ann, "ann", "Zed")).Status);
+        Assert.Equal(200, (await Claim_("Zed", Bob)).Status);
+        Assert.Equal(403, (await WriteRecordAsync(Ann, "ann", "Zed")).Status);
     }
 
     [Theory]
@@ -89,20 +74,20 @@ public sealed class NicknameClaimTests : IAsyncLifetime
     [InlineData("PUT", """{"Username":"YES","owner":"ann"}""")]
     public async Task Deleting_or_changing_another_players_claim_is_forbidden_by_the_rules_not_taken(string method, string? json)
     {
-        Assert.Equal(200, (await Claim_("Bobby", _bob)).Status);
+        Assert.Equal(200, (await Claim_("Bobby", Bob)).Status);
 
-        var (status, body) = await _league.TreeAsync(method, "Usernames/Bobby", json, _ann);
+        var (status, body) = await League.TreeAsync(method, "Usernames/Bobby", json, Ann);
 
         Assert.Equal(403, status);
         Assert.Contains("rules", body);
         Assert.DoesNotContain("taken", body);
-        Assert.Equal(Claim, await _league.ReadAsync("Usernames/Bobby"));
+        Assert.Equal(Claim, await League.ReadAsync("Usernames/Bobby"));
     }
 
     private Task<(int Status, string Body)> Claim_(string nickname, string token) =>
-        _league.TreeAsync("PUT", "Usernames/" + Uri.EscapeDataString(nickname), Claim, token);
+        League.TreeAsync("PUT", "Usernames/" + Uri.EscapeDataString(nickname), Claim, token);
 
     private Task<(int Status, string Body)> WriteRecordAsync(string token, string player, string nickname) =>
-        _league.TreeAsync("PUT", player + "_user",
+        League.TreeAsync("PUT", player + "_user",
             $$"""{"username":"{{player}}@x.org","password":"******","points":0,"nickname":"{{nickname}}","prediction":""}""", token);
 }
