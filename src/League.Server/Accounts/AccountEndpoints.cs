@@ -8,7 +8,8 @@ namespace League.Server.Accounts;
 
 /// <summary>
 /// POST /auth/sign-up, /auth/sign-in and /auth/refresh, answering a session or {"error"}; GET /auth/me tells
-/// a signed-in game who its token speaks for, so it offers the admin's screens only to the admin.
+/// a signed-in game who its token speaks for, so it offers the admin's screens only to the admin;
+/// POST /auth/sign-out-everywhere ends every refresh token of the caller's account.
 /// </summary>
 public static class AccountEndpoints
 {
@@ -21,6 +22,7 @@ public static class AccountEndpoints
         auth.MapPost("/sign-in", SignIn);
         auth.MapPost("/refresh", Refresh);
         auth.MapGet("/me", Me);
+        auth.MapPost("/sign-out-everywhere", SignOutEverywhere);
         return routes;
     }
 
@@ -60,6 +62,16 @@ public static class AccountEndpoints
         if (caller is null || !caller.IsSignedIn)
             return Error(401, "Sign in to see your account.");
         return Results.Json(new { userId = caller.AccountId, userKey = caller.UserKey, admin = caller.IsAdmin }, Wire);
+    }
+
+    /// <summary>Ends every session of the token's account: no refresh token of it renews any more.</summary>
+    private static async Task<IResult> SignOutEverywhere(HttpRequest request, CallerResolver callers, IAccountStore store)
+    {
+        var caller = await callers.ResolveAsync(request);
+        if (caller is null || !caller.IsSignedIn)
+            return Error(401, "Sign in to sign out everywhere.");
+        int ended = await store.EndRefreshTokensAsync(caller.AccountId, request.HttpContext.RequestAborted);
+        return Results.Json(new { ended }, Wire);
     }
 
     /// <summary>The client address the throttles count by.</summary>

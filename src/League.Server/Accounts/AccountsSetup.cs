@@ -5,6 +5,7 @@ using League.Server.Rules;
 using League.Server.Throttling;
 using League.Server.Time;
 using League.Server.Tree.Access;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace League.Server.Accounts;
 
@@ -25,12 +26,12 @@ public static class AccountsSetup
             : SigningKey.Load(options.SigningKey, options.DataDirectory);
         var admins = options.Admins.ToHashSet(StringComparer.Ordinal);
         var settings = new AccountSettings(admins, admins.Count == 0 && options.ListensOnLoopbackOnly, options.SigningKey, PasswordHashing.RecommendedIterations);
-        var counter = new MemoryAttemptCounter(TimeProvider.System);
 
         services.AddSingleton(settings);
         services.AddSingleton(options.Limits);
-        services.AddSingleton<IAttemptCounter>(counter);
-        services.AddSingleton(RequestThrottles.From(counter, options.Limits));
+        // A host may register counts shared by its instances first; otherwise each instance keeps its own.
+        services.TryAddSingleton<IAttemptCounter>(sp => new MemoryAttemptCounter(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => RequestThrottles.From(sp.GetRequiredService<IAttemptCounter>(), options.Limits));
         services.AddSingleton(new AdminEnrolment(admins, options.AdminPassword));
         services.AddSingleton<IAccountStore>(store);
         services.AddSingleton(_ => new StoreLifetime(lifetime));

@@ -55,6 +55,9 @@ public sealed class SqlAccountStore(Func<CancellationToken, Task<DbConnection>> 
         ExecuteAsync("INSERT INTO account_refresh_tokens (token_hash, account_id, expires_unix) VALUES (@hash, @account, @expires)",
             [("hash", tokenHash), ("account", accountId), ("expires", expires.ToUnixTimeSeconds())], cancel);
 
+    public Task<int> EndRefreshTokensAsync(string accountId, CancellationToken cancel) =>
+        ExecuteAsync("DELETE FROM account_refresh_tokens WHERE account_id = @account", [("account", accountId)], cancel);
+
     public async Task<string?> TakeRefreshTokenAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel)
     {
         // DELETE ... RETURNING hands a token to one caller only, so a refresh token is good for one refresh.

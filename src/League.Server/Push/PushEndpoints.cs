@@ -44,10 +44,10 @@ public static class PushEndpoints
             return;
         }
 
-        var (listener, refusal) = hub.Join(listenerId, AccountEndpoints.ClientOf(context.Request));
+        var (listener, status, refusal) = hub.Join(listenerId, AccountEndpoints.ClientOf(context.Request));
         if (listener is null)
         {
-            await AccountEndpoints.Error(StatusCodes.Status429TooManyRequests, refusal!).ExecuteAsync(context);
+            await AccountEndpoints.Error(status, refusal!).ExecuteAsync(context);
             return;
         }
         try

@@ -20,21 +20,21 @@ public sealed class PushHub(ServiceLimits limits)
     private readonly Dictionary<string, int> _perClient = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
 
-    /// <summary>The new listener, or a sentence saying why there is no room for it.</summary>
-    public (PushListener? Listener, string? Refusal) Join(string listenerId, string client)
+    /// <summary>The new listener, or the status and sentence saying why there is no room for it.</summary>
+    public (PushListener? Listener, int Status, string? Refusal) Join(string listenerId, string client)
     {
         lock (_gate)
         {
             if (_listeners.TryGetValue(listenerId, out var older))
                 Remove(older);
             if (_listeners.Count >= limits.PushStreams)
-                return (null, "The service has as many push listeners as it takes. Try again later.");
+                return (null, StatusCodes.Status503ServiceUnavailable, "The service has as many push listeners as it takes. Try again later.");
             if (_perClient.GetValueOrDefault(client) >= limits.PushStreamsPerClient)
-                return (null, "Too many push streams are open from here.");
+                return (null, StatusCodes.Status429TooManyRequests, "Too many push streams are open from here.");
             var listener = new PushListener(listenerId, client, limits.PushQueuePerListener);
             _listeners[listenerId] = listener;
             _perClient[client] = _perClient.GetValueOrDefault(client) + 1;
-            return (listener, null);
+            return (listener, StatusCodes.Status200OK, null);
         }
     }
 
