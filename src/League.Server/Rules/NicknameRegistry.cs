@@ -59,19 +59,26 @@ internal sealed class NicknameRegistry(INicknameClaims earlier, int perAccount)
     /// <summary>The registry entries of nicknames the admin's writes delete, so each may be claimed again.</summary>
     public IReadOnlyList<TreeWrite> Released(IReadOnlyList<TreeWrite> writes, ITreeReader tree)
     {
-        var affected = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var write in writes)
+        // Each nickname with the writes inside it; a write of Usernames itself reaches every stored nickname.
+        var byNickname = new Dictionary<string, List<TreeWrite>>(StringComparer.Ordinal);
+        var wholeWrites = writes.Where(w => w.Path.Equals(Usernames)).ToList();
+        if (wholeWrites.Count > 0 && tree.Read(Usernames) is { } all)
         {
-            if (write.Path.Depth >= 2 && Usernames.Contains(write.Path))
-                affected.Add(write.Path.Keys[1]);
-            else if (write.Path.Equals(Usernames) && tree.Read(Usernames) is { } all)
-                affected.UnionWith(all.Children.Select(c => c.Key));
+            foreach (var (nickname, _) in all.Children)
+                byNickname[nickname] = [.. wholeWrites];
         }
+        foreach (var write in writes.Where(w => w.Path.Depth >= 2 && Usernames.Contains(w.Path)))
+        {
+            if (!byNickname.TryGetValue(write.Path.Keys[1], out var inside))
+                byNickname[write.Path.Keys[1]] = inside = [];
+            inside.Add(write);
+        }
+
         var released = new List<TreeWrite>();
-        foreach (var nickname in affected)
+        foreach (var (nickname, inside) in byNickname)
         {
             var node = Usernames.Child(nickname);
-            if (ProposedValue.Of(node, TreeJson.From(tree.Read(node)), writes) is not null)
+            if (ProposedValue.Of(node, TreeJson.From(tree.Read(node)), inside) is not null)
                 continue;
             string digest = NicknameText.Digest(nickname);
             if (Text(tree.Read(Owners.Child(digest))) is not { } owner || Text(tree.Read(HeldPath(owner, digest))) != nickname)

@@ -58,11 +58,16 @@ public sealed class NicknameClaimTests : SignedUpLeague
         Assert.Equal(200, (await WriteRecordAsync(Bob, "bob", "Zed")).Status);
     }
 
-    [Fact]
-    public async Task A_claim_the_admin_deletes_may_be_claimed_again_and_its_old_holder_may_no_longer_name_it()
+    [Theory]
+    [InlineData("DELETE", "Usernames/Zed", null)]
+    [InlineData("PUT", "Usernames/Zed/Username", "null")]
+    [InlineData("DELETE", "Usernames", null)]
+    [InlineData("PATCH", "", """{"Usernames/Zed":null}""")]
+    [InlineData("PATCH", "", """{"Usernames":{"Other":{"Username":"YES"}}}""")]
+    public async Task A_claim_the_admin_deletes_may_be_claimed_again_and_its_old_holder_may_no_longer_name_it(string method, string path, string? json)
     {
         Assert.Equal(200, (await Claim_("Zed", Ann)).Status);
-        Assert.Equal(200, (await League.TreeAsync("DELETE", "Usernames/Zed", token: Admin)).Status);
+        Assert.Equal(200, (await League.TreeAsync(method, path, json, Admin)).Status);
 
         Assert.Equal(200, (await Claim_("Zed", Bob)).Status);
         Assert.Equal(403, (await WriteRecordAsync(Ann, "ann", "Zed")).Status);
