@@ -125,8 +125,7 @@ public class AccountFlowTests
         var (rightPassword, body) = await league.PostAsync("/auth/sign-in", new { email = "ann@x.org", password = LiveLeague.Password });
         var (otherAddress, _) = await league.PostAsync("/auth/sign-in", new { email = "bob@x.org", password = LiveLeague.Password });
 
-        Assert.Equal(400, statuses[0]);
-        Assert.True(statuses[^1] == 429, "statuses: " + string.Join(",", statuses));
+        Assert.Equal([400, 400, 400, 400, 400, 429, 429, 429], statuses);
         Assert.Equal(429, rightPassword);
         Assert.Contains("Too many", body.GetProperty("error").GetString());
         Assert.Equal(200, otherAddress);
