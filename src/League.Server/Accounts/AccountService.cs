@@ -24,11 +24,20 @@ public sealed class AccountService(
     {
         if (Credentials.ProblemWithNewAccount(email, password) is { } problem)
             return AuthResult.Refused(400, problem);
-        if (enrolment.Refusal(email, password, adminCode) is { } refusal)
-            return AuthResult.Refused(refusal.Status, refusal.Error);
         var allowed = throttles.SignUps.TryCount(client);
         if (!allowed.Counted)
             return AuthResult.Throttled(allowed.RetryAfter, "Too many new accounts from here just now. Wait a while and try again.");
+        // A wrong admin password or code counts as a wrong password for that address, so neither can be guessed.
+        IReadOnlyList<AttemptLimit> proof = [];
+        if (enrolment.IsAdminAddress(email))
+        {
+            allowed = signIns.TryBegin(email, client, out proof);
+            if (!allowed.Counted)
+                return AuthResult.Throttled(allowed.RetryAfter, "Too many wrong passwords. Wait a minute and try again.");
+        }
+        if (enrolment.Refusal(email, password, adminCode) is { } refusal)
+            return AuthResult.Refused(refusal.Status, refusal.Error);
+        signIns.Succeeded(proof);
 
         string userKey = UserKeys.FromEmail(email);
         var account = await store.TryCreateAsync(Guid.NewGuid().ToString("N"), email, userKey, await hashing.HashAsync(password, cancel), cancel);

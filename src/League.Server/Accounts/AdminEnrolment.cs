@@ -29,6 +29,8 @@ public sealed class AdminEnrolment
 
     public bool UsesCode => _admins.Count > 0 && _password is null;
 
+    public bool IsAdminAddress(string email) => _admins.Contains(email);
+
     /// <summary>A sentence and status when this sign-up may not go ahead; null when it may.</summary>
     public (int Status, string Error)? Refusal(string email, string password, string? adminCode)
     {

@@ -40,6 +40,22 @@ public class AdminEnrolmentTests
     }
 
     [Fact]
+    public async Task Guessing_the_admin_password_is_throttled_like_a_wrong_password()
+    {
+        await using var league = await LiveLeague.StartAsync(admins: [Boss], adminPassword: "the operator's own 9");
+        using var operatorsMachine = league.ClientFrom("127.0.0.2");
+
+        var guesses = new List<int>();
+        for (int i = 0; i < 6; i++)
+            guesses.Add((await league.PostAsync("/auth/sign-up", new { email = Boss, password = "guess number " + i })).Status);
+        var (strangerRight, _) = await league.PostAsync("/auth/sign-up", new { email = Boss, password = "the operator's own 9" });
+        var (operatorSignUp, _) = await league.PostAsync("/auth/sign-up", new { email = Boss, password = "the operator's own 9" }, via: operatorsMachine);
+
+        Assert.Equal([403, 403, 403, 403, 403, 429], guesses);
+        Assert.Equal((429, 200), (strangerRight, operatorSignUp));
+    }
+
+    [Fact]
     public async Task The_admins_player_name_is_kept_for_the_admin()
     {
         await using var league = await LiveLeague.StartAsync(admins: [Boss]);
