@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using League.Server.Throttling;
 using Microsoft.Extensions.Logging;
 
 namespace League.Server.Accounts;
@@ -9,7 +10,9 @@ public sealed class AccountService(
     IAccountStore store,
     PasswordHashing hashing,
     TokenIssuer tokens,
-    SignInThrottle throttle,
+    SignInThrottle signIns,
+    RequestThrottles throttles,
+    AdminEnrolment enrolment,
     IUserCounter userCounter,
     AccountSettings settings,
     TimeProvider clock,
@@ -17,18 +20,32 @@ public sealed class AccountService(
 {
     public static readonly TimeSpan RefreshLifetime = TimeSpan.FromDays(30);
 
-    public async Task<AuthResult> SignUpAsync(string email, string password, CancellationToken cancel)
+    public async Task<AuthResult> SignUpAsync(string email, string password, string? adminCode, string client, CancellationToken cancel)
     {
         if (Credentials.ProblemWithNewAccount(email, password) is { } problem)
             return AuthResult.Refused(400, problem);
+        var allowed = throttles.SignUps.TryCount(client);
+        if (!allowed.Counted)
+            return AuthResult.Throttled(allowed.RetryAfter, "Too many new accounts from here just now. Wait a while and try again.");
+        // A wrong admin password or code counts as a wrong password for that address, so neither can be guessed.
+        IReadOnlyList<AttemptLimit> proof = [];
+        if (enrolment.IsAdminAddress(email))
+        {
+            allowed = signIns.TryBegin(email, client, out proof);
+            if (!allowed.Counted)
+                return AuthResult.Throttled(allowed.RetryAfter, "Too many wrong passwords. Wait a minute and try again.");
+        }
+        if (enrolment.Refusal(email, password, adminCode) is { } refusal)
+            return AuthResult.Refused(refusal.Status, refusal.Error);
+        signIns.Succeeded(proof);
 
         string userKey = UserKey.FromTypedEmail(email);
-        var account = await store.TryCreateAsync(Guid.NewGuid().ToString("N"), email, userKey, hashing.Hash(password), cancel);
+        var account = await store.TryCreateAsync(Guid.NewGuid().ToString("N"), email, userKey, await hashing.HashAsync(password, cancel), cancel);
         if (account is null)
             return AuthResult.Refused(409, "An account already uses this e-mail address, or one that gives the same player name.");
 
         log.LogInformation("Account {UserId} created for player {UserKey}.", account.Id, userKey);
-        if (settings.Admins.Count == 0 && account.FirstAccount)
+        if (settings.FirstAccountIsAdmin && account.FirstAccount)
             log.LogWarning("No admin is configured: the first account, {Email}, is the league's admin.", email);
         await userCounter.AddOneAsync(cancel);
         return AuthResult.Ok(await StartSessionAsync(account, cancel));
@@ -36,18 +53,15 @@ public sealed class AccountService(
 
     public async Task<AuthResult> SignInAsync(string email, string password, string client, CancellationToken cancel)
     {
-        if (throttle.IsBlocked(email, client))
-            return AuthResult.Refused(429, "Too many wrong passwords. Wait a minute and try again.");
+        var allowed = signIns.TryBegin(email, client, out var counted);
+        if (!allowed.Counted)
+            return AuthResult.Throttled(allowed.RetryAfter, "Too many wrong passwords. Wait a minute and try again.");
 
         var account = await store.FindByEmailAsync(email, cancel);
-        if (account is null)
-            hashing.VerifyAgainstDecoy(password);
-        var (matches, rehashed) = account is null ? (false, null) : hashing.Verify(account.PasswordHash, password);
+        var (matches, rehashed) = await hashing.VerifyAsync(account?.PasswordHash, password, cancel);
         if (account is null || !matches)
-        {
-            throttle.RecordFailure(email, client);
             return AuthResult.Refused(400, "The e-mail address or the password is wrong.");
-        }
+        signIns.Succeeded(counted);
         if (rehashed is not null)
             await store.UpdatePasswordHashAsync(account.Id, rehashed, cancel);
         log.LogInformation("Account {UserId} signed in.", account.Id);
@@ -63,15 +77,12 @@ public sealed class AccountService(
         return AuthResult.Ok(await StartSessionAsync(account, cancel));
     }
 
-    private bool IsAdmin(Account account) =>
-        settings.Admins.Count > 0 ? settings.Admins.Contains(account.Email) : account.FirstAccount;
-
     private async Task<AuthSession> StartSessionAsync(Account account, CancellationToken cancel)
     {
         // Only a digest of the refresh token is stored; the token itself leaves once, in this answer.
         string refresh = Base64Url(RandomNumberGenerator.GetBytes(32));
         await store.SaveRefreshTokenAsync(Digest(refresh), account.Id, clock.GetUtcNow() + RefreshLifetime, cancel);
-        return new AuthSession(account.Id, account.Email, tokens.IssueAccess(account, IsAdmin(account)), refresh,
+        return new AuthSession(account.Id, account.Email, tokens.IssueAccess(account, settings.IsAdmin(account.Email, account.FirstAccount)), refresh,
             (int)TokenIssuer.AccessLifetime.TotalSeconds);
     }
 

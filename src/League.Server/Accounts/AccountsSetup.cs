@@ -2,8 +2,10 @@ using System.Security.Cryptography;
 using League.Server.Hosting;
 using League.Server.Push;
 using League.Server.Rules;
+using League.Server.Throttling;
 using League.Server.Time;
 using League.Server.Tree.Access;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace League.Server.Accounts;
 
@@ -22,20 +24,26 @@ public static class AccountsSetup
         byte[] key = options.KeepsTreeInMemory && string.IsNullOrEmpty(options.SigningKey)
             ? RandomNumberGenerator.GetBytes(64)
             : SigningKey.Load(options.SigningKey, options.DataDirectory);
-        var settings = new AccountSettings(options.Admins.ToHashSet(StringComparer.Ordinal), options.SigningKey, PasswordHashing.RecommendedIterations, ThrottleSettings.Default);
+        var admins = options.Admins.ToHashSet(StringComparer.Ordinal);
+        var settings = new AccountSettings(admins, admins.Count == 0 && options.ListensOnLoopbackOnly, options.SigningKey, PasswordHashing.RecommendedIterations);
 
         services.AddSingleton(settings);
+        services.AddSingleton(options.Limits);
+        // A host may register counts shared by its instances first; otherwise each instance keeps its own.
+        services.TryAddSingleton<IAttemptCounter>(sp => new MemoryAttemptCounter(sp.GetRequiredService<TimeProvider>()));
+        services.AddSingleton(sp => RequestThrottles.From(sp.GetRequiredService<IAttemptCounter>(), options.Limits));
+        services.AddSingleton(new AdminEnrolment(admins, options.AdminPassword));
         services.AddSingleton<IAccountStore>(store);
         services.AddSingleton(_ => new StoreLifetime(lifetime));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(sp => new TokenIssuer(key, sp.GetRequiredService<TimeProvider>()));
-        services.AddSingleton(new PasswordHashing(settings.PasswordIterations));
-        services.AddSingleton(_ => new SignInThrottle(settings.Throttle));
+        services.AddSingleton(_ => new PasswordHashing(settings.PasswordIterations));
+        services.AddSingleton<SignInThrottle>();
         services.AddSingleton<IUserCounter, TreeUserCounter>();
         services.AddSingleton<AccountService>();
         services.AddSingleton<CallerResolver>();
         services.AddSingleton<PushHub>();
-        services.AddSingleton<ITreeAccessPolicy>(new RulesAccessPolicy(store));
+        services.AddSingleton<ITreeAccessPolicy>(new RulesAccessPolicy(store, options.Limits));
         return services;
     }
 
@@ -43,6 +51,7 @@ public static class AccountsSetup
     public static WebApplication UseAccounts(this WebApplication app)
     {
         app.Services.GetRequiredService<StoreLifetime>();
+        TellWhoMayBecomeAdmin(app);
         var callers = app.Services.GetRequiredService<CallerResolver>();
         app.Use(async (context, next) =>
         {
@@ -65,6 +74,18 @@ public static class AccountsSetup
         app.MapTime();
         app.MapPush();
         return app;
+    }
+
+    private static void TellWhoMayBecomeAdmin(WebApplication app)
+    {
+        var settings = app.Services.GetRequiredService<AccountSettings>();
+        var enrolment = app.Services.GetRequiredService<AdminEnrolment>();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("League.Server.Accounts");
+        // The operator reads the code here; it makes each listed admin's account once and nothing else.
+        if (enrolment.UsesCode)
+            log.LogWarning("Admin sign-up code: {Code}. The admin addresses sign up with it as \"adminCode\"; it is good until each has an account.", enrolment.Code);
+        if (settings.Admins.Count == 0 && !settings.FirstAccountIsAdmin)
+            log.LogWarning("No admin is configured and the service listens beyond this machine, so nobody is the league's admin. Name one with --admin.");
     }
 
     /// <summary>Closes the account tables when the service stops.</summary>

@@ -16,6 +16,9 @@ public interface IAccountStore : INicknameClaims
 
     Task SaveRefreshTokenAsync(string tokenHash, string accountId, DateTimeOffset expires, CancellationToken cancel);
 
+    /// <summary>Removes every refresh token of the account (signed out everywhere); tells how many there were.</summary>
+    Task<int> EndRefreshTokensAsync(string accountId, CancellationToken cancel);
+
     /// <summary>Removes a refresh token and tells whose it was; null when it is unknown, used or expired.</summary>
     Task<string?> TakeRefreshTokenAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel);
 }

@@ -1,59 +1,26 @@
-using System.Threading.RateLimiting;
+using League.Server.Hosting;
+using League.Server.Throttling;
 
 namespace League.Server.Accounts;
 
 /// <summary>
-/// Limits wrong passwords per address and per client with token buckets: a burst is allowed,
-/// then one attempt per refill period. Correct sign-ins never use up the allowance.
+/// Wrong passwords are counted per address and client together, so a stranger's guesses never lock the player
+/// out of their own machine; a wider ceiling per address holds guessers spread over many clients, and a limit per
+/// client holds one client guessing many addresses. An attempt is counted before its password is checked and
+/// taken back when it was right, so concurrent guesses cannot pass together.
 /// </summary>
-public sealed class SignInThrottle : IDisposable
+public sealed class SignInThrottle(IAttemptCounter counter, ServiceLimits limits)
 {
-    private readonly PartitionedRateLimiter<string> _byAddress;
-    private readonly PartitionedRateLimiter<string> _byClient;
-
-    public SignInThrottle(ThrottleSettings settings)
+    /// <summary>Counts the attempt; the limits it was counted under are handed back for <see cref="Succeeded"/>.</summary>
+    public AttemptVerdict TryBegin(string address, string client, out IReadOnlyList<AttemptLimit> counted)
     {
-        _byAddress = Buckets(settings.PerAddressBurst, settings.PerAddressRefill);
-        _byClient = Buckets(settings.PerClientBurst, settings.PerClientRefill);
+        var pair = new AttemptLimit("sign-in\n" + address + "\n" + client, limits.WrongPasswordsPerAddressAndClient);
+        var byClient = new AttemptLimit("sign-in-client\n" + client, limits.WrongPasswordsPerClient);
+        // Past the address's ceiling only clients that have failed for it are refused; the player's own client still gets in.
+        var byAddress = new AttemptLimit("sign-in-address\n" + address, limits.WrongPasswordsPerAddress, Enforced: counter.HasCounted(pair.Key));
+        counted = [pair, byClient, byAddress];
+        return counter.TryCount(counted);
     }
 
-    /// <summary>True when this address or this client has used up its wrong-password allowance.</summary>
-    public bool IsBlocked(string address, string client) => IsEmpty(_byAddress, address) || IsEmpty(_byClient, client);
-
-    public void RecordFailure(string address, string client)
-    {
-        _byAddress.AttemptAcquire(address).Dispose();
-        _byClient.AttemptAcquire(client).Dispose();
-    }
-
-    public void Dispose()
-    {
-        _byAddress.Dispose();
-        _byClient.Dispose();
-    }
-
-    // A zero-permit lease does not tell an empty bucket reliably; the statistics do.
-    private static bool IsEmpty(PartitionedRateLimiter<string> limiter, string key) =>
-        limiter.GetStatistics(key) is { CurrentAvailablePermits: <= 0 };
-
-    private static PartitionedRateLimiter<string> Buckets(int burst, TimeSpan refill) =>
-        PartitionedRateLimiter.Create<string, string>(key => RateLimitPartition.GetTokenBucketLimiter(key, _ => Bucket(burst, refill)));
-
-    private static TokenBucketRateLimiterOptions Bucket(int burst, TimeSpan refill) => new()
-    {
-        TokenLimit = burst,
-        TokensPerPeriod = 1,
-        ReplenishmentPeriod = refill,
-        QueueLimit = 0,
-        AutoReplenishment = false,
-    };
-}
-
-/// <param name="PerAddressBurst">Wrong passwords allowed at once for one address.</param>
-/// <param name="PerAddressRefill">How often one more is allowed for that address.</param>
-/// <param name="PerClientBurst">Wrong passwords allowed at once from one client address.</param>
-/// <param name="PerClientRefill">How often one more is allowed for that client.</param>
-public sealed record ThrottleSettings(int PerAddressBurst, TimeSpan PerAddressRefill, int PerClientBurst, TimeSpan PerClientRefill)
-{
-    public static readonly ThrottleSettings Default = new(5, TimeSpan.FromSeconds(30), 20, TimeSpan.FromSeconds(5));
+    public void Succeeded(IReadOnlyList<AttemptLimit> counted) => counter.Uncount(counted);
 }

@@ -55,6 +55,9 @@ public sealed class SqlAccountStore(Func<CancellationToken, Task<DbConnection>> 
         ExecuteAsync("INSERT INTO account_refresh_tokens (token_hash, account_id, expires_unix) VALUES (@hash, @account, @expires)",
             [("hash", tokenHash), ("account", accountId), ("expires", expires.ToUnixTimeSeconds())], cancel);
 
+    public Task<int> EndRefreshTokensAsync(string accountId, CancellationToken cancel) =>
+        ExecuteAsync("DELETE FROM account_refresh_tokens WHERE account_id = @account", [("account", accountId)], cancel);
+
     public async Task<string?> TakeRefreshTokenAsync(string tokenHash, DateTimeOffset now, CancellationToken cancel)
     {
         // DELETE ... RETURNING hands a token to one caller only, so a refresh token is good for one refresh.
@@ -66,16 +69,6 @@ public sealed class SqlAccountStore(Func<CancellationToken, Task<DbConnection>> 
             return null;
         string accountId = reader.GetString(0);
         return Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture) > now.ToUnixTimeSeconds() ? accountId : null;
-    }
-
-    public bool TryClaim(string nickname, string accountId)
-    {
-        using var connection = openNow();
-        using (var insert = Command(connection,
-            "INSERT INTO account_nickname_claims (nickname, account_id) VALUES (@nick, @account) ON CONFLICT DO NOTHING",
-            [("nick", nickname), ("account", accountId)]))
-            insert.ExecuteNonQuery();
-        return IsClaimedBy(connection, nickname, accountId);
     }
 
     public bool IsClaimedBy(string nickname, string accountId)

@@ -4,6 +4,9 @@ using Microsoft.IdentityModel.Tokens;
 
 namespace League.Server.Accounts;
 
+/// <summary>The account an access token names, and whether it was the admin when the token was issued.</summary>
+public sealed record AccessClaims(string AccountId, string UserKey, bool IssuedToAdmin, string Email, bool FirstAccount);
+
 /// <summary>Short-lived HMAC-signed access tokens (JWT) that every instance sharing the key can check.</summary>
 public sealed class TokenIssuer
 {
@@ -26,16 +29,21 @@ public sealed class TokenIssuer
     {
         ["uk"] = account.UserKey,
         ["adm"] = isAdmin,
+        ["em"] = account.Email,
+        ["first"] = account.FirstAccount,
     });
 
-    /// <summary>The caller a token names, or null when it is forged, expired or not an access token.</summary>
-    public async Task<Caller?> ValidateAccessAsync(string token)
+    /// <summary>What a token says of its account, or null when it is forged, expired or not an access token.</summary>
+    public async Task<AccessClaims?> ValidateAccessAsync(string token)
     {
         var claims = await ValidateAsync(token, AccessAudience);
         if (claims?.FindFirst("uk")?.Value is not { } userKey || claims.FindFirst(JwtRegisteredClaimNames.Sub)?.Value is not { } id)
             return null;
-        return new Caller(id, userKey, string.Equals(claims.FindFirst("adm")?.Value, "true", StringComparison.OrdinalIgnoreCase));
+        return new AccessClaims(id, userKey, IsTrue(claims, "adm"), claims.FindFirst("em")?.Value ?? "", IsTrue(claims, "first"));
     }
+
+    private static bool IsTrue(ClaimsIdentity claims, string type) =>
+        string.Equals(claims.FindFirst(type)?.Value, "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>A token that lets one listener receive push messages; it names a random listener, never an account.</summary>
     public string IssuePush() => Issue(PushAudience, Guid.NewGuid().ToString("N"), TimeSpan.FromDays(30), []);

@@ -20,6 +20,8 @@ public sealed class LeagueServiceOptions
         public const string ConnectionString = "PostgreSQL connection string; needed with --storage postgres.";
         public const string Admins = "E-mail address of an administrator; repeat for several.";
         public const string SigningKey = "Token signing key shared by instances behind one balancer (base64, from the LEAGUE_SIGNING_KEY environment variable); by default a key is generated and kept in the data folder.";
+        public const string AdminPassword = "Password the admin addresses must sign up with (from the LEAGUE_ADMIN_PASSWORD environment variable); without it the service writes a one-time admin sign-up code to its log.";
+        public const string Limits = "What one caller may ask at once: paths per update, body and message sizes, nicknames, streams, throttles.";
         public const string InitialTree = "Values written when the stored tree is empty at start: a map of path to raw JSON (\"\" is the root).";
     }
 
@@ -44,10 +46,23 @@ public sealed class LeagueServiceOptions
     /// <inheritdoc cref="Help.SigningKey"/>
     public string? SigningKey { get; set; }
 
+    /// <inheritdoc cref="Help.AdminPassword"/>
+    public string? AdminPassword { get; set; }
+
+    /// <inheritdoc cref="Help.Limits"/>
+    public ServiceLimits Limits { get; set; } = new();
+
     /// <inheritdoc cref="Help.InitialTree"/>
     public IReadOnlyDictionary<string, string>? InitialTree { get; set; }
 
     public bool KeepsTreeInMemory => DataDirectory == InMemory;
+
+    /// <summary>
+    /// True when every listen address is this machine's loopback: only then may a service without admins make
+    /// its first account the admin (the embedded game, one machine and one player).
+    /// </summary>
+    public bool ListensOnLoopbackOnly => Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        .All(u => Uri.TryCreate(u, UriKind.Absolute, out var uri) && uri.IsLoopback);
 
     /// <summary>Plain sentences, one per problem; empty when the options can be used.</summary>
     public IReadOnlyList<string> Validate()

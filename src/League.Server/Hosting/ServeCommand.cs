@@ -38,6 +38,8 @@ public static class ServeCommand
                 ConnectionString = parse.GetValue(connection),
                 Admins = parse.GetValue(admins) ?? [],
                 SigningKey = Environment.GetEnvironmentVariable("LEAGUE_SIGNING_KEY"),
+                AdminPassword = Environment.GetEnvironmentVariable("LEAGUE_ADMIN_PASSWORD"),
+                Limits = ServiceLimits.FromEnvironment(),
             };
             var problems = options.Validate();
             if (problems.Count > 0)

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using League.Server.Accounts;
+using League.Server.Hosting;
+using League.Server.Throttling;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -18,51 +20,73 @@ public static class PushEndpoints
     public static IEndpointRouteBuilder MapPush(this IEndpointRouteBuilder routes)
     {
         var push = routes.MapGroup("/push");
-        push.MapPost("/register", (TokenIssuer tokens, ILogger<PushHub> log) =>
-        {
-            log.LogInformation("A push listener registered.");
-            return Results.Json(new { token = tokens.IssuePush() }, Wire);
-        });
+        push.MapPost("/register", Register);
         push.MapGet("/stream", Stream);
         push.MapPost("/send", Send);
         return routes;
     }
 
+    private static IResult Register(HttpRequest request, TokenIssuer tokens, RequestThrottles throttles, ILogger<PushHub> log)
+    {
+        var allowed = throttles.PushRegistrations.TryCount(AccountEndpoints.ClientOf(request));
+        if (!allowed.Counted)
+            return Throttled.Answer(allowed.RetryAfter, "Too many push registrations from here just now. Wait a while and try again.");
+        log.LogInformation("A push listener registered.");
+        return Results.Json(new { token = tokens.IssuePush() }, Wire);
+    }
+
     private static async Task Stream(HttpContext context, TokenIssuer tokens, PushHub hub)
     {
         var token = CallerResolver.BearerToken(context.Request);
-        if (token is null || await tokens.ValidatePushAsync(token) is null)
+        if (token is null || await tokens.ValidatePushAsync(token) is not { } listenerId)
         {
             await AccountEndpoints.Error(401, "Register first and send the push token as a Bearer token.").ExecuteAsync(context);
             return;
         }
 
-        var messages = hub.Join(out var leave);
+        var (listener, status, refusal) = hub.Join(listenerId, AccountEndpoints.ClientOf(context.Request));
+        if (listener is null)
+        {
+            await AccountEndpoints.Error(status, refusal!).ExecuteAsync(context);
+            return;
+        }
+        try
+        {
+            await StreamAsync(context, listener);
+        }
+        finally
+        {
+            hub.Leave(listener);
+            listener.Dispose();
+        }
+        // Whatever is still buffered for a listener that stopped reading goes with the connection.
+        if (listener.FellBehind)
+            context.Abort();
+    }
+
+    private static async Task StreamAsync(HttpContext context, PushListener listener)
+    {
+        using var ends = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, listener.Ended);
         try
         {
             context.Response.ContentType = "text/event-stream";
             context.Response.Headers.CacheControl = "no-cache";
-            var cancel = context.RequestAborted;
             // A comment first, so a listener knows it is connected before any message.
-            await context.Response.WriteAsync(": connected\n\n", cancel);
-            await context.Response.Body.FlushAsync(cancel);
-            await foreach (var message in messages.ReadAllAsync(cancel))
+            await context.Response.WriteAsync(": connected\n\n", ends.Token);
+            await context.Response.Body.FlushAsync(ends.Token);
+            await foreach (var frame in listener.Messages.ReadAllAsync(ends.Token))
             {
-                await context.Response.WriteAsync($"event: message\ndata: {JsonSerializer.Serialize(message, Wire)}\n\n", cancel);
-                await context.Response.Body.FlushAsync(cancel);
+                await context.Response.Body.WriteAsync(frame, ends.Token);
+                await context.Response.Body.FlushAsync(ends.Token);
             }
         }
         catch (OperationCanceledException)
         {
-            // The listener went away.
-        }
-        finally
-        {
-            leave();
+            // The listener went away, fell behind, or opened a newer stream.
         }
     }
 
-    private static async Task<IResult> Send(HttpRequest request, CallerResolver callers, PushHub hub, ILogger<PushHub> log)
+    private static async Task<IResult> Send(HttpRequest request, CallerResolver callers, PushHub hub, ServiceLimits limits, ILogger<PushHub> log)
     {
         var caller = await callers.ResolveAsync(request);
         if (caller is null || !caller.IsSignedIn)
@@ -70,15 +94,9 @@ public static class PushEndpoints
         if (!caller.IsAdmin)
             return AccountEndpoints.Error(403, "Only the league's admin may send push messages.");
 
-        PushMessage? message;
-        try
-        {
-            message = await JsonSerializer.DeserializeAsync<PushMessage>(request.Body, Wire, request.HttpContext.RequestAborted);
-        }
-        catch (JsonException)
-        {
-            message = null;
-        }
+        var (message, refusal) = await SmallJsonBody.ReadAsync<PushMessage>(request, limits.PushMessageBytes);
+        if (refusal is not null)
+            return refusal;
         if (message is not { From: not null, Text: not null })
             return AccountEndpoints.Error(400, "Send {\"from\",\"text\"}.");
 

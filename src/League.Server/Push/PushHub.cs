@@ -1,33 +1,115 @@
-using System.Collections.Concurrent;
+using System.Text;
+using System.Text.Json;
 using System.Threading.Channels;
+using League.Server.Hosting;
 
 namespace League.Server.Push;
 
 public sealed record PushMessage(string From, string Text);
 
-/// <summary>The listeners connected to this instance, each with its own queue of messages.</summary>
-public sealed class PushHub
+/// <summary>
+/// The listeners connected to this instance: one stream per listener token (a newer stream replaces an older one),
+/// a cap in total and per client address, each message serialised once and shared, and a listener that falls
+/// <see cref="ServiceLimits.PushQueuePerListener"/> messages behind dropped instead of buffered without end.
+/// </summary>
+public sealed class PushHub(ServiceLimits limits)
 {
-    private readonly ConcurrentDictionary<Channel<PushMessage>, byte> _listeners = new();
+    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
-    /// <summary>A queue that receives every message sent until <see cref="Leave"/>.</summary>
-    public ChannelReader<PushMessage> Join(out Action leave)
+    private readonly Dictionary<string, PushListener> _listeners = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _perClient = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+
+    /// <summary>The new listener, or the status and sentence saying why there is no room for it.</summary>
+    public (PushListener? Listener, int Status, string? Refusal) Join(string listenerId, string client)
     {
-        var channel = Channel.CreateBounded<PushMessage>(new BoundedChannelOptions(256) { FullMode = BoundedChannelFullMode.DropOldest });
-        _listeners[channel] = 0;
-        leave = () => _listeners.TryRemove(channel, out _);
-        return channel.Reader;
+        lock (_gate)
+        {
+            if (_listeners.TryGetValue(listenerId, out var older))
+                Remove(older);
+            if (_listeners.Count >= limits.PushStreams)
+                return (null, StatusCodes.Status503ServiceUnavailable, "The service has as many push listeners as it takes. Try again later.");
+            if (_perClient.GetValueOrDefault(client) >= limits.PushStreamsPerClient)
+                return (null, StatusCodes.Status429TooManyRequests, "Too many push streams are open from here.");
+            var listener = new PushListener(listenerId, client, limits.PushQueuePerListener);
+            _listeners[listenerId] = listener;
+            _perClient[client] = _perClient.GetValueOrDefault(client) + 1;
+            return (listener, StatusCodes.Status200OK, null);
+        }
     }
 
-    /// <summary>Queues the message for every listener; tells how many there were.</summary>
+    public void Leave(PushListener listener)
+    {
+        lock (_gate)
+        {
+            if (_listeners.TryGetValue(listener.Id, out var current) && current == listener)
+                Remove(listener);
+        }
+    }
+
+    /// <summary>Queues the message for every listener that keeps up; tells how many it reached.</summary>
     public int Send(PushMessage message)
     {
+        var frame = Encoding.UTF8.GetBytes($"event: message\ndata: {JsonSerializer.Serialize(message, Wire)}\n\n");
+        PushListener[] listeners;
+        lock (_gate)
+            listeners = [.. _listeners.Values];
         int delivered = 0;
-        foreach (var listener in _listeners.Keys)
+        foreach (var listener in listeners)
         {
-            if (listener.Writer.TryWrite(message))
+            if (listener.Offer(frame))
+            {
                 delivered++;
+                continue;
+            }
+            listener.FellBehind = true;
+            Leave(listener);
         }
         return delivered;
+    }
+
+    private void Remove(PushListener listener)
+    {
+        _listeners.Remove(listener.Id);
+        if (--_perClient[listener.Client] == 0)
+            _perClient.Remove(listener.Client);
+        listener.End();
+    }
+}
+
+/// <summary>One open stream: its queue of serialised messages, and a signal that ends it.</summary>
+public sealed class PushListener : IDisposable
+{
+    private readonly Channel<byte[]> _queue;
+    private readonly CancellationTokenSource _ended = new();
+
+    internal PushListener(string id, string client, int queueLength)
+    {
+        Id = id;
+        Client = client;
+        _queue = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(queueLength) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    }
+
+    public string Id { get; }
+
+    public string Client { get; }
+
+    public ChannelReader<byte[]> Messages => _queue.Reader;
+
+    /// <summary>Cancelled when a newer stream replaces this one or the listener fell behind.</summary>
+    public CancellationToken Ended => _ended.Token;
+
+    /// <summary>Whether the listener was dropped for not reading; what is buffered for it goes with its connection.</summary>
+    public bool FellBehind { get; internal set; }
+
+    internal bool Offer(byte[] frame) => _queue.Writer.TryWrite(frame);
+
+    /// <summary>Called by the stream once it has left the hub, which then never ends it again.</summary>
+    public void Dispose() => _ended.Dispose();
+
+    internal void End()
+    {
+        _queue.Writer.TryComplete();
+        _ended.Cancel();
     }
 }

@@ -6,10 +6,12 @@ using League.Server.Tree.Access;
 namespace League.Server.Rules;
 
 /// <summary>Applies <see cref="AccessTable"/> to a read, or to the writes of one request (all allowed or none).</summary>
-public sealed class AccessRules(INicknameClaims claims)
+public sealed class AccessRules(INicknameClaims earlierClaims, int nicknamesPerAccount)
 {
     private static readonly TreePath RoundPath = TreePath.Parse("Round");
     private static readonly TreePath MatchTimePath = TreePath.Parse("Match_Time");
+
+    private readonly NicknameRegistry _nicknames = new(earlierClaims, nicknamesPerAccount);
 
     public static Verdict CheckRead(Caller caller, TreePath path)
     {
@@ -28,51 +30,73 @@ public sealed class AccessRules(INicknameClaims claims)
     }
 
     /// <summary>
-    /// Checks every write of one request against the tree as stored. A nickname is claimed for the caller only
-    /// when everything else has passed, so a refused request claims nothing.
+    /// What needs no stored data, checked before the write waits for the writer: the caller, whose nodes the writes
+    /// touch, and that a condition comparing an entity tag names a node the player may write (never more to hash).
     /// </summary>
-    public Verdict CheckWrites(Caller caller, IReadOnlyList<TreeWrite> writes, ITreeReader stored)
+    public static Verdict CheckTargets(Caller caller, IReadOnlyList<TreeWrite> writes, TreePath conditioned, bool conditionNamesTag)
     {
         if (caller.IsAdmin)
             return Verdict.Allowed;
         if (!caller.IsSignedIn)
             return Verdict.SignInFirst("change the league's data");
-
-        var nodes = new List<(AccessRule Rule, NodeBinding Binding)>();
         foreach (var write in writes)
         {
-            if (AccessTable.Governing(write.Path.Keys) is not { } governing || governing.Rule.Write == WriteAccess.Admin)
-                return Verdict.Denied("Only the league's admin may change this.");
-            if (!nodes.Any(n => n.Binding.Node.SequenceEqual(governing.Binding.Node, StringComparer.Ordinal)))
-                nodes.Add(governing);
+            if (TargetProblem(caller, AccessTable.Governing(write.Path.Keys)) is { } problem)
+                return problem;
+        }
+        if (conditionNamesTag && TargetProblem(caller, AccessTable.Governing(conditioned.Keys)) is not null)
+            return Verdict.Denied("A player's conditional write must name a node that player may change.");
+        return Verdict.Allowed;
+    }
+
+    /// <summary>
+    /// Checks every write of one request against the tree as stored, each node once with only its own writes. An
+    /// allowed answer carries the nickname registry's writes, to be applied in the same transaction.
+    /// </summary>
+    public Verdict CheckWrites(Caller caller, IReadOnlyList<TreeWrite> writes, ITreeReader stored)
+    {
+        if (caller.IsAdmin)
+            return Verdict.AllowedWith(NicknameRegistry.Released(writes, stored));
+        if (!caller.IsSignedIn)
+            return Verdict.SignInFirst("change the league's data");
+
+        var nodes = new Dictionary<TreePath, (AccessRule Rule, NodeBinding Binding, List<TreeWrite> Writes)>();
+        foreach (var write in writes)
+        {
+            var governing = AccessTable.Governing(write.Path.Keys);
+            if (TargetProblem(caller, governing) is { } problem)
+                return problem;
+            var (rule, binding) = governing!.Value;
+            var nodePath = TreePath.Of(binding.Node);
+            if (!nodes.TryGetValue(nodePath, out var node))
+                nodes[nodePath] = node = (rule, binding, []);
+            node.Writes.Add(write);
         }
 
-        var nicknamesToClaim = new List<string>();
-        foreach (var (rule, node) in nodes)
+        var alongside = new List<TreeWrite>();
+        foreach (var (nodePath, (rule, node, nodeWrites)) in nodes)
         {
-            var nodePath = TreePath.Of(node.Node);
             var before = StoredJson.From(stored.Read(nodePath));
-            var after = ProposedValue.Of(nodePath, before, writes);
+            var after = ProposedValue.Of(nodePath, before, nodeWrites);
             var verdict = rule.Write switch
             {
-                WriteAccess.ClaimNicknameOnce => RecordChecks.NicknameClaim(after, before),
-                WriteAccess.OwnPlayerRecord when node["userkey"] == caller.UserKey => RecordChecks.PlayerRecord(
-                    after, before, StoredJson.From(stored.Read(TreePath.Of([caller.UserKey]))), nick => claims.IsClaimedBy(nick, caller.AccountId)),
-                WriteAccess.OwnOpenPrediction when node["userkey"] == caller.UserKey => RecordChecks.OpenPrediction(
+                WriteAccess.ClaimNicknameOnce => _nicknames.CheckClaim(caller, node["nick"], after, before, stored, alongside),
+                WriteAccess.OwnPlayerRecord => RecordChecks.PlayerRecord(
+                    after, before, StoredJson.From(stored.Read(TreePath.Of([caller.UserKey]))), nick => _nicknames.IsHeldBy(nick, caller, stored)),
+                _ => RecordChecks.OpenPrediction(
                     after, int.Parse(node["round"], System.Globalization.CultureInfo.InvariantCulture), StoredJson.From(stored.Read(RoundPath)), StoredJson.From(stored.Read(MatchTimePath))),
-                _ => Verdict.Denied("A player may only change their own record and predictions."),
             };
             if (!verdict.IsAllowed)
                 return verdict;
-            if (rule.Write == WriteAccess.ClaimNicknameOnce)
-                nicknamesToClaim.Add(node["nick"]);
         }
-
-        foreach (var nickname in nicknamesToClaim)
-        {
-            if (!claims.TryClaim(nickname, caller.AccountId))
-                return Verdict.Taken("That nickname is already taken.");
-        }
-        return Verdict.Allowed;
+        return Verdict.AllowedWith(alongside);
     }
+
+    private static Verdict? TargetProblem(Caller caller, (AccessRule Rule, NodeBinding Binding)? governing) => governing switch
+    {
+        null or { Rule.Write: WriteAccess.Admin } => Verdict.Denied("Only the league's admin may change this."),
+        { Rule.Write: WriteAccess.ClaimNicknameOnce } => null,
+        { Binding: var node } when node["userkey"] == caller.UserKey => null,
+        _ => Verdict.Denied("A player may only change their own record and predictions."),
+    };
 }

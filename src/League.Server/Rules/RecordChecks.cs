@@ -8,6 +8,12 @@ internal static class RecordChecks
 {
     public const string PasswordMask = "******";
 
+    /// <summary>"9" and two characters for each of the seven matches, or "NO".</summary>
+    public const int PredictionLength = 15;
+
+    /// <summary>The longest e-mail address an account can have.</summary>
+    public const int UsernameLength = 254;
+
     private static readonly string[] PlayerFields = ["username", "password", "points", "nickname", "prediction"];
 
     /// <summary>
@@ -21,8 +27,12 @@ internal static class RecordChecks
         if (proposed is not JsonObject record || record.Any(field => !PlayerFields.Contains(field.Key))
             || PlayerFields.Any(field => !record.ContainsKey(field)))
             return Verdict.Denied("A player record must have exactly the fields username, password, points, nickname and prediction.");
-        if (String(record["username"]) is null || String(record["prediction"]) is null)
+        if (String(record["username"]) is not { } username || String(record["prediction"]) is not { } prediction)
             return Verdict.Denied("A player record's username and prediction must be texts.");
+        if (username.Length > UsernameLength)
+            return Verdict.Invalid($"A player record's username may be at most {UsernameLength} characters long.");
+        if (prediction.Length > PredictionLength)
+            return Verdict.Invalid($"A prediction may be at most {PredictionLength} characters long.");
         if (String(record["password"]) != PasswordMask)
             return Verdict.Denied("A player record's password must be the mask \"******\".");
 
@@ -36,6 +46,8 @@ internal static class RecordChecks
 
         if (String(record["nickname"]) is not { } nickname)
             return Verdict.Denied("A player record's nickname must be a text.");
+        if (nickname.Length > NicknameText.MaxLength)
+            return Verdict.Invalid($"A nickname may be at most {NicknameText.MaxLength} characters long.");
         bool nicknameKept = nickname.Length == 0
             || nickname == String(storedNode?["nickname"])
             || nickname == String(storedMainRecord?["nickname"])
@@ -50,18 +62,10 @@ internal static class RecordChecks
             return Verdict.Denied($"Predictions for round {round} are closed: it is not the current round.");
         if (String(storedMatchTime) != "NO")
             return Verdict.Denied("Predictions are closed: the round's matches have started.");
-        if (proposed is not JsonObject { Count: 1 } record || String(record["Prediction"]) is null)
+        if (proposed is not JsonObject { Count: 1 } record || String(record["Prediction"]) is not { } prediction)
             return Verdict.Denied("A prediction must be a record with one text field, Prediction.");
-        return Verdict.Allowed;
-    }
-
-    /// <summary>A free nickname, written once as {"Username":"YES"}.</summary>
-    public static Verdict NicknameClaim(JsonNode? proposed, JsonNode? stored)
-    {
-        if (stored is not null)
-            return Verdict.Taken("That nickname is already taken.");
-        if (proposed is not JsonObject { Count: 1 } record || String(record["Username"]) != "YES")
-            return Verdict.Denied("A nickname is claimed by writing {\"Username\":\"YES\"}.");
+        if (prediction.Length > PredictionLength)
+            return Verdict.Invalid($"A prediction may be at most {PredictionLength} characters long.");
         return Verdict.Allowed;
     }
 

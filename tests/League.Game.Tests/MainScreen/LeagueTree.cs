@@ -34,6 +34,8 @@ public sealed class LeagueTree : IAsyncDisposable
             Urls = "http://127.0.0.1:0",
             DataDirectory = LeagueServiceOptions.InMemory,
             Admins = [Admin],
+            // the operator's admin password: only with it can the admin's address sign up
+            AdminPassword = Password,
             InitialTree = seed,
         }));
         tree.Http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", await tree.SignUpAsync(Admin));

@@ -22,6 +22,7 @@ public sealed class RankingsRig : IAsyncDisposable
     public const double Frame = 0.05;
 
     const string Admin = "admin@league.test";
+    const string AdminPassword = "a long test password 1";
 
     readonly RunningLeagueService service;
     readonly HttpClient treeHttp = new();
@@ -68,6 +69,8 @@ public sealed class RankingsRig : IAsyncDisposable
             Urls = "http://127.0.0.1:0",
             DataDirectory = LeagueServiceOptions.InMemory,
             Admins = [Admin],
+            // the operator's admin password: only with it can the admin's address sign up
+            AdminPassword = AdminPassword,
             InitialTree = seed,
         });
         var rig = new RankingsRig(service, nickname, roundLast);
@@ -110,7 +113,7 @@ public sealed class RankingsRig : IAsyncDisposable
     /// <summary>The test's own writes go as the league's admin, where the service has accounts.</summary>
     async Task SignInAdminAsync()
     {
-        using var signUp = await Http.PostAsJsonAsync("auth/sign-up", new { email = Admin, password = "a long test password 1" });
+        using var signUp = await Http.PostAsJsonAsync("auth/sign-up", new { email = Admin, password = AdminPassword });
         if (!signUp.IsSuccessStatusCode)
             return;
         var token = (await signUp.Content.ReadFromJsonAsync<JsonObject>())?["idToken"]?.GetValue<string>();

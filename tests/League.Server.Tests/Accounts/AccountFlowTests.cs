@@ -29,6 +29,23 @@ public class AccountFlowTests
     }
 
     [Fact]
+    public async Task Signing_out_everywhere_ends_every_refresh_token_of_the_account_only()
+    {
+        await using var league = await LiveLeague.StartAsync();
+        var (_, bob) = await league.PostAsync("/auth/sign-up", new { email = "bob@x.org", password = LiveLeague.Password });
+        var (_, first) = await league.PostAsync("/auth/sign-up", new { email = "ann@x.org", password = LiveLeague.Password });
+        var (_, second) = await league.PostAsync("/auth/sign-in", new { email = "ann@x.org", password = LiveLeague.Password });
+
+        var (status, answer) = await league.PostAsync("/auth/sign-out-everywhere", new { }, second.GetProperty("idToken").GetString());
+        var (anonymous, _) = await league.PostAsync("/auth/sign-out-everywhere", new { });
+
+        Assert.Equal((200, 2, 401), (status, answer.GetProperty("ended").GetInt32(), anonymous));
+        foreach (var session in new[] { first, second })
+            Assert.Equal(401, (await league.PostAsync("/auth/refresh", new { refreshToken = session.GetProperty("refreshToken").GetString() })).Status);
+        Assert.Equal(200, (await league.PostAsync("/auth/refresh", new { refreshToken = bob.GetProperty("refreshToken").GetString() })).Status);
+    }
+
+    [Fact]
     public async Task Addresses_and_passwords_count_exactly_as_typed()
     {
         await using var league = await LiveLeague.StartAsync();
@@ -108,8 +125,7 @@ public class AccountFlowTests
         var (rightPassword, body) = await league.PostAsync("/auth/sign-in", new { email = "ann@x.org", password = LiveLeague.Password });
         var (otherAddress, _) = await league.PostAsync("/auth/sign-in", new { email = "bob@x.org", password = LiveLeague.Password });
 
-        Assert.Equal(400, statuses[0]);
-        Assert.True(statuses[^1] == 429, "statuses: " + string.Join(",", statuses));
+        Assert.Equal([400, 400, 400, 400, 400, 429, 429, 429], statuses);
         Assert.Equal(429, rightPassword);
         Assert.Contains("Too many", body.GetProperty("error").GetString(), StringComparison.Ordinal);
         Assert.Equal(200, otherAddress);

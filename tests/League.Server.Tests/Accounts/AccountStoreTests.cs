@@ -32,11 +32,8 @@ public class AccountStoreTests
         Assert.Null(await store.TakeRefreshTokenAsync("digest-live", now, default));
         Assert.Null(await store.TakeRefreshTokenAsync("digest-old", now, default));
 
-        Assert.True(store.TryClaim("Zed", "id-1"));
-        Assert.False(store.TryClaim("Zed", "id-3"));
-        Assert.True(store.TryClaim("Zed", "id-1"));
-        Assert.True(store.IsClaimedBy("Zed", "id-1"));
-        Assert.False(store.IsClaimedBy("Zed", "id-3"));
+        // claims now live in the tree; the table only answers for claims made before, and a fresh one holds none
+        Assert.False(store.IsClaimedBy("Zed", "id-1"));
     }
 
     private static async Task<Opened> OpenAsync(string engine)

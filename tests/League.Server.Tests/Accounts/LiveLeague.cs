@@ -29,29 +29,45 @@ internal sealed class LiveLeague : IAsyncDisposable
 
     public IReadOnlyCollection<string> LogLines => _log.Lines;
 
-    /// <summary>A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise.</summary>
+    /// <summary>
+    /// A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise. The admins sign up
+    /// with <see cref="Password"/>, the admin password the service is given, unless <paramref name="adminPassword"/> says otherwise.
+    /// </summary>
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
-        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null) =>
+        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null,
+        string? adminPassword = Password, ServiceLimits? limits = null, string urls = "http://127.0.0.1:0") =>
         new(await LeagueService.StartAsync(new LeagueServiceOptions
         {
-            Urls = "http://127.0.0.1:0",
+            Urls = urls,
             DataDirectory = dataDirectory,
             Storage = postgres is null ? LeagueServiceOptions.SqliteStorage : LeagueServiceOptions.PostgresStorage,
             ConnectionString = postgres,
             Admins = admins ?? [],
             SigningKey = signingKey,
+            AdminPassword = adminPassword,
+            Limits = limits ?? new ServiceLimits(),
             InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
         }));
 
-    public async Task<(int Status, JsonElement Body)> PostAsync(string path, object body, string? token = null)
+    public async Task<(int Status, JsonElement Body)> PostAsync(string path, object body, string? token = null, HttpClient? via = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body) };
+        var (status, answer, _) = await PostRawAsync(path, JsonSerializer.Serialize(body), token, via);
+        return (status, answer);
+    }
+
+    /// <summary>Posts a body as it is, from <paramref name="via"/> (another client address) or this league's own client.</summary>
+    public async Task<(int Status, JsonElement Body, TimeSpan? RetryAfter)> PostRawAsync(string path, string body, string? token = null, HttpClient? via = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         if (token is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-        using var response = await Http.SendAsync(request);
+        using var response = await (via ?? Http).SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
-        return ((int)response.StatusCode, JsonDocument.Parse(text.Length == 0 ? "null" : text).RootElement.Clone());
+        return ((int)response.StatusCode, JsonDocument.Parse(text.Length == 0 ? "null" : text).RootElement.Clone(), response.Headers.RetryAfter?.Delta);
     }
+
+    /// <summary>A client of this league whose connections come from another loopback address.</summary>
+    public HttpClient ClientFrom(string localAddress) => Support.LoopbackClient.From(localAddress, Service.BaseAddress);
 
     /// <summary>Signs up and answers the id token; the first account of a league without admins is its admin.</summary>
     public async Task<string> SignUpAsync(string email)

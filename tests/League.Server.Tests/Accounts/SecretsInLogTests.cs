@@ -23,6 +23,11 @@ public class SecretsInLogTests
         }
         string idToken = refreshed.GetProperty("idToken").GetString()!;
         await league.Http.GetAsync("/Round.json?auth=" + idToken);
+        // refused and malformed requests carrying the token in the address
+        await league.Http.GetAsync("/bad$key.json?auth=" + idToken);
+        await league.Http.GetAsync("/Round.json?auth=" + idToken[..^2] + "xx");
+        using (var malformed = new StringContent("{"))
+            await league.Http.PutAsync("/Users/someone_user.json?auth=" + idToken, malformed);
         await league.TreeAsync("PUT", "Round", "4", idToken);
         await league.TreeAsync("PUT", "Round", "5", idToken[..^2] + "xx");
         var (_, push) = await league.PostAsync("/push/register", new { });

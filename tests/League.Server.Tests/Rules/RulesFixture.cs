@@ -16,6 +16,7 @@ internal sealed class RulesFixture : ITreeReader, INicknameClaims
     public static readonly Caller Bob = new("bob-id", "bob_user", false);
     public static readonly Caller Admin = new("admin-id", "boss_user", true);
 
+    /// <summary>Claims recorded beside the tree before it kept its own registry.</summary>
     public readonly Dictionary<string, string> Claims = new() { ["Bobby"] = Bob.AccountId, ["Annie"] = Ann.AccountId };
 
     public JsonNode Tree { get; set; } = JsonNode.Parse("""
@@ -42,7 +43,25 @@ internal sealed class RulesFixture : ITreeReader, INicknameClaims
 
     private static TreeNode? Node(string json) => TreeJsonReader.Parse(Encoding.UTF8.GetBytes(json), TreePath.MaxDepth);
 
-    public Verdict CheckWrites(Caller caller, params TreeWrite[] writes) => new AccessRules(this).CheckWrites(caller, writes, this);
+    public Verdict CheckWrites(Caller caller, params TreeWrite[] writes) => new AccessRules(this, nicknamesPerAccount: 3).CheckWrites(caller, writes, this);
+
+    /// <summary>Stores writes as the service would once they are allowed.</summary>
+    public void Keep(params TreeWrite[] writes)
+    {
+        foreach (var write in writes)
+        {
+            var parent = (JsonObject)Tree;
+            foreach (var key in write.Path.Keys.SkipLast(1))
+            {
+                if (parent[key] is not JsonObject child)
+                    parent[key] = child = [];
+                parent = child;
+            }
+            parent.Remove(write.Path.LastKey!);
+            if (write.Value is not null)
+                parent[write.Path.LastKey!] = JsonNode.Parse(TreeJsonWriter.ToText(write.Value));
+        }
+    }
 
     public TreeNode? Read(TreePath path)
     {
@@ -53,8 +72,6 @@ internal sealed class RulesFixture : ITreeReader, INicknameClaims
     }
 
     public bool Exists(TreePath path) => Read(path) is not null;
-
-    public bool TryClaim(string nickname, string accountId) => Claims.TryAdd(nickname, accountId) || Claims[nickname] == accountId;
 
     public bool IsClaimedBy(string nickname, string accountId) => Claims.TryGetValue(nickname, out var owner) && owner == accountId;
 }

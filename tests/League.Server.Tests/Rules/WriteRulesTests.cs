@@ -104,12 +104,19 @@ public class WriteRulesTests
     [Fact]
     public void A_free_nickname_is_claimed_once_and_then_belongs_to_its_claimer()
     {
-        Assert.True(_fixture.CheckWrites(Bob, Write("Usernames/Zed", """{"Username":"YES"}""")).IsAllowed);
-        Assert.Equal(Bob.AccountId, _fixture.Claims["Zed"]);
+        var claim = _fixture.CheckWrites(Bob, Write("Usernames/Zed", """{"Username":"YES"}"""));
+        Assert.True(claim.IsAllowed);
+        // the claimer is recorded in the tree, by the same transaction as the claim
+        Assert.Contains(claim.Alongside!, w => w.Path.Keys[0] == "Nickname_Owners" && w.Value!.RawJson == "\"" + Bob.AccountId + "\"");
 
-        _fixture.Tree["Usernames"]!["Zed"] = System.Text.Json.Nodes.JsonNode.Parse("""{"Username":"YES"}""");
+        _fixture.Keep(Write("Usernames/Zed", """{"Username":"YES"}"""));
+        _fixture.Keep([.. claim.Alongside!]);
         Assert.Equal(412, _fixture.CheckWrites(Ann, Write("Usernames/Zed", """{"Username":"YES"}""")).Status);
-        Assert.Equal(412, _fixture.CheckWrites(Ann, Write("Usernames/Annie", """{"Username":"YES"}""")).Status);
+        Assert.Equal(412, _fixture.CheckWrites(Ann, Write("Usernames/zed", """{"Username":"YES"}""")).Status);
+        Assert.Equal(412, _fixture.CheckWrites(Bob, Write("Usernames/Annie", """{"Username":"YES"}""")).Status);
+        // the account that holds a claim may always claim it again
+        Assert.True(_fixture.CheckWrites(Bob, Write("Usernames/Zed", """{"Username":"YES"}""")).IsAllowed);
+        Assert.True(_fixture.CheckWrites(Ann, Write("Usernames/Annie", """{"Username":"YES"}""")).IsAllowed);
     }
 
     [Theory]
@@ -118,16 +125,25 @@ public class WriteRulesTests
     [InlineData("\"YES\"")]
     public void A_nickname_is_claimed_only_as_the_taken_marker(string json)
     {
-        Assert.Equal(403, _fixture.CheckWrites(Ann, Write("Usernames/Zed", json)).Status);
-        Assert.False(_fixture.Claims.ContainsKey("Zed"));
+        var verdict = _fixture.CheckWrites(Ann, Write("Usernames/Zed", json));
+
+        Assert.Equal(403, verdict.Status);
+        Assert.Null(verdict.Alongside);
     }
 
     [Fact]
-    public void A_claim_that_another_account_holds_loses_even_when_the_node_is_free()
+    public void A_claim_recorded_beside_the_tree_still_holds_while_its_node_stands_and_frees_the_name_once_the_node_is_gone()
     {
         _fixture.Claims["Ghost"] = Bob.AccountId;
+        _fixture.Keep(Write("Usernames/Ghost", """{"Username":"YES"}"""));
 
         Assert.Equal(412, _fixture.CheckWrites(Ann, Write("Usernames/Ghost", """{"Username":"YES"}""")).Status);
+        Assert.True(_fixture.CheckWrites(Bob, Write("Usernames/Ghost", """{"Username":"YES"}""")).IsAllowed);
+
+        // a claim left behind without its node (deleted by the admin) no longer keeps the name from anyone
+        _fixture.Keep(Write("Usernames/Ghost", null));
+        Assert.True(_fixture.CheckWrites(Ann, Write("Usernames/Ghost", """{"Username":"YES"}""")).IsAllowed);
+        Assert.Equal(403, _fixture.CheckWrites(Bob, Write("bob_user", """{"username":"bob@x","password":"******","points":0,"nickname":"Ghost","prediction":""}""")).Status);
     }
 
     [Fact]
@@ -139,7 +155,7 @@ public class WriteRulesTests
             Write("Points/Annie", """{"score":9999}"""));
 
         Assert.Equal(403, verdict.Status);
-        Assert.False(_fixture.Claims.ContainsKey("Zed"));
+        Assert.Null(verdict.Alongside);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using League.Server.Tree.Access;
 using League.Server.Tree.Json;
 using Microsoft.AspNetCore.Mvc;
@@ -45,9 +46,12 @@ public static class TreeApi
     /// <summary>Replaces the node with the body; null, {} and [] delete it.</summary>
     private static async Task<TreeAnswer> PutNodeAsync(HttpContext context, TreeServices tree, TreePath path)
     {
-        var body = await TreeRequestBody.ReadAsync(context.Request, context.RequestAborted);
+        var allowance = tree.Access.AllowWriter(context.User);
+        if (!allowance.Access.IsAllowed)
+            return Refusal(allowance.Access);
+        var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted);
         if (body is null)
-            return TooLarge();
+            return TooLarge(allowance.MaxBodyBytes);
         TreeNode? value;
         try
         {
@@ -64,9 +68,12 @@ public static class TreeApi
     /// <summary>Applies an object of relative paths and values all at once, or none of it.</summary>
     private static async Task<TreeAnswer> PatchNodeAsync(HttpContext context, TreeServices tree, TreePath path)
     {
-        var body = await TreeRequestBody.ReadAsync(context.Request, context.RequestAborted);
+        var allowance = tree.Access.AllowWriter(context.User);
+        if (!allowance.Access.IsAllowed)
+            return Refusal(allowance.Access);
+        var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted);
         if (body is null)
-            return TooLarge();
+            return TooLarge(allowance.MaxBodyBytes);
         List<TreeWrite> writes;
         try
         {
@@ -76,11 +83,19 @@ public static class TreeApi
         {
             return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
         }
+        if (writes.Count > allowance.MaxPaths)
+            return TreeAnswer.Error(StatusCodes.Status413PayloadTooLarge,
+                $"One update may name at most {allowance.MaxPaths.ToString(CultureInfo.InvariantCulture)} paths; this one names {writes.Count.ToString(CultureInfo.InvariantCulture)}.");
         return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Untagged(Describe(path, writes)));
     }
 
-    private static async Task<TreeAnswer> DeleteNodeAsync(HttpContext context, TreeServices tree, TreePath path) =>
-        await WriteAsync(context, tree, path, [new TreeWrite(path, null)], () => TreeAnswer.Value("null", TreeEtag.Of("null")));
+    private static async Task<TreeAnswer> DeleteNodeAsync(HttpContext context, TreeServices tree, TreePath path)
+    {
+        var allowance = tree.Access.AllowWriter(context.User);
+        if (!allowance.Access.IsAllowed)
+            return Refusal(allowance.Access);
+        return await WriteAsync(context, tree, path, [new TreeWrite(path, null)], () => TreeAnswer.Value("null", TreeEtag.Of("null")));
+    }
 
     private static TreeAnswer RefuseMethod(HttpContext context)
     {
@@ -88,34 +103,46 @@ public static class TreeApi
         return TreeAnswer.Error(StatusCodes.Status405MethodNotAllowed, $"The tree answers {Methods}; {context.Request.Method} is not one of them.");
     }
 
-    /// <summary>Checks the precondition and the access rules against the stored tree and writes, in one transaction.</summary>
+    /// <summary>
+    /// The caller and the rules first, then the precondition, then the writes, in one transaction: a condition never
+    /// tells anything to a caller the rules refuse. A request whose client has gone is dropped before it runs.
+    /// </summary>
     private static async Task<TreeAnswer> WriteAsync(HttpContext context, TreeServices tree, TreePath path, List<TreeWrite> writes, Func<TreeAnswer> success)
     {
         var condition = TreeCondition.From(context.Request);
         var caller = context.User;
+        var targets = tree.Access.CheckTargets(caller, writes, path, condition.NamesTag);
+        if (!targets.IsAllowed)
+            return Refusal(targets);
+        var gone = context.RequestAborted;
         return await tree.Store.TransactAsync(tx =>
         {
-            var failure = condition.Failure(tx, path);
-            if (failure is not null)
-                return TreeAnswer.Error(StatusCodes.Status412PreconditionFailed, failure);
+            gone.ThrowIfCancellationRequested();
             var access = tree.Access.CheckWrite(caller, writes, tx);
             if (!access.IsAllowed)
                 return Refusal(access);
+            var failure = condition.Failure(tx, path);
+            if (failure is not null)
+                return TreeAnswer.Error(StatusCodes.Status412PreconditionFailed, failure);
             foreach (var write in writes)
                 tx.Replace(write.Path, write.Value);
+            foreach (var write in access.Alongside ?? [])
+                tx.Replace(write.Path, write.Value);
             return success();
-        }, CancellationToken.None);
+        }, gone);
     }
 
     private static TreeAnswer Refusal(TreeAccess access) => access.Verdict switch
     {
+        TreeAccessVerdict.Invalid => TreeAnswer.Error(StatusCodes.Status400BadRequest, access.Reason ?? "The value is not one the rules take."),
         TreeAccessVerdict.SignInRequired => TreeAnswer.Error(StatusCodes.Status401Unauthorized, access.Reason ?? "Sign in to do this."),
         TreeAccessVerdict.Taken => TreeAnswer.Error(StatusCodes.Status412PreconditionFailed, access.Reason ?? "The node already exists."),
         _ => TreeAnswer.Error(StatusCodes.Status403Forbidden, access.Reason ?? "The access rules do not allow this."),
     };
 
-    private static TreeAnswer TooLarge() =>
-        TreeAnswer.Error(StatusCodes.Status413PayloadTooLarge, $"The body is larger than {TreeRequestBody.MaxBytes / (1024 * 1024)} MiB.");
+    private static TreeAnswer TooLarge(long maxBytes) => TreeAnswer.Error(StatusCodes.Status413PayloadTooLarge, maxBytes % (1024 * 1024) == 0
+        ? $"The body is larger than {(maxBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)} MiB."
+        : $"The body is larger than {(maxBytes / 1024).ToString(CultureInfo.InvariantCulture)} KiB.");
 
     private static string Describe(TreePath node, List<TreeWrite> writes)
     {

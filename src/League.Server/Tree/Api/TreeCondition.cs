@@ -5,7 +5,7 @@ namespace League.Server.Tree.Api;
 
 /// <summary>
 /// A write's precondition from If-Match / If-None-Match, checked against the stored node inside
-/// the write's transaction: "If-None-Match: *" claims a node once, "If-Match: tag" replaces only
+/// the write's transaction once the caller has passed the access rules: "If-None-Match: *" claims a node once, "If-Match: tag" replaces only
 /// the value that was read.
 /// </summary>
 internal sealed class TreeCondition
@@ -24,6 +24,9 @@ internal sealed class TreeCondition
 
     public bool IsEmpty => _ifMatch.Length == 0 && _ifNoneMatch.Length == 0;
 
+    /// <summary>Whether the condition compares an entity tag, which costs a read of the whole node.</summary>
+    public bool NamesTag => _ifMatch.Any(t => t != "*") || _ifNoneMatch.Any(t => t != "*");
+
     /// <summary>Null when the write may go ahead, otherwise why not.</summary>
     public string? Failure(ITreeReader current, TreePath path)
     {
@@ -34,8 +37,7 @@ internal sealed class TreeCondition
             return "The node already exists.";
         if (_ifMatch.Contains("*") && !exists)
             return "The node does not exist.";
-        var needsTag = _ifMatch.Any(t => t != "*") || _ifNoneMatch.Any(t => t != "*");
-        if (!needsTag)
+        if (!NamesTag)
             return null;
         var tag = TreeEtag.Of(current.Read(path));
         if (_ifMatch.Length > 0 && !_ifMatch.Contains("*") && !_ifMatch.Contains(tag))
