@@ -24,7 +24,7 @@ public sealed class first_time_message : Component
     public Node helper { get; set; } = null!;
     public int l { get; set; }
 
-    public GameServices services { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     private const int LastStep = 2;
 
@@ -34,7 +34,7 @@ public sealed class first_time_message : Component
 
     protected override void OnOpening()
     {
-        var show = services.Settings.GetInt(PrefKeys.FirstMessageShow);
+        var show = settings.GetInt(PrefKeys.FirstMessageShow);
         panel.IsShown = show == 0 || show == 2;
         next.Clicked += TaskOnClick;
         no_save.Clicked += TaskOnClick2;
@@ -58,7 +58,7 @@ public sealed class first_time_message : Component
         {
             // Past the last page, however it got there, the message is over.
             if (!finished)
-                services.Settings.SetInt(PrefKeys.FirstMessageShow, 1);
+                settings.SetInt(PrefKeys.FirstMessageShow, 1);
             finished = true;
             panel.IsShown = false;
             return;

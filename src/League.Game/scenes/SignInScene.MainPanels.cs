@@ -33,7 +33,7 @@ public static partial class SignInScene
         var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, 20);
 
         var panels = root.Attach(new close_open_log_out { log_out_panel = panel });
-        var log_in_out = root.Attach(new log_in_out { services = services });
+        var log_in_out = root.Attach(new log_in_out { settings = services.Settings, credentials = services.Credentials, accounts = services.Accounts });
         panel.Attach(new ClosableByBack { OnBack = () => panels.close_open_panel(2) });
         opener.Clicked += () => panels.close_open_panel(1);
         cancel.Clicked += () => panels.close_open_panel(2);
@@ -92,7 +92,7 @@ public static partial class SignInScene
             save = save,
             no_save = no_save,
             helper = helper.Node,
-            services = services,
+            settings = services.Settings,
         });
         // The main screen claims the nickname; this page is only where it is typed.
         save.Clicked += () =>

@@ -42,8 +42,8 @@ public sealed class RoundBootstrapTests
             Host = new HeadlessHost([new SceneDefinition("Main", 2, (scene, _) =>
             {
                 var holder = scene.Add(new Node("Bootstrap"));
-                holder.Attach(new Round { services = services, DATA_URL = services.DataUrl });
-                holder.Attach(new Match_Time { services = services, DATA_URL = services.DataUrl });
+                holder.Attach(new Round { tree = services.Tree, settings = services.Settings, DATA_URL = services.DataUrl });
+                holder.Attach(new Match_Time { tree = services.Tree, DATA_URL = services.DataUrl });
             })], game: game);
         }
 
