@@ -21,7 +21,8 @@ public sealed class first_time_message : Component
     public Button next { get; set; } = null!;
     public Button save { get; set; } = null!;
     public Button no_save { get; set; } = null!;
-    public Node helper { get; set; } = null!;
+    /// <summary>The main screen, for the player's identity.</summary>
+    public IMainScreenView helper { get; init; } = null!;
     public int l { get; set; }
 
     public SettingsStore settings { get; set; } = null!;
@@ -86,14 +87,11 @@ public sealed class first_time_message : Component
     /// </summary>
     private Node? LastPage()
     {
-        var controller = helper.Get<player_prefernce_contoller>();
-        if (controller is null)
-            return null;
-        if (controller.email_USER.Length == 0)
+        if (!helper.IsSignedIn)
             return ms4;
-        if (controller.nickname_entry_wanted)
+        if (helper.WantsNickname)
             return ms3;
-        return controller.nickname_USER.Length != 0 ? ms4 : null;
+        return helper.Nickname.Length != 0 ? ms4 : null;
     }
 
     private void ShowPage(Node? page, bool nextShown, bool saveShown, bool noSaveShown, bool inputShown)

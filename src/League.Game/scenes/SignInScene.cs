@@ -105,17 +105,8 @@ public static partial class SignInScene
 
         first.register.Clicked += pre.Click_Register;
         first.signIn.Clicked += pre.Click_Login;
-        var leaving = false;
-        first.guest.Clicked += () =>
-        {
-            if (leaving)
-                return;
-            leaving = true;
-            // A guest plays under no account, even after a sign-in on this form.
-            services.Accounts.SignOut();
-            guest.guest_mode_on();
-            scenes.chane_scene(SceneTable.MainScene);
-        };
+        var exit = root.Attach(new SignInExit(services.Accounts, guest, data_base, log_in_out, scenes, SceneTable.MainScene));
+        first.guest.Clicked += exit.PlayAsGuest;
         form.back.Clicked += pre.Click_Go_Back;
         form.card.Node.Attach(new ClosableByBack { OnBack = pre.Click_Go_Back });
         // The form lies under the opaque first panel; hidden there, it takes no keys meant for the panel.
@@ -133,15 +124,7 @@ public static partial class SignInScene
             auth.RegisterUser();
         };
         form.signInNow.Clicked += pre.Click_Login;
-        // In order, and only while each step holds: the main screen must never open on a half-stored identity.
-        form.continueButton.Clicked += () =>
-        {
-            if (leaving || !data_base.savedata())
-                return;
-            leaving = true;
-            log_in_out.log_in();
-            scenes.chane_scene(SceneTable.MainScene);
-        };
+        form.continueButton.Clicked += exit.ContinueSignedIn;
     }
 
     private static void BuildHeader(Node root)

@@ -46,7 +46,7 @@ public sealed class RankingsRig : IAsyncDisposable
                 var controller = new Node("Controller", root);
                 Controller = controller.Attach(new player_prefernce_contoller { nickname_USER = nickname, Round_last = roundLast });
                 controller.IsShown = false;
-                MainScene.BuildRankings(root, Tree, service.BaseAddress.AbsoluteUri, controller);
+                MainScene.BuildRankings(root, Tree, service.BaseAddress.AbsoluteUri, Controller);
             })],
             MainScene.Name, game);
     }
