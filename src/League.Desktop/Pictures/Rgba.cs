@@ -14,8 +14,6 @@ internal readonly record struct Rgba(float R, float G, float B, float A = 1f)
         return new(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
     }
 
-    public static Rgba From(League.Engine.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
-
     public Rgba WithAlpha(float a) => this with { A = a };
 
     public Rgba Mix(Rgba other, float t) => new(

@@ -39,6 +39,6 @@ internal static class TeamBadgeStyles
         var known = team.Number >= 0 && team.Number < Styles.Length;
         var initials = known ? Styles[team.Number].Initials : team.ShortName[..Math.Min(2, team.ShortName.Length)];
         var pattern = Styles[Math.Abs(team.Number) % Styles.Length].Pattern;
-        return new TeamColour(initials, Rgba.From(team.Primary), Rgba.From(team.Secondary), pattern);
+        return new TeamColour(initials, Rgba.Hex(team.Primary), Rgba.Hex(team.Secondary), pattern);
     }
 }

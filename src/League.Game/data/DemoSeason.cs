@@ -66,7 +66,7 @@ public static class DemoSeason
     }
 
     /// <summary>The whole starting tree as compact JSON.</summary>
-    public static string TreeJson() => FreshTree().ToJsonString(Data.TreeJson.Options);
+    public static string TreeJson() => FreshTree().ToJsonString(Protocol.TreeJson.Options);
 
     /// <summary>The starting tree as path to raw JSON, the form the service seeds an empty tree from.</summary>
     public static IReadOnlyDictionary<string, string> Nodes()
@@ -77,11 +77,11 @@ public static class DemoSeason
             if (value is JsonObject children)
             {
                 foreach (var (child, inner) in children)
-                    nodes[$"{key}/{child}"] = inner!.ToJsonString(Data.TreeJson.Options);
+                    nodes[$"{key}/{child}"] = inner!.ToJsonString(Protocol.TreeJson.Options);
             }
             else
             {
-                nodes[key] = value!.ToJsonString(Data.TreeJson.Options);
+                nodes[key] = value!.ToJsonString(Protocol.TreeJson.Options);
             }
         }
         return nodes;

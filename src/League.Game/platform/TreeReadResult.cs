@@ -101,7 +101,7 @@ public sealed class TreeReadResult
                 list.Add(new TreeChild(property.Name, property.Value.GetRawText()));
         }
         if (sortChildren)
-            list.Sort((a, b) => TreeOrder.Compare(a.Key, b.Key));
+            list.Sort((a, b) => TreeKeyComparer.Instance.Compare(a.Key, b.Key));
         return list;
     }
 }

@@ -22,7 +22,7 @@ public sealed class AccountService(
         if (Credentials.ProblemWithNewAccount(email, password) is { } problem)
             return AuthResult.Refused(400, problem);
 
-        string userKey = UserKeys.FromEmail(email);
+        string userKey = UserKey.FromTypedEmail(email);
         var account = await store.TryCreateAsync(Guid.NewGuid().ToString("N"), email, userKey, hashing.Hash(password), cancel);
         if (account is null)
             return AuthResult.Refused(409, "An account already uses this e-mail address, or one that gives the same player name.");

@@ -10,7 +10,7 @@ public static class Credentials
     {
         if (!LooksLikeAnAddress(email))
             return "That is not a valid e-mail address.";
-        if (!UserKeys.IsValidTreeKey(UserKeys.FromEmail(email)))
+        if (!TreeKey.IsAllowed(UserKey.FromTypedEmail(email)))
             return "The part of the e-mail address before the @ may not contain $ # [ ] / or control characters.";
         if (password.Length == 0)
             return "Please enter a password.";

@@ -50,16 +50,16 @@ public sealed class AccessRules(INicknameClaims claims)
         var nicknamesToClaim = new List<string>();
         foreach (var (rule, node) in nodes)
         {
-            var nodePath = TreePath.FromKeys(node.Node);
-            var before = TreeJson.From(stored.Read(nodePath));
+            var nodePath = TreePath.Of(node.Node);
+            var before = StoredJson.From(stored.Read(nodePath));
             var after = ProposedValue.Of(nodePath, before, writes);
             var verdict = rule.Write switch
             {
                 WriteAccess.ClaimNicknameOnce => RecordChecks.NicknameClaim(after, before),
                 WriteAccess.OwnPlayerRecord when node["userkey"] == caller.UserKey => RecordChecks.PlayerRecord(
-                    after, before, TreeJson.From(stored.Read(TreePath.FromKeys([caller.UserKey]))), nick => claims.IsClaimedBy(nick, caller.AccountId)),
+                    after, before, StoredJson.From(stored.Read(TreePath.Of([caller.UserKey]))), nick => claims.IsClaimedBy(nick, caller.AccountId)),
                 WriteAccess.OwnOpenPrediction when node["userkey"] == caller.UserKey => RecordChecks.OpenPrediction(
-                    after, int.Parse(node["round"], System.Globalization.CultureInfo.InvariantCulture), TreeJson.From(stored.Read(RoundPath)), TreeJson.From(stored.Read(MatchTimePath))),
+                    after, int.Parse(node["round"], System.Globalization.CultureInfo.InvariantCulture), StoredJson.From(stored.Read(RoundPath)), StoredJson.From(stored.Read(MatchTimePath))),
                 _ => Verdict.Denied("A player may only change their own record and predictions."),
             };
             if (!verdict.IsAllowed)

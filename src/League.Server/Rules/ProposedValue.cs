@@ -12,10 +12,10 @@ public static class ProposedValue
         JsonNode? value = stored?.DeepClone();
         foreach (var write in writes)
         {
-            if (write.Path.Contains(node))
-                value = Descend(TreeJson.From(write.Value), node.Keys.Skip(write.Path.Depth));
-            else if (node.Contains(write.Path))
-                value = Set(value, write.Path.Keys.Skip(node.Depth).ToArray(), TreeJson.From(write.Value));
+            if (node.IsAtOrBelow(write.Path))
+                value = Descend(StoredJson.From(write.Value), node.Keys.Skip(write.Path.Depth));
+            else if (write.Path.IsAtOrBelow(node))
+                value = Set(value, write.Path.Keys.Skip(node.Depth).ToArray(), StoredJson.From(write.Value));
         }
         return value;
     }

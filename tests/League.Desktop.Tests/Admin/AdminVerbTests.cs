@@ -40,7 +40,7 @@ public class AdminVerbTests
     [InlineData(new[] { "app-version", "1.10" }, "three characters")]
     [InlineData(new[] { "trophies", "Some", "2.0" }, "three counts")]
     [InlineData(new[] { "trophies", "Some", "2.-1.0" }, "three counts")]
-    [InlineData(new[] { "trophies", "a.b", "2.0.1" }, "'.'")]
+    [InlineData(new[] { "trophies", "a.b", "2.0.1" }, "\".\"")]
     [InlineData(new[] { "push", " " }, "empty")]
     public async Task Malformed_input_is_refused_with_the_fault_named_and_nothing_written(string[] args, string fault)
     {

@@ -3,7 +3,6 @@ using League.Engine;
 using League.Game.Platform;
 using League.Server.Hosting;
 using League.Server.Tree.Json;
-using ServerPath = League.Server.Tree.TreePath;
 
 namespace League.Game.Tests.Accounts;
 
@@ -61,12 +60,12 @@ public sealed class LeagueWorld : IAsyncLifetime
     public Task Seed(string path, string json) =>
         service!.Tree.TransactAsync(tx =>
         {
-            tx.Replace(PathOf(path), TreeJsonReader.Parse(Encoding.UTF8.GetBytes(json), ServerPath.MaxDepth));
+            tx.Replace(PathOf(path), TreeJsonReader.Parse(Encoding.UTF8.GetBytes(json), TreePath.MaxDepth));
             return true;
         });
 
-    private static ServerPath PathOf(string path) =>
-        ServerPath.TryParse(path, out var parsed, out var problem) ? parsed : throw new ArgumentException(problem);
+    private static TreePath PathOf(string path) =>
+        TreePath.TryParse(path, out var parsed, out var problem) ? parsed : throw new ArgumentException(problem);
 
     private GameSession Track(GameSession session)
     {

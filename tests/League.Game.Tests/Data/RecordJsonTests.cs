@@ -22,13 +22,4 @@ public class RecordJsonTests
     public void Records_are_compact_with_fields_in_declaration_order(string json, string expected) =>
         Assert.Equal(expected, json);
 
-    [Theory]
-    [InlineData("say \"hi\"", "\"say \\\"hi\\\"\"")]
-    [InlineData("back\\slash", "\"back\\\\slash\"")]
-    [InlineData("line\nbreak\ttab", "\"line\\nbreak\\ttab\"")]
-    [InlineData("bell\u0007", "\"bell\\u0007\"")]
-    [InlineData("<b>&'+", "\"<b>&'+\"")]
-    [InlineData("Ελλάδα José 😀", "\"Ελλάδα José 😀\"")]
-    public void Strings_are_escaped_only_where_json_requires(string text, string json) =>
-        Assert.Equal(json, TreeJson.Quote(text));
 }

@@ -160,7 +160,7 @@ public class TreeClientReadTests
 
         Assert.Empty(handler.Seen);
         Assert.Equal(TreeReadStatus.Incomplete, answer!.Status);
-        Assert.Contains("'.'", answer.Error, StringComparison.Ordinal);
+        Assert.Contains("\".\"", answer.Error, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ internal static class LeafKey
 
     public static void AppendKey(List<byte> buffer, string key)
     {
-        if (TreeKey.TryGetIndex(key, out var index))
+        if (TreeKeyComparer.TryGetIndex(key, out var index))
         {
             buffer.Add(IndexTag);
             Span<byte> bytes = stackalloc byte[4];

@@ -115,7 +115,7 @@ internal abstract partial class SqlTreeStore
     }
 
     /// <summary>Runs once a writing batch is durable, before any of its callers is answered.</summary>
-    protected virtual void AfterCommit(IReadOnlyList<League.Server.Tree.TreePath> written)
+    protected virtual void AfterCommit(IReadOnlyList<TreePath> written)
     {
     }
 

@@ -89,7 +89,7 @@ internal sealed class NodeJsonCache
                 return false;
             foreach (var write in written)
             {
-                if (write.Contains(path) || path.Contains(write))
+                if (path.IsAtOrBelow(write) || write.IsAtOrBelow(path))
                     return false;
             }
         }

@@ -76,5 +76,5 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
         _committingVersion = (long)command.ExecuteScalar()!;
     }
 
-    protected override void AfterCommit(IReadOnlyList<League.Server.Tree.TreePath> written) => _cache.Committed(_committingVersion, written);
+    protected override void AfterCommit(IReadOnlyList<TreePath> written) => _cache.Committed(_committingVersion, written);
 }

@@ -21,7 +21,7 @@ internal sealed class TreeAnswer(int statusCode, byte[] utf8Json, string? etag =
 
     /// <summary>An error as {"error":"sentence"}.</summary>
     public static TreeAnswer Error(int statusCode, string message) =>
-        new(statusCode, "{\"error\":" + Tree.Json.MinimalJsonString.Quote(message) + "}");
+        new(statusCode, "{\"error\":" + TreeJson.Quote(message) + "}");
 
     public async Task ExecuteAsync(HttpContext httpContext)
     {

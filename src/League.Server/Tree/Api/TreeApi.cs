@@ -125,7 +125,7 @@ public static class TreeApi
             if (text.Length > 1)
                 text.Append(',');
             var relative = string.Join('/', write.Path.Keys.Skip(node.Depth));
-            text.Append(MinimalJsonString.Quote(relative)).Append(':');
+            text.Append(TreeJson.Quote(relative)).Append(':');
             TreeJsonWriter.Append(text, write.Value);
         }
         return text.Append('}').ToString();

@@ -95,7 +95,7 @@ public static class TreeJsonReader
         var ordered = writes.Select(w => w.Path).OrderBy(p => p, TreePathOrder.Instance).ToList();
         for (var i = 1; i < ordered.Count; i++)
         {
-            if (ordered[i - 1].Contains(ordered[i]))
+            if (ordered[i].IsAtOrBelow(ordered[i - 1]))
                 throw new TreeDataException($"The update names {ordered[i - 1]} and {ordered[i]}; one lies inside the other.");
         }
     }
@@ -113,7 +113,7 @@ public static class TreeJsonReader
             case JsonTokenType.Number:
                 return TreeNode.Leaf(System.Text.Encoding.UTF8.GetString(reader.ValueSpan));
             case JsonTokenType.String:
-                return TreeNode.Leaf(MinimalJsonString.Quote(reader.GetString()!));
+                return TreeNode.Leaf(TreeJson.Quote(reader.GetString()!));
             case JsonTokenType.StartObject:
                 return ReadObject(ref reader, depthAllowed);
             case JsonTokenType.StartArray:

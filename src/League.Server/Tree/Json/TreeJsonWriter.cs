@@ -31,7 +31,7 @@ public static class TreeJsonWriter
             if (!first)
                 builder.Append(',');
             first = false;
-            builder.Append(MinimalJsonString.Quote(key)).Append(':');
+            builder.Append(TreeJson.Quote(key)).Append(':');
             Append(builder, child);
         }
         builder.Append('}');

@@ -1,11 +1,14 @@
-namespace League.Game.Data;
+namespace League.Protocol;
 
 /// <summary>
-/// A node's address in the tree as its chain of keys. Its text form ("/a/b/c") is how screens
-/// recognise an answer; the tree client turns the keys into a request.
+/// A node's address in the tree as its chain of keys from the root. Its text form ("/a/b/c") is how screens
+/// recognise an answer and how logs name a node; <see cref="TreeAddress"/> turns it into a request address.
 /// </summary>
 public sealed class TreePath : IEquatable<TreePath>
 {
+    /// <summary>The deepest path the tree serves, as deep as a body may nest.</summary>
+    public const int MaxDepth = 32;
+
     private readonly string[] keys;
 
     private TreePath(string[] keys) => this.keys = keys;
@@ -14,14 +17,39 @@ public sealed class TreePath : IEquatable<TreePath>
 
     public IReadOnlyList<string> Keys => keys;
 
+    public int Depth => keys.Length;
+
     public bool IsRoot => keys.Length == 0;
 
-    /// <summary>Builds a path from keys as they are. An empty key is kept, so that the tree client refuses it.</summary>
-    public static TreePath Of(params string[] keys) => new([.. keys]);
+    public string? LastKey => keys.Length == 0 ? null : keys[^1];
 
-    /// <summary>Splits a path as written ("/a/b//c") into its keys; empty segments collapse. No decoding.</summary>
-    public static TreePath Parse(string path) =>
-        new(path.Split('/', StringSplitOptions.RemoveEmptyEntries));
+    public TreePath? Parent => keys.Length == 0 ? null : new TreePath(keys[..^1]);
+
+    /// <summary>Builds a path from keys as they are. An empty or forbidden key is kept, so that it is refused, not lost.</summary>
+    public static TreePath Of(params IEnumerable<string> keys) => new([.. keys]);
+
+    /// <summary>Splits a path as written ("/a/b//c") into its keys; empty segments collapse. No decoding, no checks.</summary>
+    public static TreePath Parse(string text) => new(text.Split('/', StringSplitOptions.RemoveEmptyEntries));
+
+    /// <summary>Splits like <see cref="Parse"/> and refuses, with a sentence, a path the tree would not serve.</summary>
+    public static bool TryParse(string text, out TreePath path, out string? problem)
+    {
+        var parsed = Parse(text);
+        problem = parsed.Problem();
+        path = problem is null ? parsed : Root;
+        return problem is null;
+    }
+
+    /// <summary>Why the tree would refuse this path (its first bad key, or its depth); null when it is served.</summary>
+    public string? Problem()
+    {
+        foreach (var key in keys)
+        {
+            if (TreeKey.Problem(key) is { } problem)
+                return problem;
+        }
+        return keys.Length > MaxDepth ? $"A path must be at most {MaxDepth} keys deep." : null;
+    }
 
     /// <summary>
     /// One key further down, taken literally: a key with "/" or an empty key is not a deeper or a shorter path,
@@ -49,8 +77,7 @@ public sealed class TreePath : IEquatable<TreePath>
 
     public override string ToString() => "/" + string.Join('/', keys);
 
-    public bool Equals(TreePath? other) =>
-        other is not null && keys.AsSpan().SequenceEqual(other.keys);
+    public bool Equals(TreePath? other) => other is not null && keys.AsSpan().SequenceEqual(other.keys);
 
     public override bool Equals(object? obj) => Equals(obj as TreePath);
 

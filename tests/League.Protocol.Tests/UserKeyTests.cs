@@ -1,6 +1,4 @@
-using League.Game.Data;
-
-namespace League.Game.Tests.Data;
+namespace League.Protocol.Tests;
 
 public class UserKeyTests
 {
@@ -10,6 +8,7 @@ public class UserKeyTests
     [InlineData("plain@x.org", "plain@x.org", "plain_user")]
     [InlineData("two@at@signs.org", "two@at@signs.org", "two_user")]
     [InlineData("no.at.sign", "no_at_sign", "no_at_sign_user")]
+    [InlineData("José.Νίκος@mail.gr", "José_Νίκος@mail.gr", "José_Νίκος_user")]
     public void The_sign_in_form_rewrites_only_the_local_part(string typed, string rewritten, string key)
     {
         Assert.Equal(rewritten, UserKey.RewriteEmail(typed));
@@ -32,4 +31,14 @@ public class UserKeyTests
         Assert.Equal("first.last_user", key);
         Assert.False(TreeKey.IsAllowed(key));
     }
+
+    [Theory]
+    [InlineData("cash$@mail.com")]
+    [InlineData("a/b@mail.com")]
+    public void An_address_whose_key_the_tree_forbids_gives_a_refused_key(string typed) =>
+        Assert.False(TreeKey.IsAllowed(UserKey.FromTypedEmail(typed)));
+
+    [Fact]
+    public void An_address_with_a_lone_surrogate_before_the_at_sign_gives_a_refused_key() =>
+        Assert.Equal("A key must be valid Unicode text.", TreeKey.Problem(UserKey.FromTypedEmail("nick" + '\ud83d' + "@mail.com")));
 }

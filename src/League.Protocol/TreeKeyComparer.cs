@@ -1,4 +1,4 @@
-namespace League.Server.Tree;
+namespace League.Protocol;
 
 /// <summary>Tree order: integer keys by value first, then every other key by its UTF-8 bytes.</summary>
 public sealed class TreeKeyComparer : IComparer<string>
@@ -13,13 +13,30 @@ public sealed class TreeKeyComparer : IComparer<string>
             return -1;
         if (y is null)
             return 1;
-        var xIsIndex = TreeKey.TryGetIndex(x, out var xi);
-        var yIsIndex = TreeKey.TryGetIndex(y, out var yi);
+        var xIsIndex = TryGetIndex(x, out var xi);
+        var yIsIndex = TryGetIndex(y, out var yi);
         if (xIsIndex && yIsIndex)
             return xi.CompareTo(yi);
         if (xIsIndex != yIsIndex)
             return xIsIndex ? -1 : 1;
         return CompareUtf8Order(x, y);
+    }
+
+    /// <summary>Keys that are canonical 32-bit integers ("0", "7", "-12"; not "07" or "-0") sort by value before all others.</summary>
+    public static bool TryGetIndex(string key, out int index)
+    {
+        index = 0;
+        if (key.Length is 0 or > 11)
+            return false;
+        var digits = key[0] == '-' ? key.AsSpan(1) : key.AsSpan();
+        if (digits.Length == 0 || (digits[0] == '0' && (digits.Length > 1 || key[0] == '-')))
+            return false;
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9')
+                return false;
+        }
+        return int.TryParse(key, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out index);
     }
 
     // UTF-8 byte order is code point order; UTF-16 ordinal differs only where surrogates meet U+E000..U+FFFF.

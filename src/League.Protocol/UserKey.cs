@@ -1,6 +1,9 @@
-namespace League.Game.Data;
+namespace League.Protocol;
 
-/// <summary>The key that names a player's nodes: the e-mail's local part with dots as "_", then "_user".</summary>
+/// <summary>
+/// The key that names a player's nodes: the e-mail's part before the first "@", dots as "_", then "_user". The service
+/// gives each account the key of its address and owns the nodes under it; the game finds its player's nodes the same way.
+/// </summary>
 public static class UserKey
 {
     public const string Suffix = "_user";
@@ -8,7 +11,7 @@ public static class UserKey
     /// <summary>The typed address with each "." before the first "@" replaced by "_"; the rest is kept as typed.</summary>
     public static string RewriteEmail(string typedEmail)
     {
-        var at = typedEmail.IndexOf('@');
+        var at = typedEmail.IndexOf('@', StringComparison.Ordinal);
         var local = at < 0 ? typedEmail : typedEmail[..at];
         var rest = at < 0 ? "" : typedEmail[at..];
         return local.Replace('.', '_') + rest;
@@ -20,7 +23,7 @@ public static class UserKey
     /// </summary>
     public static string FromStoredEmail(string storedEmail)
     {
-        var at = storedEmail.IndexOf('@');
+        var at = storedEmail.IndexOf('@', StringComparison.Ordinal);
         return (at < 0 ? storedEmail : storedEmail[..at]) + Suffix;
     }
 
