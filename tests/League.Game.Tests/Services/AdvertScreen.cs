@@ -21,7 +21,7 @@ public sealed class AdvertScreen : IDisposable
         });
         Settings = new SettingsStore(folder, game.Log);
         var adverts = new HouseAdverts(promotions ?? HousePromotion.Defaults(WebAddresses.ForService("http://127.0.0.1/")),
-            game.Dispatcher.Post, game.Log);
+            new HouseAdvertViews(), game.Dispatcher.Post, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition("Adverts", 0, (scene, _) =>
                 scene.Add(new Node("Screen") { Rect = new Rect(0, 0, 540, 960) })
