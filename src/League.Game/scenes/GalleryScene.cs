@@ -27,9 +27,8 @@ public static class GalleryScene
 
     public static void Build(Scene scene, GameContext game)
     {
-        var root = scene.Add(new Node("Gallery") { Rect = new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height) });
-        root.Attach(new Image { Color = GalleryPage, TakesPointer = false });
-        Label(root, "Heading", new Rect(Margin, 18, Width, 40), "Widget gallery", 32);
+        var root = scene.Add(Panel(null, "Gallery", new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height), GalleryPage));
+        Label(root, "Heading", new Rect(Margin, 18, Width, 40), "Widget gallery", Title);
         Label(root, "Caption", new Rect(Margin, 56, Width, 22), "Every widget, state and picture the window draws", 15, color: GalleryMuted);
 
         var field = AddFields(root, 172);
@@ -126,9 +125,9 @@ public static class GalleryScene
     {
         var card = CardWithTitle(root, "TextAndMotion", rect, "Text and motion");
         var inner = rect.Width - 32;
-        Label(card, "Left", new Rect(16, 32, inner, 20), "Left", 15);
-        Label(card, "Centre", new Rect(16, 32, inner, 20), "Centre", 15, TextAlign.Center);
-        Label(card, "Right", new Rect(16, 32, inner, 20), "Right", 15, TextAlign.Right);
+        Label(card, "Left", new Rect(16, 32, inner, 20), "Left", Small);
+        Label(card, "Centre", new Rect(16, 32, inner, 20), "Centre", Small, TextAlign.Center);
+        Label(card, "Right", new Rect(16, 32, inner, 20), "Right", Small, TextAlign.Right);
         Paragraph(card, "Wrapped", new Rect(16, 58, inner, 60),
             "Long text wraps at the edge of its box; a line that must stay single ends in an ellipsis.", 13, color: GalleryMuted);
         Label(card, "Ellipsis", new Rect(16, 118, inner, 20), "Ελληνικά · Кириллица · Ærø · Łódź · Ğ", 15);

@@ -29,7 +29,7 @@ public static partial class SignInScene
         var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200));
         panel.IsShown = false;
         var card = CardPanel(panel, "Card", new Rect(50, 320, 440, 300), 22);
-        Paragraph(card, "Title", new Rect(0, 28, 440, 40), "Log out?", 32, TextAlign.Center, Headline);
+        Paragraph(card, "Title", new Rect(0, 28, 440, 40), "Log out?", Title, TextAlign.Center, Headline);
         Paragraph(card, "Text", new Rect(36, 80, 368, 70), "To play again on this computer you will sign in with your e-mail and password.", 18, TextAlign.Center, Muted);
         var confirm = MakeButton(card, "Confirm", new Rect(36, 166, 368, 56), "Log out", Leave, size: 24, rounded: TallButtonCorner);
         var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, size: 20, rounded: TallButtonCorner);

@@ -48,7 +48,7 @@ public static partial class SignInScene
         var node = card.Node;
         var back = MakeButton(node, "Back", new Rect(14, 14, 48, 48), "", Slate, rounded: TallButtonCorner);
         Picture(back.Node, "Icon", new Rect(8, 8, 32, 32), "icon/back");
-        var title = Paragraph(node, "Title", new Rect(0, 18, 480, 44), "Log in", 32, TextAlign.Center, Headline);
+        var title = Paragraph(node, "Title", new Rect(0, 18, 480, 44), "Log in", Title, TextAlign.Center, Headline);
         var loginLine = Group(node, "LoginTexts", new Rect(0, 0, 480, 620));
         Paragraph(loginLine, "Subtitle", new Rect(30, 66, 420, 28), "Welcome back. Sign in to play.", 18, TextAlign.Center, Muted);
         Paragraph(loginLine, "NewHere", new Rect(24, 306, 432, 52), "New to the league? Go back and create an account first.", 17, TextAlign.Center, Muted);

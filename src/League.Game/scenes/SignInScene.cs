@@ -26,7 +26,7 @@ public static partial class SignInScene
         var first = BuildFirstPanel(root);
         var resume = Group(root, "Resume", new Rect(0, 330, 540, 630), shown: false);
         Panel(resume, "Cover", new Rect(0, 0, 540, 630), Night);
-        Paragraph(resume, "Text", new Rect(40, 160, 460, 40), "Signing you in…", 26, TextAlign.Center, Headline);
+        Paragraph(resume, "Text", new Rect(40, 160, 460, 40), "Signing you in…", Heading, TextAlign.Center, Headline);
         var fade = Panel(root, "Fade", new Rect(0, 0, 540, 960), Night);
         fade.Opacity = 0;
         fade.IsShown = false;

@@ -40,7 +40,7 @@ public static class Theme
     public static readonly Color TabSelected = new(243, 145, 28, 255);
     public static readonly Color TabOther = new(28, 243, 227, 255);
 
-    // The widget gallery's neutral page, in which the renderer's work is easiest to judge.
+    // The widget gallery: the window's own neutral page and blue, against which the renderer's work is judged.
     public static readonly Color GalleryPage = Color.FromHex("#0B0F17");
     public static readonly Color GalleryEdge = Color.FromHex("#1E2634");
     public static readonly Color GalleryStripe = Color.FromHex("#1A2130");
