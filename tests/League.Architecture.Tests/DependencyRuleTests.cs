@@ -27,6 +27,7 @@ public class DependencyRuleTests
         ["the game reaches the service only over HTTP"] = (GameAssembly, null, ["League.Server"]),
         ["the data model knows no engine"] = (GameAssembly, Data, ["League.Engine"]),
         ["the data model does no I/O"] = (GameAssembly, Data, [.. InputOutput, "League.Game.Platform", "Microsoft.AspNetCore"]),
+        ["the platform builds no widgets"] = (GameAssembly, "League.Game.Platform", ["League.Engine.Widgets", "League.Game.Ui"]),
         ["the service knows no game, no engine and no desktop"] = (ServerAssembly, null, [Game, "League.Engine", "League.Desktop", "Raylib_cs"]),
         ["the protocol depends on nothing of ours"] = (ProtocolAssembly, null, [Game, "League.Engine", "League.Server", "League.Desktop"]),
     };

@@ -14,7 +14,7 @@ public static partial class LeaderboardsScene
         {
             App_ID = "league-house~1001",
             Banner_Ad_Id = "league-house/sample-banner",
-            adverts = new HouseAdverts(HousePromotion.Defaults(services.Addresses), game.Dispatcher.Post, services.Log),
+            adverts = new HouseAdverts(HousePromotion.Defaults(services.Addresses), new HouseAdvertViews(), game.Dispatcher.Post, services.Log),
         });
     }
 }

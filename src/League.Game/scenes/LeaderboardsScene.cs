@@ -1,6 +1,8 @@
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.Navigation;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -14,8 +16,6 @@ public static partial class LeaderboardsScene
         var scenes = root.Attach(new scene_manager());
         // The main screen links here; without a way back the player would be stuck on this screen.
         root.Attach(new ClosableByBack { OnBack = () => scenes.chane_scene_2(SceneTable.MainScene) });
-        var back = new Node("Back", root) { Rect = new Rect(20, 20, 120, 48) };
-        back.Attach(new Button { Label = "Back", Color = Color.FromHex("#24406A"), FontSize = 20 })
-            .Clicked += () => scenes.chane_scene_2(SceneTable.MainScene);
+        MakeButton(root, "Back", new Rect(20, 20, 120, 48), "Back", CardRaised, () => scenes.chane_scene_2(SceneTable.MainScene), 20);
     }
 }

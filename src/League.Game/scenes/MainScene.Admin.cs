@@ -2,7 +2,8 @@ using League.Engine;
 using League.Game.MainScreen;
 using League.Game.Navigation;
 using League.Game.Platform;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 

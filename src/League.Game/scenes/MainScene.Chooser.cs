@@ -4,7 +4,8 @@ using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.PredictionInput;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -38,12 +39,9 @@ public static partial class MainScene
         var home = GoalButtons(card, "Home", 20);
         var away = GoalButtons(card, "Away", 260);
 
-        var counterObject = new Node("Count", card) { Rect = new Rect(20, 248, 460, 26) };
+        var counterObject = Label(card, "Count", new Rect(20, 248, 460, 26), "You can play 3 more correct scores", 17,
+            TextAlign.Center, Muted).Node;
         counterObject.Attach(new Counter());
-        counterObject.Attach(new Label
-        {
-            Text = "You can play 3 more correct scores", FontSize = 17, Align = TextAlign.Center, Color = Muted,
-        });
 
         var done = MakeButton(card, "Done", new Rect(20, 288, 220, 52), "Done", Good);
         done.IsDefault = true;

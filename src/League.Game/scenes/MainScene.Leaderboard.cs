@@ -3,7 +3,8 @@ using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Rankings;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -56,8 +57,8 @@ public static partial class MainScene
             round_pref = screen,
             main_leaderboard_helper = holder,
             title_text = title,
-            week = weekTab.image,
-            total = totalTab.image,
+            week = weekTab.Face,
+            total = totalTab.Face,
             button_reload = reload.Node,
             first_week = "medal/gold", second_week = "medal/silver", third_week = "medal/bronze",
         });
@@ -75,17 +76,19 @@ public static partial class MainScene
         board.in_game_load = load;
         week.in_game_load = load;
 
-        var slider = new Node("ViewSlider", panel);
-        var views = slider.Attach(new Slider { Minimum = 0, Maximum = 2, WholeNumbersOnly = true, Value = 2 });
-        slider.IsShown = false;
+        var views = Slider(panel, "ViewSlider", default, Sky);
+        views.Maximum = 2;
+        views.WholeNumbersOnly = true;
+        views.Value = 2;
+        views.Node.IsShown = false;
         holder.Attach(new slider_manager { slider = views, weekly = weekView, total = totalView });
 
-        totalTab.button.Clicked += () =>
+        totalTab.Button.Clicked += () =>
         {
             week.select_rank(1);
             views.Value = 2;
         };
-        weekTab.button.Clicked += () =>
+        weekTab.Button.Clicked += () =>
         {
             week.select_rank(2);
             views.Value = 0;
@@ -131,19 +134,10 @@ public static partial class MainScene
         });
     }
 
-    static (Image image, Button button) Tab(Node parent, string name, Rect rect, string label)
-    {
-        var tab = Panel(parent, name, rect, LeaderBoard_week.OtherTab, 10);
-        var button = MakeButton(tab, "Button", new Rect(0, 0, rect.Width, rect.Height), label, Color.Clear, size: 22);
-        button.TextColor = Backdrop;
-        return (tab.Get<Image>()!, button);
-    }
-
     /// <summary>Fifty rows of place, picture, name and points in a scrolling list.</summary>
     static (Label[] places, Label[] names, Label[] points, Image[] pictures) Rows(Node view, string name, string picture)
     {
-        var list = new Node(name, view) { Rect = new Rect(10, BoardTop, 520, BoardHeight) };
-        list.Attach(new ScrollList { RowHeight = BoardRowHeight, WheelStep = BoardRowHeight * 3 });
+        var list = ScrollList(view, name, new Rect(10, BoardTop, 520, BoardHeight), BoardRowHeight, BoardRowHeight * 3).Node;
         var places = new Label[LeaderBoard.Rows];
         var names = new Label[LeaderBoard.Rows];
         var points = new Label[LeaderBoard.Rows];

@@ -2,7 +2,8 @@ using League.Engine;
 using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Navigation;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -16,12 +17,10 @@ public static partial class MainScene
         entry.IsShown = false;
         helper.messeage_name = Label(entry, "Invitation", new Rect(12, 0, 516, 22),
             "Choose a username to play and appear on the leaderboards", 16, color: Muted);
-        var field = new Node("Input", entry) { Rect = new Rect(12, 24, 330, 44) };
-        helper.nickname_input = field.Attach(new TextBox { Placeholder = "Username", MaxLength = 24 });
+        helper.nickname_input = Input(entry, "Input", new Rect(12, 24, 330, 44), "Username", maxLength: 24);
         helper.nickname_input.Submitted += _ => helper.savedata(0);
         MakeButton(entry, "Confirm", new Rect(350, 24, 178, 44), "Save username", Good, () => helper.savedata(0), 19);
-        var taken = new Node("Taken", entry) { Rect = new Rect(12, 72, 516, 22) };
-        taken.Attach(new Label { Text = "This username is taken, try another one", FontSize = 16, Color = Warn });
+        var taken = Label(entry, "Taken", new Rect(12, 72, 516, 22), "This username is taken, try another one", 16, color: Warn).Node;
         taken.IsShown = false;
         helper.taken_username_text = taken;
         helper.nickname_notice = Label(entry, "Notice", new Rect(12, 72, 516, 22), "", 16, color: Warn);

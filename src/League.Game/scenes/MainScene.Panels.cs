@@ -1,7 +1,8 @@
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.MainScreen;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 

@@ -6,7 +6,8 @@ using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Preview;
 using League.Game.Services;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -26,7 +27,8 @@ public static partial class MainScene
             App_ID = "league-house~1001",
             Banner_Ad_Id_Publish = "league-house/2001",
             Intertitial_Ad_Id_Publish = "league-house/2002",
-            adverts = new HouseAdverts(HousePromotion.Defaults(services.Addresses), root.Scene!.Game.Dispatcher.Post, services.Log),
+            adverts = new HouseAdverts(HousePromotion.Defaults(services.Addresses), new HouseAdvertViews(), root.Scene!.Game.Dispatcher.Post,
+                services.Log),
             settings = services.Settings,
             screen = panel,
         });

@@ -3,7 +3,8 @@ using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.PredictionInput;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 

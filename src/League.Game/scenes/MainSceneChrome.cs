@@ -4,7 +4,8 @@ using League.Game.MainScreen;
 using League.Game.Navigation;
 using League.Game.Platform;
 using League.Game.ServerTime;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 

@@ -5,6 +5,8 @@ using League.Game.Accounts;
 using League.Game.MainScreen;
 using League.Game.Navigation;
 using League.Game.Platform;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -18,20 +20,20 @@ public static partial class SignInScene
     {
         var root = scene.Add(new Node("Identity") { Rect = new Rect(0, 0, 540, 960) });
         var profileCard = helper.profile_panel.Find("Card") ?? helper.profile_panel;
-        var opener = MakeButton(profileCard, "LogOut", new Rect(330, 192, 110, 48), "Log out", Color.FromHex("#D64545"), 20);
+        var opener = MakeButton(profileCard, "LogOut", new Rect(330, 192, 110, 48), "Log out", Leave, size: 20, rounded: TallButtonCorner);
         BuildLogOutPanel(root, services, opener);
         BuildFirstTimeMessage(root, services, helper);
     }
 
     private static void BuildLogOutPanel(Node root, GameServices services, Button opener)
     {
-        var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200)).Node;
+        var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200));
         panel.IsShown = false;
-        var card = Panel(panel, "Card", new Rect(50, 320, 440, 300), Card, 22).Node;
-        Label(card, "Title", new Rect(0, 28, 440, 40), "Log out?", 32, Color.White, TextAlign.Center);
-        Label(card, "Text", new Rect(36, 80, 368, 70), "To play again on this computer you will sign in with your e-mail and password.", 18, Muted, TextAlign.Center);
-        var confirm = MakeButton(card, "Confirm", new Rect(36, 166, 368, 56), "Log out", Color.FromHex("#D64545"));
-        var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, 20);
+        var card = CardPanel(panel, "Card", new Rect(50, 320, 440, 300), 22);
+        Paragraph(card, "Title", new Rect(0, 28, 440, 40), "Log out?", Title, TextAlign.Center, Headline);
+        Paragraph(card, "Text", new Rect(36, 80, 368, 70), "To play again on this computer you will sign in with your e-mail and password.", 18, TextAlign.Center, Muted);
+        var confirm = MakeButton(card, "Confirm", new Rect(36, 166, 368, 56), "Log out", Leave, size: 24, rounded: TallButtonCorner);
+        var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, size: 20, rounded: TallButtonCorner);
 
         var panels = root.Attach(new close_open_log_out { log_out_panel = panel });
         var log_in_out = root.Attach(new log_in_out { settings = services.Settings, credentials = services.Credentials, accounts = services.Accounts });
@@ -44,12 +46,12 @@ public static partial class SignInScene
 
     private static void BuildFirstTimeMessage(Node root, GameServices services, player_prefernce_contoller helper)
     {
-        var holder = Node(root, "FirstMessage", new Rect(0, 0, 540, 960));
+        var holder = Group(root, "FirstMessage", new Rect(0, 0, 540, 960));
         // Only over a loaded screen: a nickname saved before the total is read would be refused.
         IMainScreenView screen = helper;
         root.Attach(new ShownWhile(holder, () => screen.IsLoaded));
-        var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).Node;
-        var card = Panel(panel, "Card", new Rect(40, 250, 460, 460), Card, 24).Node;
+        var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210));
+        var card = CardPanel(panel, "Card", new Rect(40, 250, 460, 460), 24);
         var ms1 = Page(card, "Page1", "cup", "Welcome to League!",
             "Every round has seven matches. Predict the exact score of each one before the matches start.");
         var ms2 = Page(card, "Page2", "medal/gold", "How the points work",
@@ -60,9 +62,9 @@ public static partial class SignInScene
             "Make your picks for this round and save them. Good luck!");
 
         var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100), shown: false);
-        var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname", TextMasking.Plain);
+        var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname");
         nickname.MaxLength = helper.nickname_input.MaxLength;
-        var notice = Label(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, Danger, TextAlign.Center);
+        var notice = Paragraph(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, TextAlign.Center, ErrorInk);
         username_input.Attach(new NicknamePage(nickname, notice, helper));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
@@ -97,16 +99,16 @@ public static partial class SignInScene
     {
         // Pages and their controls stay hidden until the message's frame hook picks the page.
         var page = Group(card, name, new Rect(30, 24, 400, 240), shown: false);
-        Node(page, "Picture", new Rect(160, 0, 80, 80)).Attach(new Image { Picture = picture, TakesPointer = false });
-        Label(page, "Title", new Rect(0, 92, 400, 40), title, 30, Color.White, TextAlign.Center);
-        Label(page, "Body", new Rect(0, 144, 400, 96), body, 20, Muted, TextAlign.Center);
+        Picture(page, "Picture", new Rect(160, 0, 80, 80), picture);
+        Paragraph(page, "Title", new Rect(0, 92, 400, 40), title, 30, TextAlign.Center, Headline);
+        Paragraph(page, "Body", new Rect(0, 144, 400, 96), body, 20, TextAlign.Center, Muted);
         return page;
     }
 
     private static (Node group, Button button) PageButton(Node card, string name, string label, Color color)
     {
         var group = Group(card, name, new Rect(30, 380, 400, 60), shown: false);
-        var button = MakeButton(group, "Button", new Rect(0, 0, 400, 60), label, color, 24);
+        var button = MakeButton(group, "Button", new Rect(0, 0, 400, 60), label, color, size: 24, rounded: TallButtonCorner);
         button.IsDefault = true;
         return (group, button);
     }

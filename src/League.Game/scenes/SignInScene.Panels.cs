@@ -1,5 +1,7 @@
 using League.Engine;
 using League.Engine.Widgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -29,37 +31,37 @@ public static partial class SignInScene
     private static FirstPanel BuildFirstPanel(Node root)
     {
         // Drawn over the form: the form stays in place beneath it, as the fades expect.
-        var panel = Panel(root, "First", new Rect(0, 300, 540, 660), Night).Node;
-        Label(panel, "Welcome", new Rect(40, 50, 460, 40), "Welcome to the league", 30, Color.White, TextAlign.Center);
-        Label(panel, "Hint", new Rect(50, 96, 440, 56), "Seven matches a round. Call the exact scores, earn the points.", 19, Muted, TextAlign.Center);
-        var register = MakeButton(panel, "Register", new Rect(60, 190, 420, 70), "Create an account", Grass, 26);
-        var signIn = MakeButton(panel, "SignIn", new Rect(60, 280, 420, 70), "Sign in", Sky, 26);
+        var panel = Panel(root, "First", new Rect(0, 300, 540, 660), Night);
+        Paragraph(panel, "Welcome", new Rect(40, 50, 460, 40), "Welcome to the league", 30, TextAlign.Center, Headline);
+        Paragraph(panel, "Hint", new Rect(50, 96, 440, 56), "Seven matches a round. Call the exact scores, earn the points.", 19, TextAlign.Center, Muted);
+        var register = MakeButton(panel, "Register", new Rect(60, 190, 420, 70), "Create an account", Grass, size: 26, rounded: TallButtonCorner);
+        var signIn = MakeButton(panel, "SignIn", new Rect(60, 280, 420, 70), "Sign in", Sky, size: 26, rounded: TallButtonCorner);
         signIn.IsDefault = true;
-        var guest = MakeButton(panel, "Guest", new Rect(60, 370, 420, 60), "Play as a guest", Slate, 22);
-        Label(panel, "GuestHint", new Rect(60, 446, 420, 50), "Guests can look around; saving predictions needs an account.", 16, Muted, TextAlign.Center);
+        var guest = MakeButton(panel, "Guest", new Rect(60, 370, 420, 60), "Play as a guest", Slate, size: 22, rounded: TallButtonCorner);
+        Paragraph(panel, "GuestHint", new Rect(60, 446, 420, 50), "Guests can look around; saving predictions needs an account.", 16, TextAlign.Center, Muted);
         return new FirstPanel(panel, register, signIn, guest);
     }
 
     private static Form BuildForm(Node root)
     {
-        var card = Panel(root, "Form", new Rect(30, 320, 480, 620), Card, 22);
+        var card = CardPanel(root, "Form", new Rect(30, 320, 480, 620), 22).Get<Image>()!;
         var node = card.Node;
-        var back = MakeButton(node, "Back", new Rect(14, 14, 48, 48), "", Slate);
-        Node(back.Node, "Icon", new Rect(8, 8, 32, 32)).Attach(new Image { Picture = "icon/back", TakesPointer = false });
-        var title = Label(node, "Title", new Rect(0, 18, 480, 44), "Log in", 32, Color.White, TextAlign.Center);
+        var back = MakeButton(node, "Back", new Rect(14, 14, 48, 48), "", Slate, rounded: TallButtonCorner);
+        Picture(back.Node, "Icon", new Rect(8, 8, 32, 32), "icon/back");
+        var title = Paragraph(node, "Title", new Rect(0, 18, 480, 44), "Log in", Title, TextAlign.Center, Headline);
         var loginLine = Group(node, "LoginTexts", new Rect(0, 0, 480, 620));
-        Label(loginLine, "Subtitle", new Rect(30, 66, 420, 28), "Welcome back. Sign in to play.", 18, Muted, TextAlign.Center);
-        Label(loginLine, "NewHere", new Rect(24, 306, 432, 52), "New to the league? Go back and create an account first.", 17, Muted, TextAlign.Center);
+        Paragraph(loginLine, "Subtitle", new Rect(30, 66, 420, 28), "Welcome back. Sign in to play.", 18, TextAlign.Center, Muted);
+        Paragraph(loginLine, "NewHere", new Rect(24, 306, 432, 52), "New to the league? Go back and create an account first.", 17, TextAlign.Center, Muted);
         var registerLine = Group(node, "RegisterTexts", new Rect(0, 0, 480, 620), shown: false);
-        Label(registerLine, "Subtitle", new Rect(30, 66, 420, 28), "Create your account to start predicting.", 18, Muted, TextAlign.Center);
+        Paragraph(registerLine, "Subtitle", new Rect(30, 66, 420, 28), "Create your account to start predicting.", 18, TextAlign.Center, Muted);
 
-        Label(node, "EmailLabel", new Rect(24, 104, 432, 24), "E-mail", 18, Muted);
-        var email = Input(node, "Email", new Rect(24, 130, 432, 56), "you@example.com", TextMasking.Plain);
-        Label(node, "PasswordLabel", new Rect(24, 198, 432, 24), "Password", 18, Muted);
+        Paragraph(node, "EmailLabel", new Rect(24, 104, 432, 24), "E-mail", 18, color: Muted);
+        var email = Input(node, "Email", new Rect(24, 130, 432, 56), "you@example.com");
+        Paragraph(node, "PasswordLabel", new Rect(24, 198, 432, 24), "Password", 18, color: Muted);
         var password = Input(node, "Password", new Rect(24, 224, 372, 56), "Password", TextMasking.Password);
         var (passwordToggle, passwordIcon) = RevealToggle(node, "PasswordToggle", new Rect(404, 224, 52, 56));
 
-        var reEnterLabel = Label(node, "ReEnterLabel", new Rect(24, 292, 432, 24), "Re-enter password", 18, Muted).Node;
+        var reEnterLabel = Paragraph(node, "ReEnterLabel", new Rect(24, 292, 432, 24), "Re-enter password", 18, color: Muted).Node;
         var reEnterRow = Group(node, "ReEnterRow", new Rect(24, 318, 432, 56));
         var reEnter = Input(reEnterRow, "ReEnter", new Rect(0, 0, 372, 56), "Password again", TextMasking.Password);
         var (reEnterToggle, reEnterIcon) = RevealToggle(reEnterRow, "ReEnterToggle", new Rect(380, 0, 52, 56));
@@ -68,17 +70,17 @@ public static partial class SignInScene
 
         var signInActions = Group(node, "SignInActions", new Rect(24, 388, 432, 140));
         var signInStatus = Status(signInActions, "Enter the e-mail and password of your account.", "Succesful Log in !", "Sign-in failed.");
-        var signInButton = MakeButton(signInActions, "SignInButton", new Rect(0, 76, 432, 60), "Sign in", Sky, 26);
+        var signInButton = MakeButton(signInActions, "SignInButton", new Rect(0, 76, 432, 60), "Sign in", Sky, size: 26, rounded: TallButtonCorner);
         signInButton.IsDefault = true;
-        var continueButton = MakeButton(node, "Continue", new Rect(24, 540, 432, 60), "Continue", Grass, 26);
+        var continueButton = MakeButton(node, "Continue", new Rect(24, 540, 432, 60), "Continue", Grass, size: 26, rounded: TallButtonCorner);
         continueButton.IsUsable = false;
         continueButton.IsDefault = true;
 
         var registerActions = Group(node, "RegisterActions", new Rect(24, 388, 432, 140), shown: false);
         var registerStatus = Status(registerActions, "Choose the e-mail and password you will sign in with.", "Account created. Press Sign in now.", "Registration failed.");
-        var registerButton = MakeButton(registerActions, "RegisterButton", new Rect(0, 76, 432, 60), "Create account", Grass, 26);
+        var registerButton = MakeButton(registerActions, "RegisterButton", new Rect(0, 76, 432, 60), "Create account", Grass, size: 26, rounded: TallButtonCorner);
         registerButton.IsDefault = true;
-        var signInNow = MakeButton(node, "SignInNow", new Rect(24, 540, 432, 60), "Sign in now", Sky, 24);
+        var signInNow = MakeButton(node, "SignInNow", new Rect(24, 540, 432, 60), "Sign in now", Sky, size: 24, rounded: TallButtonCorner);
         signInNow.IsUsable = false;
         signInNow.Node.IsShown = false;
 
@@ -90,21 +92,21 @@ public static partial class SignInScene
 
     private static (Button toggle, Image icon) RevealToggle(Node parent, string name, Rect rect)
     {
-        var toggle = MakeButton(parent, name, rect, "", Slate);
-        var icon = Node(toggle.Node, "Icon", new Rect(10, 12, 32, 32)).Attach(new Image { Picture = "icon/lock", TakesPointer = false });
+        var toggle = MakeButton(parent, name, rect, "", Slate, rounded: TallButtonCorner);
+        var icon = Picture(toggle.Node, "Icon", new Rect(10, 12, 32, 32), "icon/lock");
         return (toggle, icon);
     }
 
     private static FormStatus Status(Node parent, string general, string ok, string failed)
     {
         var area = new Rect(0, 0, 432, 68);
-        var generalText = Label(parent, "Status", area, general, 18, Muted);
-        var okText = Label(parent, "StatusOk", area, ok, 22, Success);
+        var generalText = Paragraph(parent, "Status", area, general, 18, color: Muted);
+        var okText = Paragraph(parent, "StatusOk", area, ok, 22, color: SuccessInk);
         okText.Node.IsShown = false;
         var error = Group(parent, "StatusError", area, shown: false);
-        Label(error, "Heading", new Rect(0, 0, 432, 24), failed, 20, Danger);
-        var reason = Label(error, "Reason", new Rect(0, 26, 432, 44), "", 17, Color.FromHex("#FFD2D2"));
-        var wrong = Label(parent, "StatusWrongRe", area, "The two passwords do not match.", 20, Danger).Node;
+        Paragraph(error, "Heading", new Rect(0, 0, 432, 24), failed, 20, color: ErrorInk);
+        var reason = Paragraph(error, "Reason", new Rect(0, 26, 432, 44), "", 17, color: ErrorDetailInk);
+        var wrong = Paragraph(parent, "StatusWrongRe", area, "The two passwords do not match.", 20, color: ErrorInk).Node;
         wrong.IsShown = false;
         return new FormStatus(generalText, okText, error, reason, wrong);
     }

@@ -5,6 +5,8 @@ using League.Game.Accounts;
 using League.Game.MainScreen;
 using League.Game.Navigation;
 using League.Game.Platform;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -24,8 +26,8 @@ public static partial class SignInScene
         var first = BuildFirstPanel(root);
         var resume = Group(root, "Resume", new Rect(0, 330, 540, 630), shown: false);
         Panel(resume, "Cover", new Rect(0, 0, 540, 630), Night);
-        Label(resume, "Text", new Rect(40, 160, 460, 40), "Signing you in…", 26, Color.White, TextAlign.Center);
-        var fade = Panel(root, "Fade", new Rect(0, 0, 540, 960), Night).Node;
+        Paragraph(resume, "Text", new Rect(40, 160, 460, 40), "Signing you in…", Heading, TextAlign.Center, Headline);
+        var fade = Panel(root, "Fade", new Rect(0, 0, 540, 960), Night);
         fade.Opacity = 0;
         fade.IsShown = false;
         fade.Attach(new MotionPlayer(
@@ -129,11 +131,10 @@ public static partial class SignInScene
 
     private static void BuildHeader(Node root)
     {
-        Panel(root, "Pitch", new Rect(0, 0, 540, 300), Color.FromHex("#123F2A"));
+        Panel(root, "Pitch", new Rect(0, 0, 540, 300), Pitch);
         Panel(root, "PitchLine", new Rect(0, 296, 540, 4), Grass);
-        var cup = Node(root, "Cup", new Rect(210, 40, 120, 120));
-        cup.Attach(new Image { Picture = "cup" });
-        Label(root, "Title", new Rect(0, 168, 540, 64), "League", 58, Color.White, TextAlign.Center);
-        Label(root, "Tagline", new Rect(40, 236, 460, 32), "Call the scores. Climb the table.", 22, Color.FromHex("#BFE3CC"), TextAlign.Center);
+        Picture(root, "Cup", new Rect(210, 40, 120, 120), "cup");
+        Paragraph(root, "Title", new Rect(0, 168, 540, 64), "League", 58, TextAlign.Center, Headline);
+        Paragraph(root, "Tagline", new Rect(40, 236, 460, 32), "Call the scores. Climb the table.", 22, TextAlign.Center, PitchInk);
     }
 }
