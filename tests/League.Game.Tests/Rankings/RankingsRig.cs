@@ -8,6 +8,7 @@ using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Rankings;
 using League.Game.Scenes;
+using League.Game.Scenes.Main;
 using League.Server.Hosting;
 
 namespace League.Game.Tests.Rankings;
@@ -46,7 +47,7 @@ public sealed class RankingsRig : IAsyncDisposable
                 var controller = new Node("Controller", root);
                 Controller = controller.Attach(new player_prefernce_contoller { nickname_USER = nickname, Round_last = roundLast });
                 controller.IsShown = false;
-                MainScene.BuildRankings(root, Tree, service.BaseAddress.AbsoluteUri, Controller);
+                RankingsPanel.Build(root, Tree, service.BaseAddress.AbsoluteUri, Controller);
             })],
             MainScene.Name, game);
     }
@@ -79,7 +80,7 @@ public sealed class RankingsRig : IAsyncDisposable
         var rig = new RankingsRig(service, nickname, roundLast);
         await rig.SignInAdminAsync();
         await rig.RunAsync(Frame);
-        MainScene.ShowRankings(rig.Host.Find("Main"));
+        RankingsPanel.Show(rig.Host.Find("Main"));
         await rig.RunAsync(1.1);
         return rig;
     }

@@ -3,46 +3,17 @@ using League.Engine.Widgets;
 using static League.Game.Ui.Theme;
 using static League.Game.Ui.WidgetKit;
 
-namespace League.Game.Scenes;
+namespace League.Game.Scenes.SignIn;
 
-public static partial class SignInScene
+/// <summary>The account form in its two modes, signing in and registering, over the first panel's place.</summary>
+internal sealed record AccountForm(
+    Image Card, Button Back, Label TitleLabel, Node LoginLine, Node RegisterLine,
+    TextBox Email, TextBox Password, Button PasswordToggle, Image PasswordIcon,
+    Node ReEnterLabel, Node ReEnterRow, TextBox ReEnter, Button ReEnterToggle, Image ReEnterIcon,
+    Node SignInActions, Button SignInButton, FormStatus SignInStatus, Button ContinueButton,
+    Node RegisterActions, Button RegisterButton, FormStatus RegisterStatus, Button SignInNow)
 {
-    private sealed record FirstPanel(Node panel, Button register, Button signIn, Button guest);
-
-    /// <summary>One mode's status widgets: the general line, the success line, the failure with its reason, the re-entry mismatch.</summary>
-    private sealed record FormStatus(Label general, Label ok, Node error, Label reason, Node wrongReEnter)
-    {
-        // What the general line says while a request is on its way.
-        public void Pending(string text)
-        {
-            general.Text = text;
-            general.Node.IsShown = true;
-            error.IsShown = false;
-        }
-    }
-
-    private sealed record Form(
-        Image card, Button back, Label title, Node loginLine, Node registerLine,
-        TextBox email, TextBox password, Button passwordToggle, Image passwordIcon,
-        Node reEnterLabel, Node reEnterRow, TextBox reEnter, Button reEnterToggle, Image reEnterIcon,
-        Node signInActions, Button signInButton, FormStatus signInStatus, Button continueButton,
-        Node registerActions, Button registerButton, FormStatus registerStatus, Button signInNow);
-
-    private static FirstPanel BuildFirstPanel(Node root)
-    {
-        // Drawn over the form: the form stays in place beneath it, as the fades expect.
-        var panel = Panel(root, "First", new Rect(0, 300, 540, 660), Night);
-        Paragraph(panel, "Welcome", new Rect(40, 50, 460, 40), "Welcome to the league", 30, TextAlign.Center, Headline);
-        Paragraph(panel, "Hint", new Rect(50, 96, 440, 56), "Seven matches a round. Call the exact scores, earn the points.", 19, TextAlign.Center, Muted);
-        var register = MakeButton(panel, "Register", new Rect(60, 190, 420, 70), "Create an account", Grass, size: 26, rounded: TallButtonCorner);
-        var signIn = MakeButton(panel, "SignIn", new Rect(60, 280, 420, 70), "Sign in", Sky, size: 26, rounded: TallButtonCorner);
-        signIn.IsDefault = true;
-        var guest = MakeButton(panel, "Guest", new Rect(60, 370, 420, 60), "Play as a guest", Slate, size: 22, rounded: TallButtonCorner);
-        Paragraph(panel, "GuestHint", new Rect(60, 446, 420, 50), "Guests can look around; saving predictions needs an account.", 16, TextAlign.Center, Muted);
-        return new FirstPanel(panel, register, signIn, guest);
-    }
-
-    private static Form BuildForm(Node root)
+    public static AccountForm Build(Node root)
     {
         var card = CardPanel(root, "Form", new Rect(30, 320, 480, 620), 22).Get<Image>()!;
         var node = card.Node;
@@ -84,20 +55,20 @@ public static partial class SignInScene
         signInNow.IsUsable = false;
         signInNow.Node.IsShown = false;
 
-        return new Form(card, back, title, loginLine, registerLine, email, password, passwordToggle, passwordIcon,
+        return new AccountForm(card, back, title, loginLine, registerLine, email, password, passwordToggle, passwordIcon,
             reEnterLabel, reEnterRow, reEnter, reEnterToggle, reEnterIcon,
             signInActions, signInButton, signInStatus, continueButton,
             registerActions, registerButton, registerStatus, signInNow);
     }
 
-    private static (Button toggle, Image icon) RevealToggle(Node parent, string name, Rect rect)
+    static (Button toggle, Image icon) RevealToggle(Node parent, string name, Rect rect)
     {
         var toggle = MakeButton(parent, name, rect, "", Slate, rounded: TallButtonCorner);
         var icon = Picture(toggle.Node, "Icon", new Rect(10, 12, 32, 32), "icon/lock");
         return (toggle, icon);
     }
 
-    private static FormStatus Status(Node parent, string general, string ok, string failed)
+    static FormStatus Status(Node parent, string general, string ok, string failed)
     {
         var area = new Rect(0, 0, 432, 68);
         var generalText = Paragraph(parent, "Status", area, general, 18, color: Muted);

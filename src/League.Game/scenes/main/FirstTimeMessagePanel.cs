@@ -1,55 +1,22 @@
 using League.Engine;
-using League.Engine.Timing;
 using League.Engine.Widgets;
-using League.Game.Accounts;
 using League.Game.MainScreen;
 using League.Game.Navigation;
 using League.Game.Platform;
 using static League.Game.Ui.Theme;
 using static League.Game.Ui.WidgetKit;
 
-namespace League.Game.Scenes;
+namespace League.Game.Scenes.Main;
 
-public static partial class SignInScene
+/// <summary>The first-time message: how the league works and, for a player without one, the nickname page.</summary>
+internal static class FirstTimeMessagePanel
 {
-    /// <summary>
-    /// Adds the log-out panel (opened from the profile card) and the first-time message to the main
-    /// scene, above everything else on it. <paramref name="helper"/> is the main screen's controller.
-    /// </summary>
-    public static void AddMainScenePanels(Scene scene, GameServices services, player_prefernce_contoller helper)
-    {
-        var root = scene.Add(new Node("Identity") { Rect = new Rect(0, 0, 540, 960) });
-        var profileCard = helper.profile_panel.Find("Card") ?? helper.profile_panel;
-        var opener = MakeButton(profileCard, "LogOut", new Rect(330, 192, 110, 48), "Log out", Leave, size: 20, rounded: TallButtonCorner);
-        BuildLogOutPanel(root, services, opener);
-        BuildFirstTimeMessage(root, services, helper);
-    }
-
-    private static void BuildLogOutPanel(Node root, GameServices services, Button opener)
-    {
-        var panel = Panel(root, "LogOut", new Rect(0, 0, 540, 960), Night.WithAlpha(200));
-        panel.IsShown = false;
-        var card = CardPanel(panel, "Card", new Rect(50, 320, 440, 300), 22);
-        Paragraph(card, "Title", new Rect(0, 28, 440, 40), "Log out?", Title, TextAlign.Center, Headline);
-        Paragraph(card, "Text", new Rect(36, 80, 368, 70), "To play again on this computer you will sign in with your e-mail and password.", 18, TextAlign.Center, Muted);
-        var confirm = MakeButton(card, "Confirm", new Rect(36, 166, 368, 56), "Log out", Leave, size: 24, rounded: TallButtonCorner);
-        var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, size: 20, rounded: TallButtonCorner);
-
-        var panels = root.Attach(new close_open_log_out { log_out_panel = panel });
-        var log_in_out = root.Attach(new log_in_out { settings = services.Settings, credentials = services.Credentials, accounts = services.Accounts });
-        panel.Attach(new ClosableByBack { OnBack = () => panels.close_open_panel(2) });
-        opener.Clicked += () => panels.close_open_panel(1);
-        cancel.Clicked += () => panels.close_open_panel(2);
-        var logOut = root.Attach(new LogOutSequence(confirm, services.Tree, log_in_out, SceneTable.SignIn));
-        confirm.Clicked += logOut.Confirm;
-    }
-
-    private static void BuildFirstTimeMessage(Node root, GameServices services, player_prefernce_contoller helper)
+    public static void Build(Node root, player_prefernce_contoller screen, SettingsStore settings)
     {
         var holder = Group(root, "FirstMessage", new Rect(0, 0, 540, 960));
         // Only over a loaded screen: a nickname saved before the total is read would be refused.
-        IMainScreenView screen = helper;
-        root.Attach(new ShownWhile(holder, () => screen.IsLoaded));
+        IMainScreenView view = screen;
+        root.Attach(new ShownWhile(holder, () => view.IsLoaded));
         var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210));
         var card = CardPanel(panel, "Card", new Rect(40, 250, 460, 460), 24);
         var ms1 = Page(card, "Page1", "cup", "Welcome to League!",
@@ -63,9 +30,9 @@ public static partial class SignInScene
 
         var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100), shown: false);
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname");
-        nickname.MaxLength = helper.nickname_input.MaxLength;
+        nickname.MaxLength = screen.nickname_input.MaxLength;
         var notice = Paragraph(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, TextAlign.Center, ErrorInk);
-        username_input.Attach(new NicknamePage(nickname, notice, helper));
+        username_input.Attach(new NicknamePage(nickname, notice, screen));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
         var (no_save_game, no_save) = PageButton(card, "Close", "Let's play", Grass);
@@ -84,18 +51,18 @@ public static partial class SignInScene
             next = next,
             save = save,
             no_save = no_save,
-            helper = helper,
-            settings = services.Settings,
+            helper = screen,
+            settings = settings,
         });
         // The main screen claims the nickname; this page is only where it is typed.
         save.Clicked += () =>
         {
-            helper.nickname_input.Text = nickname.Text;
-            helper.savedata(0);
+            screen.nickname_input.Text = nickname.Text;
+            screen.savedata(0);
         };
     }
 
-    private static Node Page(Node card, string name, string picture, string title, string body)
+    static Node Page(Node card, string name, string picture, string title, string body)
     {
         // Pages and their controls stay hidden until the message's frame hook picks the page.
         var page = Group(card, name, new Rect(30, 24, 400, 240), shown: false);
@@ -105,7 +72,7 @@ public static partial class SignInScene
         return page;
     }
 
-    private static (Node group, Button button) PageButton(Node card, string name, string label, Color color)
+    static (Node group, Button button) PageButton(Node card, string name, string label, Color color)
     {
         var group = Group(card, name, new Rect(30, 380, 400, 60), shown: false);
         var button = MakeButton(group, "Button", new Rect(0, 0, 400, 60), label, color, size: 24, rounded: TallButtonCorner);

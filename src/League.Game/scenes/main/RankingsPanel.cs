@@ -6,20 +6,17 @@ using League.Game.Rankings;
 using static League.Game.Ui.Theme;
 using static League.Game.Ui.WidgetKit;
 
-namespace League.Game.Scenes;
+namespace League.Game.Scenes.Main;
 
-// The leaderboard panel: overall and round boards in two lists of 50 rows, and the player's trophies.
-public static partial class MainScene
+/// <summary>The leaderboard panel: overall and round boards in two lists of 50 rows, and the player's trophies.</summary>
+internal static class RankingsPanel
 {
     const float BoardTop = 176, BoardHeight = 700, BoardRowHeight = 46;
 
-    static partial void AddRankingPanels(Node root, GameServices services, player_prefernce_contoller helper) =>
-        BuildRankings(root, services.Tree, services.DataUrl, helper);
-
     /// <summary>The panel under <paramref name="root"/>; the boards read the player's nickname and round from <paramref name="screen"/>.</summary>
-    internal static void BuildRankings(Node root, TreeClient tree, string dataUrl, IMainScreenView screen)
+    public static void Build(Node root, TreeClient tree, string dataUrl, IMainScreenView screen)
     {
-        var holder = new Node("Rankings", root);
+        var holder = Group(root, "Rankings", default);
         var panel = Panel(root, "Leaderboard", new Rect(0, 0, 540, 960), Backdrop);
         panel.Attach(new ClosableByBack());
         MakeButton(panel, "Back", new Rect(12, 12, 96, 44), "Back", CardRaised, () => panel.IsShown = false, 20);
@@ -28,8 +25,8 @@ public static partial class MainScene
         var totalTab = Tab(panel, "TotalTab", new Rect(12, 66, 252, 44), "Total");
         var weekTab = Tab(panel, "RoundTab", new Rect(276, 66, 252, 44), "Round");
 
-        var totalView = new Node("TotalView", panel) { Rect = new Rect(0, 0, 540, 960) };
-        var weekView = new Node("RoundView", panel) { Rect = new Rect(0, 0, 540, 960) };
+        var totalView = Group(panel, "TotalView", new Rect(0, 0, 540, 960));
+        var weekView = Group(panel, "RoundView", new Rect(0, 0, 540, 960));
 
         var board = holder.Attach(new LeaderBoard
         {
@@ -102,7 +99,7 @@ public static partial class MainScene
     }
 
     /// <summary>Opens the leaderboard panel with fresh totals, so a round scored since the screen opened shows.</summary>
-    internal static void ShowRankings(Node root)
+    public static void Show(Node root)
     {
         root.Find("Leaderboard")!.IsShown = true;
         var board = root.Find("Rankings")!.Get<LeaderBoard>()!;
