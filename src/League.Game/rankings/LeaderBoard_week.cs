@@ -4,6 +4,7 @@ using League.Engine.Widgets;
 using League.Game.Data;
 using League.Game.MainScreen;
 using League.Game.Platform;
+using League.Game.Ui;
 
 namespace League.Game.Rankings;
 
@@ -14,9 +15,6 @@ namespace League.Game.Rankings;
 public sealed class LeaderBoard_week : Component
 {
     public const int FirstRound = 1, LastRound = 36;
-
-    public static readonly Color SelectedTab = new(243, 145, 28, 255);
-    public static readonly Color OtherTab = new(28, 243, 227, 255);
 
     public TreeReference databaseReference2 { get; set; } = null!;
     public string DATA_URL { get; set; } = "";
@@ -30,7 +28,8 @@ public sealed class LeaderBoard_week : Component
     public int high_score { get; set; }
     public int round { get; set; } = 5;
     public Node in_game_load { get; set; } = null!;
-    public Node round_pref { get; set; } = null!;
+    /// <summary>The main screen, for the current round and the player's nickname.</summary>
+    public IMainScreenView round_pref { get; init; } = null!;
     public Label title_text { get; set; } = null!;
     public Node move_text { get; set; } = null!;
     public Node button_left { get; set; } = null!;
@@ -58,8 +57,6 @@ public sealed class LeaderBoard_week : Component
     ReadHandle? reading;
     readonly ScoreList scoreList = new();
 
-    player_prefernce_contoller? controller => round_pref.Get<player_prefernce_contoller>();
-
     LeaderBoard? overall => main_leaderboard_helper.Get<LeaderBoard>();
 
     protected override void OnOpening() => databaseReference2 = tree.FromAddress(DATA_URL);
@@ -79,8 +76,8 @@ public sealed class LeaderBoard_week : Component
         if (a == 2)
         {
             title_text.Text = Title(round);
-            total.Color = OtherTab;
-            week.Color = SelectedTab;
+            total.Color = Theme.TabOther;
+            week.Color = Theme.TabSelected;
             button_left.IsShown = true;
             button_right.IsShown = true;
             button_reload.IsShown = false;
@@ -89,8 +86,8 @@ public sealed class LeaderBoard_week : Component
         else if (a == 1)
         {
             title_text.Text = "Top players in total";
-            week.Color = OtherTab;
-            total.Color = SelectedTab;
+            week.Color = Theme.TabOther;
+            total.Color = Theme.TabSelected;
             button_left.IsShown = false;
             button_right.IsShown = false;
             move_text.IsShown = false;
@@ -101,7 +98,7 @@ public sealed class LeaderBoard_week : Component
     public void click_right_left(int t)
     {
         // The jump goes to the round before the current one; an unknown or first round still names a real round.
-        round = t != 0 ? round + t : (controller?.Round_last ?? FirstRound) - 1;
+        round = t != 0 ? round + t : round_pref.CurrentRound - 1;
         round = Math.Clamp(round, FirstRound, LastRound);
         title_text.Text = Title(round);
         Download_users(TreeText.FormatInt(round));
@@ -165,7 +162,7 @@ public sealed class LeaderBoard_week : Component
             medal_image[r].Color = Color.White;
             medal_image[r].Picture = medals[r];
         }
-        var nickname = controller?.nickname_USER ?? "";
+        var nickname = round_pref.Nickname;
         var places = new RankedChildren.Places();
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {

@@ -3,22 +3,20 @@ using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Rankings;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
-namespace League.Game.Scenes;
+namespace League.Game.Scenes.Main;
 
-// The leaderboard panel: overall and round boards in two lists of 50 rows, and the player's trophies.
-public static partial class MainScene
+/// <summary>The leaderboard panel: overall and round boards in two lists of 50 rows, and the player's trophies.</summary>
+internal static class RankingsPanel
 {
     const float BoardTop = 176, BoardHeight = 700, BoardRowHeight = 46;
 
-    static partial void AddRankingPanels(Node root, GameServices services, player_prefernce_contoller helper) =>
-        BuildRankings(root, services.Tree, services.DataUrl, helper.Node);
-
-    /// <summary>The panel under <paramref name="root"/>; <paramref name="controller"/> carries the main screen controller.</summary>
-    internal static void BuildRankings(Node root, TreeClient tree, string dataUrl, Node controller)
+    /// <summary>The panel under <paramref name="root"/>; the boards read the player's nickname and round from <paramref name="screen"/>.</summary>
+    public static void Build(Node root, TreeClient tree, string dataUrl, IMainScreenView screen)
     {
-        var holder = new Node("Rankings", root);
+        var holder = Group(root, "Rankings", default);
         var panel = Panel(root, "Leaderboard", new Rect(0, 0, 540, 960), Backdrop);
         panel.Attach(new ClosableByBack());
         MakeButton(panel, "Back", new Rect(12, 12, 96, 44), "Back", CardRaised, () => panel.IsShown = false, 20);
@@ -27,14 +25,14 @@ public static partial class MainScene
         var totalTab = Tab(panel, "TotalTab", new Rect(12, 66, 252, 44), "Total");
         var weekTab = Tab(panel, "RoundTab", new Rect(276, 66, 252, 44), "Round");
 
-        var totalView = new Node("TotalView", panel) { Rect = new Rect(0, 0, 540, 960) };
-        var weekView = new Node("RoundView", panel) { Rect = new Rect(0, 0, 540, 960) };
+        var totalView = Group(panel, "TotalView", new Rect(0, 0, 540, 960));
+        var weekView = Group(panel, "RoundView", new Rect(0, 0, 540, 960));
 
         var board = holder.Attach(new LeaderBoard
         {
             tree = tree,
             DATA_URL = dataUrl,
-            all_info = controller,
+            all_info = screen,
             tier0 = "tier/0", tier1 = "tier/1", tier2 = "tier/2", tier3 = "tier/3", tier4 = "tier/4",
         });
         Label(totalView, "AverageLabel", new Rect(16, 118, 90, 50), "Average", 16, color: Muted);
@@ -53,11 +51,11 @@ public static partial class MainScene
         {
             tree = tree,
             DATA_URL = dataUrl,
-            round_pref = controller,
+            round_pref = screen,
             main_leaderboard_helper = holder,
             title_text = title,
-            week = weekTab.image,
-            total = totalTab.image,
+            week = weekTab.Face,
+            total = totalTab.Face,
             button_reload = reload.Node,
             first_week = "medal/gold", second_week = "medal/silver", third_week = "medal/bronze",
         });
@@ -75,17 +73,19 @@ public static partial class MainScene
         board.in_game_load = load;
         week.in_game_load = load;
 
-        var slider = new Node("ViewSlider", panel);
-        var views = slider.Attach(new Slider { Minimum = 0, Maximum = 2, WholeNumbersOnly = true, Value = 2 });
-        slider.IsShown = false;
+        var views = Slider(panel, "ViewSlider", default, Sky);
+        views.Maximum = 2;
+        views.WholeNumbersOnly = true;
+        views.Value = 2;
+        views.Node.IsShown = false;
         holder.Attach(new slider_manager { slider = views, weekly = weekView, total = totalView });
 
-        totalTab.button.Clicked += () =>
+        totalTab.Button.Clicked += () =>
         {
             week.select_rank(1);
             views.Value = 2;
         };
-        weekTab.button.Clicked += () =>
+        weekTab.Button.Clicked += () =>
         {
             week.select_rank(2);
             views.Value = 0;
@@ -94,12 +94,12 @@ public static partial class MainScene
         week.select_rank(1);
         weekView.IsShown = false;
 
-        BuildTrophies(panel, holder, tree, dataUrl, controller);
+        BuildTrophies(panel, holder, tree, dataUrl, screen);
         panel.IsShown = false;
     }
 
     /// <summary>Opens the leaderboard panel with fresh totals, so a round scored since the screen opened shows.</summary>
-    internal static void ShowRankings(Node root)
+    public static void Show(Node root)
     {
         root.Find("Leaderboard")!.IsShown = true;
         var board = root.Find("Rankings")!.Get<LeaderBoard>()!;
@@ -107,7 +107,7 @@ public static partial class MainScene
         board.loading_panel();
     }
 
-    static void BuildTrophies(Node panel, Node holder, TreeClient tree, string dataUrl, Node controller)
+    static void BuildTrophies(Node panel, Node holder, TreeClient tree, string dataUrl, IMainScreenView screen)
     {
         var shelf = Panel(panel, "Trophies", new Rect(10, 884, 520, 66), Card, 10);
         Picture(shelf, "Cup", new Rect(10, 7, 52, 52), "cup");
@@ -124,26 +124,17 @@ public static partial class MainScene
         {
             tree = tree,
             DATA_URL = dataUrl,
-            helper = controller,
+            helper = screen,
             gold_text = counts[0],
             silver_text = counts[1],
             bronze_text = counts[2],
         });
     }
 
-    static (Image image, Button button) Tab(Node parent, string name, Rect rect, string label)
-    {
-        var tab = Panel(parent, name, rect, LeaderBoard_week.OtherTab, 10);
-        var button = MakeButton(tab, "Button", new Rect(0, 0, rect.Width, rect.Height), label, Color.Clear, size: 22);
-        button.TextColor = Backdrop;
-        return (tab.Get<Image>()!, button);
-    }
-
     /// <summary>Fifty rows of place, picture, name and points in a scrolling list.</summary>
     static (Label[] places, Label[] names, Label[] points, Image[] pictures) Rows(Node view, string name, string picture)
     {
-        var list = new Node(name, view) { Rect = new Rect(10, BoardTop, 520, BoardHeight) };
-        list.Attach(new ScrollList { RowHeight = BoardRowHeight, WheelStep = BoardRowHeight * 3 });
+        var list = ScrollList(view, name, new Rect(10, BoardTop, 520, BoardHeight), BoardRowHeight, BoardRowHeight * 3).Node;
         var places = new Label[LeaderBoard.Rows];
         var names = new Label[LeaderBoard.Rows];
         var points = new Label[LeaderBoard.Rows];
