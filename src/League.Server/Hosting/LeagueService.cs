@@ -1,4 +1,5 @@
 using League.Server.Accounts;
+using League.Server.Push;
 using League.Server.Storage;
 using League.Server.Tree.Access;
 using League.Server.Tree.Api;
@@ -51,6 +52,7 @@ public static class LeagueService
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
         addAccounts(builder.Services);
+        builder.Services.AddPushBus(options);
         builder.Services.TryAddSingleton<ITreeAccessPolicy, AllowAllTreeAccess>();
 
         var app = builder.Build();

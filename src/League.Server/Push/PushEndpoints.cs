@@ -9,7 +9,8 @@ namespace League.Server.Push;
 
 /// <summary>
 /// POST /push/register hands out a listener token; GET /push/stream (that token as Bearer) streams
-/// messages as Server-Sent Events; POST /push/send {"from","text"} is for admins. Tokens are never logged.
+/// messages as Server-Sent Events; POST /push/send {"from","text"} is for admins and reaches the listeners of
+/// every instance; it answers {"delivered"}, the listeners reached, or null when several instances deliver. Tokens are never logged.
 /// </summary>
 public static class PushEndpoints
 {
@@ -62,7 +63,7 @@ public static class PushEndpoints
         }
     }
 
-    private static async Task<IResult> Send(HttpRequest request, CallerResolver callers, PushHub hub, ILogger<PushHub> log)
+    private static async Task<IResult> Send(HttpRequest request, CallerResolver callers, IPushBus bus, ILogger<PushHub> log)
     {
         var caller = await callers.ResolveAsync(request);
         if (caller is null || !caller.IsSignedIn)
@@ -82,8 +83,19 @@ public static class PushEndpoints
         if (message is not { From: not null, Text: not null })
             return AccountEndpoints.Error(400, "Send {\"from\",\"text\"}.");
 
-        int delivered = hub.Send(message);
-        log.LogInformation("Push message from {From} sent to {Listeners} listeners.", message.From, delivered);
+        int? delivered;
+        try
+        {
+            delivered = await bus.PublishAsync(message, request.HttpContext.RequestAborted);
+        }
+        catch (PushMessageTooLargeException tooLarge)
+        {
+            return AccountEndpoints.Error(413, tooLarge.Message);
+        }
+        if (delivered is { } count)
+            log.LogInformation("Push message from {From} sent to {Listeners} listeners.", message.From, count);
+        else
+            log.LogInformation("Push message from {From} sent to the listeners of every instance.", message.From);
         return Results.Json(new { delivered }, Wire);
     }
 }

@@ -1,0 +1,128 @@
+using System.Text;
+using System.Text.Json;
+using Microsoft.Extensions.Hosting;
+using Npgsql;
+
+namespace League.Server.Push;
+
+/// <summary>
+/// Fans messages out through PostgreSQL's NOTIFY to every instance on the same database and schema.
+/// Each instance listens on one connection and hands what it hears to its own hub, its own messages
+/// included, so every listener hears a message once whichever instance it is connected to.
+/// </summary>
+public sealed class PostgresPushBus(string connectionString, PushHub hub, ILogger<PostgresPushBus> log) : BackgroundService, IPushBus
+{
+    /// <summary>PostgreSQL refuses a NOTIFY payload of 8000 bytes or more.</summary>
+    public const int MaxPayloadBytes = 7999;
+
+    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
+    private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(5);
+
+    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(connectionString);
+    private NpgsqlConnection? _listening;
+    private string _channel = "";
+
+    public async Task<int?> PublishAsync(PushMessage message, CancellationToken cancel)
+    {
+        var payload = JsonSerializer.Serialize(message, Wire);
+        if (Encoding.UTF8.GetByteCount(payload) > MaxPayloadBytes)
+            throw new PushMessageTooLargeException(MaxPayloadBytes);
+        await using var command = _dataSource.CreateCommand("SELECT pg_notify($1, $2)");
+        command.Parameters.Add(new NpgsqlParameter { Value = _channel });
+        command.Parameters.Add(new NpgsqlParameter { Value = payload });
+        await command.ExecuteNonQueryAsync(cancel);
+        return null;
+    }
+
+    /// <summary>Listening starts before the service takes requests, so nothing sent after start is missed.</summary>
+    public override async Task StartAsync(CancellationToken cancellationToken)
+    {
+        _listening = await ListenAsync(cancellationToken);
+        await base.StartAsync(cancellationToken);
+    }
+
+    public override async Task StopAsync(CancellationToken cancellationToken)
+    {
+        await base.StopAsync(cancellationToken);
+        if (_listening is not null)
+            await _listening.DisposeAsync();
+        await _dataSource.DisposeAsync();
+    }
+
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        var retry = FirstRetry;
+        while (!stoppingToken.IsCancellationRequested)
+        {
+            try
+            {
+                _listening ??= await ListenAsync(stoppingToken);
+                retry = FirstRetry;
+                while (true)
+                    await _listening.WaitAsync(stoppingToken);
+            }
+            catch (OperationCanceledException) when (stoppingToken.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception failure) when (failure is NpgsqlException or InvalidOperationException or IOException)
+            {
+                // Messages sent while the connection is down are not heard here; listeners keep their streams.
+                log.LogWarning("Push fan-out lost its database connection ({Reason}); listening again in {Delay} ms.", failure.Message, retry.TotalMilliseconds);
+                if (_listening is not null)
+                    await _listening.DisposeAsync();
+                _listening = null;
+                await Task.Delay(retry, stoppingToken);
+                retry = TimeSpan.FromTicks(Math.Min(retry.Ticks * 2, LongestRetry.Ticks));
+            }
+        }
+    }
+
+    private async Task<NpgsqlConnection> ListenAsync(CancellationToken cancel)
+    {
+        var connection = await _dataSource.OpenConnectionAsync(cancel);
+        try
+        {
+            await using (var schema = new NpgsqlCommand("SELECT current_schema()", connection))
+                _channel = ChannelFor((string?)await schema.ExecuteScalarAsync(cancel) ?? "public");
+            connection.Notification += (_, notice) => Deliver(notice.Payload);
+            // LISTEN takes a name, not a parameter; the name is quoted as an identifier.
+            await using var listen = new NpgsqlCommand($"LISTEN \"{_channel.Replace("\"", "\"\"", StringComparison.Ordinal)}\"", connection);
+            await listen.ExecuteNonQueryAsync(cancel);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Leagues kept in separate schemas of one database do not hear each other.</summary>
+    private static string ChannelFor(string schema) => "league_push_" + schema;
+
+    private void Deliver(string payload)
+    {
+        PushMessage? message;
+        try
+        {
+            message = JsonSerializer.Deserialize<PushMessage>(payload, Wire);
+        }
+        catch (JsonException)
+        {
+            message = null;
+        }
+        if (message is { From: not null, Text: not null })
+            hub.Send(message);
+        else
+            log.LogWarning("A push notification that is not a message was ignored.");
+    }
+}
+
+/// <summary>The message is longer than the fan-out can carry.</summary>
+public sealed class PushMessageTooLargeException(int maxBytes)
+    : Exception($"A push message may be at most {maxBytes} bytes.")
+{
+    public int MaxBytes { get; } = maxBytes;
+}
