@@ -53,9 +53,11 @@ public static class LeagueService
         builder.Services.AddSingleton(store);
         addAccounts(builder.Services);
         builder.Services.AddPushBus(options);
+        builder.Services.AddKnownProxies(options);
         builder.Services.TryAddSingleton<ITreeAccessPolicy, AllowAllTreeAccess>();
 
         var app = builder.Build();
+        app.UseKnownProxies(options);
         app.UseServiceErrors();
         app.UseAccounts();
         app.MapHealthApi();

@@ -20,6 +20,7 @@ public sealed class LeagueServiceOptions
         public const string ConnectionString = "PostgreSQL connection string; needed with --storage postgres.";
         public const string Admins = "E-mail address of an administrator; repeat for several.";
         public const string SigningKey = "Token signing key shared by instances behind one balancer (base64, from the LEAGUE_SIGNING_KEY environment variable); by default a key is generated and kept in the data folder.";
+        public const string KnownProxies = "Address of a balancer or proxy whose X-Forwarded-For header names the real client; repeat for several. Off by default: forwarded headers are ignored.";
         public const string InitialTree = "Values written when the stored tree is empty at start: a map of path to raw JSON (\"\" is the root).";
     }
 
@@ -44,6 +45,9 @@ public sealed class LeagueServiceOptions
     /// <inheritdoc cref="Help.SigningKey"/>
     public string? SigningKey { get; set; }
 
+    /// <inheritdoc cref="Help.KnownProxies"/>
+    public IReadOnlyList<string> KnownProxies { get; set; } = [];
+
     /// <inheritdoc cref="Help.InitialTree"/>
     public IReadOnlyDictionary<string, string>? InitialTree { get; set; }
 
@@ -63,6 +67,8 @@ public sealed class LeagueServiceOptions
             problems.Add($"Storage must be \"{SqliteStorage}\" or \"{PostgresStorage}\", not \"{Storage}\".");
         if (Storage == PostgresStorage && string.IsNullOrWhiteSpace(ConnectionString))
             problems.Add("PostgreSQL storage needs a connection string (--connection-string).");
+        foreach (var proxy in KnownProxies.Where(p => !System.Net.IPAddress.TryParse(p, out _)))
+            problems.Add($"The known proxy \"{proxy}\" is not an IP address.");
         return problems;
     }
 }

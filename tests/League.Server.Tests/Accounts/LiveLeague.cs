@@ -31,7 +31,7 @@ internal sealed class LiveLeague : IAsyncDisposable
 
     /// <summary>A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise.</summary>
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
-        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null) =>
+        string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null, IReadOnlyList<string>? knownProxies = null) =>
         new(await LeagueService.StartAsync(new LeagueServiceOptions
         {
             Urls = "http://127.0.0.1:0",
@@ -40,6 +40,7 @@ internal sealed class LiveLeague : IAsyncDisposable
             ConnectionString = postgres,
             Admins = admins ?? [],
             SigningKey = signingKey,
+            KnownProxies = knownProxies ?? [],
             InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
         }));
 
