@@ -19,7 +19,8 @@ public sealed class PostgresPushBus(string connectionString, PushHub hub, ILogge
     private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(5);
 
-    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(connectionString);
+    // Keepalive queries make a connection that died silently fail the wait, so listening starts again.
+    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(connectionString) { KeepAlive = 30 });
     private NpgsqlConnection? _listening;
     private string _channel = "";
 
@@ -66,8 +67,9 @@ public sealed class PostgresPushBus(string connectionString, PushHub hub, ILogge
             {
                 return;
             }
-            catch (Exception failure) when (failure is NpgsqlException or InvalidOperationException or IOException)
+            catch (Exception failure)
             {
+                // Whatever broke the connection, this loop must not end: an escaping failure would stop the service.
                 // Messages sent while the connection is down are not heard here; listeners keep their streams.
                 log.LogWarning("Push fan-out lost its database connection ({Reason}); listening again in {Delay} ms.", failure.Message, retry.TotalMilliseconds);
                 if (_listening is not null)
