@@ -9,7 +9,7 @@ public sealed class AccountService(
     IAccountStore store,
     PasswordHashing hashing,
     TokenIssuer tokens,
-    SignInThrottle throttle,
+    ISignInThrottle throttle,
     IUserCounter userCounter,
     AccountSettings settings,
     TimeProvider clock,
@@ -36,7 +36,7 @@ public sealed class AccountService(
 
     public async Task<AuthResult> SignInAsync(string email, string password, string client, CancellationToken cancel)
     {
-        if (throttle.IsBlocked(email, client))
+        if (await throttle.IsBlockedAsync(email, client, cancel))
             return AuthResult.Refused(429, "Too many wrong passwords. Wait a minute and try again.");
 
         var account = await store.FindByEmailAsync(email, cancel);
@@ -45,7 +45,7 @@ public sealed class AccountService(
         var (matches, rehashed) = account is null ? (false, null) : hashing.Verify(account.PasswordHash, password);
         if (account is null || !matches)
         {
-            throttle.RecordFailure(email, client);
+            await throttle.RecordFailureAsync(email, client, cancel);
             return AuthResult.Refused(400, "The e-mail address or the password is wrong.");
         }
         if (rehashed is not null)

@@ -36,6 +36,7 @@ public static class AccountStores
             async c => await source.OpenConnectionAsync(c),
             () => source.OpenConnection());
         await store.CreateSchemaAsync(cancel);
+        await PostgresSignInThrottle.CreateTableAsync(source, cancel);
         return (store, source);
     }
 

@@ -30,7 +30,11 @@ public static class AccountsSetup
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(sp => new TokenIssuer(key, sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(new PasswordHashing(settings.PasswordIterations));
-        services.AddSingleton(_ => new SignInThrottle(settings.Throttle));
+        // Behind a balancer the instances share PostgreSQL, and with it the throttle's counts.
+        if (options.Storage == LeagueServiceOptions.PostgresStorage)
+            services.AddSingleton<ISignInThrottle>(_ => new PostgresSignInThrottle(options.ConnectionString!, settings.Throttle));
+        else
+            services.AddSingleton<ISignInThrottle>(_ => new SignInThrottle(settings.Throttle));
         services.AddSingleton<IUserCounter, TreeUserCounter>();
         services.AddSingleton<AccountService>();
         services.AddSingleton<CallerResolver>();

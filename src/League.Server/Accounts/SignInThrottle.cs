@@ -3,10 +3,10 @@ using System.Threading.RateLimiting;
 namespace League.Server.Accounts;
 
 /// <summary>
-/// Limits wrong passwords per address and per client with token buckets: a burst is allowed,
-/// then one attempt per refill period. Correct sign-ins never use up the allowance.
+/// Limits wrong passwords per address and per client with token buckets in this process (one instance):
+/// a burst is allowed, then one attempt per refill period. Correct sign-ins never use up the allowance.
 /// </summary>
-public sealed class SignInThrottle : IDisposable
+public sealed class SignInThrottle : ISignInThrottle, IDisposable
 {
     private readonly PartitionedRateLimiter<string> _byAddress;
     private readonly PartitionedRateLimiter<string> _byClient;
@@ -24,6 +24,14 @@ public sealed class SignInThrottle : IDisposable
     {
         _byAddress.AttemptAcquire(address).Dispose();
         _byClient.AttemptAcquire(client).Dispose();
+    }
+
+    public Task<bool> IsBlockedAsync(string address, string client, CancellationToken cancel) => Task.FromResult(IsBlocked(address, client));
+
+    public Task RecordFailureAsync(string address, string client, CancellationToken cancel)
+    {
+        RecordFailure(address, client);
+        return Task.CompletedTask;
     }
 
     public void Dispose()
