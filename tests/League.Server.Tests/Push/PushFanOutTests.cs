@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using League.Server.Tests.Accounts;
 using League.Server.Tests.Support;
+using Npgsql;
 
 namespace League.Server.Tests.Push;
 
@@ -40,6 +41,32 @@ public class PushFanOutTests
     }
 
     [PostgresFact]
+    public async Task After_its_database_connection_is_cut_an_instance_listens_again_and_its_listeners_hear_later_messages()
+    {
+        var (connection, drop) = await TestStore.FreshPostgresSchemaAsync();
+        try
+        {
+            using var folders = new TempFolders(1);
+            await using var league = await LiveLeague.StartAsync(dataDirectory: folders[0], postgres: connection);
+            string admin = await league.SignUpAsync("boss@x.org");
+            await using var listener = await PushListener.ConnectAsync(league);
+            var schema = new NpgsqlConnectionStringBuilder(connection).SearchPath!;
+
+            int cut = await ListeningBackendAsync(schema, except: 0).WaitAsync(Patience);
+            await QueryAsync($"SELECT pg_terminate_backend({cut})");
+            await ListeningBackendAsync(schema, except: cut).WaitAsync(Patience);
+            var (sent, _) = await league.PostAsync("/push/send", new { from = "League", text = "still here" }, admin);
+
+            Assert.Equal(200, sent);
+            Assert.Equal("""data: {"from":"League","text":"still here"}""", await listener.NextMessageAsync());
+        }
+        finally
+        {
+            await drop();
+        }
+    }
+
+    [PostgresFact]
     public async Task A_message_too_long_for_the_database_to_carry_is_refused_and_reaches_nobody()
     {
         var (connection, drop) = await TestStore.FreshPostgresSchemaAsync();
@@ -60,5 +87,26 @@ public class PushFanOutTests
         {
             await drop();
         }
+    }
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    /// <summary>The server process of the connection listening for this schema's pushes, once there is one other than <paramref name="except"/>.</summary>
+    private static async Task<int> ListeningBackendAsync(string schema, int except)
+    {
+        while (true)
+        {
+            var found = await QueryAsync($"SELECT pid FROM pg_stat_activity WHERE query = 'LISTEN \"league_push_{schema}\"' AND pid <> {except}");
+            if (found is int pid)
+                return pid;
+        }
+    }
+
+    private static async Task<object?> QueryAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(TestStore.PostgresConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        return await command.ExecuteScalarAsync();
     }
 }
