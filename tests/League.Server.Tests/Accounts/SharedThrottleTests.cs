@@ -43,27 +43,17 @@ public class SharedThrottleTests
     [PostgresFact]
     public async Task The_sixth_wrong_password_is_refused_whichever_instance_the_five_went_to()
     {
-        var (connection, drop) = await TestStore.FreshPostgresSchemaAsync();
-        try
-        {
-            using var folders = new TempFolders(2);
-            await using var first = await LiveLeague.StartAsync(dataDirectory: folders[0], postgres: connection);
-            await using var second = await LiveLeague.StartAsync(dataDirectory: folders[1], postgres: connection);
-            await first.SignUpAsync("ann@x.org");
+        await using var leagues = await SharedSchemaLeagues.StartAsync(2);
+        await leagues[0].SignUpAsync("ann@x.org");
 
-            var answers = new List<int>();
-            for (int i = 0; i < 6; i++)
-            {
-                var (status, _) = await (i % 2 == 0 ? first : second).PostAsync("/auth/sign-in", new { email = "ann@x.org", password = "not her password" });
-                answers.Add(status);
-            }
-
-            Assert.Equal([400, 400, 400, 400, 400, 429], answers);
-        }
-        finally
+        var answers = new List<int>();
+        for (int i = 0; i < 6; i++)
         {
-            await drop();
+            var (status, _) = await leagues[i % 2].PostAsync("/auth/sign-in", new { email = "ann@x.org", password = "not her password" });
+            answers.Add(status);
         }
+
+        Assert.Equal([400, 400, 400, 400, 400, 429], answers);
     }
 
     /// <summary>Two instances' throttles on one fresh schema.</summary>
