@@ -20,6 +20,11 @@ public sealed class InstanceDeathTests
     private const int AttemptsPerWrite = 200;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
+    private const int Alive = 0;
+    private const int Dead = 1;
+    private const int Restarting = 2;
+    private const int Restarted = 3;
+
     [PostgresFact]
     public async Task Writes_go_on_through_the_others_nothing_acknowledged_is_lost_and_the_restarted_instance_serves_again()
     {
@@ -27,10 +32,12 @@ public sealed class InstanceDeathTests
         using var http = new HttpClient { BaseAddress = cluster.Address };
         await TestService.SignInAsAdminAsync(http);
 
-        var acknowledged = new ConcurrentQueue<(int Writer, int Index, string ServedBy)>();
+        // Each acknowledgement carries the phase its request was sent in, so a late answer from before the kill is told apart.
+        var acknowledged = new ConcurrentQueue<(int Writer, int Index, string ServedBy, int SentIn)>();
+        int phase = Alive;
         int count = 0;
-        var killed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var enoughWhileDead = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        int whileDead = 0;
+        var enoughWhileDead = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var victimServesAgain = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var stop = new CancellationTokenSource();
 
@@ -38,23 +45,25 @@ public sealed class InstanceDeathTests
         {
             for (int i = 0; !stop.IsCancellationRequested; i++)
             {
+                int sentIn = Volatile.Read(ref phase);
                 string servedBy = await PutUntilAcknowledgedAsync(http, $"death/w{writer}/{i}.json", Value(writer, i));
-                acknowledged.Enqueue((writer, i, servedBy));
-                int total = Interlocked.Increment(ref count);
-                if (total == AcknowledgedBeforeKill)
+                acknowledged.Enqueue((writer, i, servedBy, sentIn));
+                if (Interlocked.Increment(ref count) == AcknowledgedBeforeKill)
                 {
                     cluster.Kill(Victim);
-                    killed.SetResult();
+                    Volatile.Write(ref phase, Dead);
                 }
-                if (killed.Task.IsCompleted && total == AcknowledgedBeforeKill + AcknowledgedWhileDead)
-                    enoughWhileDead.TrySetResult(total);
-                if (enoughWhileDead.Task.IsCompleted && servedBy == LocalCluster.NameOf(Victim))
+                if (sentIn == Dead && Interlocked.Increment(ref whileDead) == AcknowledgedWhileDead)
+                    enoughWhileDead.TrySetResult();
+                if (sentIn == Restarted && servedBy == LocalCluster.NameOf(Victim))
                     victimServesAgain.TrySetResult();
             }
         })).ToList();
 
-        int restartedAt = await enoughWhileDead.Task.WaitAsync(Limit);
+        await enoughWhileDead.Task.WaitAsync(Limit);
+        Volatile.Write(ref phase, Restarting);
         await cluster.RestartAsync(Victim).WaitAsync(Limit);
+        Volatile.Write(ref phase, Restarted);
         await victimServesAgain.Task.WaitAsync(Limit);
         stop.Cancel();
         await Task.WhenAll(writers).WaitAsync(Limit);
@@ -64,9 +73,8 @@ public sealed class InstanceDeathTests
         Assert.NotNull(stored);
         var lost = acknowledged.Where(a => Of(stored.Descendant(Path($"/w{a.Writer}/{a.Index}"))) != Value(a.Writer, a.Index)).ToList();
         Assert.Empty(lost);
-        var servedWhileDead = acknowledged.Skip(AcknowledgedBeforeKill + Writers).Take(AcknowledgedWhileDead - 2 * Writers).Select(a => a.ServedBy).Distinct().Order();
+        var servedWhileDead = acknowledged.Where(a => a.SentIn == Dead).Select(a => a.ServedBy).Distinct().Order();
         Assert.Equal([LocalCluster.NameOf(1), LocalCluster.NameOf(2)], servedWhileDead);
-        Assert.True(acknowledged.Count > restartedAt);
     }
 
     private static string Value(int writer, int index) =>
