@@ -6,4 +6,5 @@ root.Subcommands.Add(League.Bench.Frames.WindowFramesCommand.Create());
 root.Subcommands.Add(League.Bench.Tree.TreeLoadCommand.Create());
 root.Subcommands.Add(League.Bench.Scoring.ScoreCommand.Create());
 root.Subcommands.Add(League.Bench.Rankings.RankCommand.Create());
+root.Subcommands.Add(League.Bench.Cluster.ClusterLoadCommand.Create());
 return await root.Parse(args).InvokeAsync();

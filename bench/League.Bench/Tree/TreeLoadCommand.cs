@@ -131,14 +131,14 @@ internal static class TreeLoadCommand
     private static void Row(string step, LoadFigures figures) =>
         Console.WriteLine($"| {step} | {figures.Connections} | {figures.RequestsPerSecond:0} | {figures.P50Milliseconds:0.00} | {figures.P99Milliseconds:0.00} | {figures.Failures} |");
 
-    private static async Task<bool> GetAsync(HttpClient http, string target)
+    internal static async Task<bool> GetAsync(HttpClient http, string target)
     {
         using var response = await http.GetAsync(target);
         await response.Content.ReadAsByteArrayAsync();
         return response.IsSuccessStatusCode;
     }
 
-    private static async Task<bool> PutAsync(HttpClient http, string target, string json)
+    internal static async Task<bool> PutAsync(HttpClient http, string target, string json)
     {
         using var content = new StringContent(json, Encoding.UTF8, "application/json");
         using var response = await http.PutAsync(target, content);

@@ -24,20 +24,20 @@ public sealed class AccountService(
     {
         if (Credentials.ProblemWithNewAccount(email, password) is { } problem)
             return AuthResult.Refused(400, problem);
-        var allowed = throttles.SignUps.TryCount(client);
+        var allowed = await throttles.SignUps.TryCountAsync(client, cancel);
         if (!allowed.Counted)
             return AuthResult.Throttled(allowed.RetryAfter, "Too many new accounts from here just now. Wait a while and try again.");
         // A wrong admin password or code counts as a wrong password for that address, so neither can be guessed.
         IReadOnlyList<AttemptLimit> proof = [];
         if (enrolment.IsAdminAddress(email))
         {
-            allowed = signIns.TryBegin(email, client, out proof);
+            (allowed, proof) = await signIns.TryBeginAsync(email, client, cancel);
             if (!allowed.Counted)
                 return AuthResult.Throttled(allowed.RetryAfter, "Too many wrong passwords. Wait a minute and try again.");
         }
         if (enrolment.Refusal(email, password, adminCode) is { } refusal)
             return AuthResult.Refused(refusal.Status, refusal.Error);
-        signIns.Succeeded(proof);
+        await signIns.SucceededAsync(proof, cancel);
 
         string userKey = UserKey.FromTypedEmail(email);
         var account = await store.TryCreateAsync(Guid.NewGuid().ToString("N"), email, userKey, await hashing.HashAsync(password, cancel), cancel);
@@ -53,7 +53,7 @@ public sealed class AccountService(
 
     public async Task<AuthResult> SignInAsync(string email, string password, string client, CancellationToken cancel)
     {
-        var allowed = signIns.TryBegin(email, client, out var counted);
+        var (allowed, counted) = await signIns.TryBeginAsync(email, client, cancel);
         if (!allowed.Counted)
             return AuthResult.Throttled(allowed.RetryAfter, "Too many wrong passwords. Wait a minute and try again.");
 
@@ -61,7 +61,7 @@ public sealed class AccountService(
         var (matches, rehashed) = await hashing.VerifyAsync(account?.PasswordHash, password, cancel);
         if (account is null || !matches)
             return AuthResult.Refused(400, "The e-mail address or the password is wrong.");
-        signIns.Succeeded(counted);
+        await signIns.SucceededAsync(counted, cancel);
         if (rehashed is not null)
             await store.UpdatePasswordHashAsync(account.Id, rehashed, cancel);
         log.LogInformation("Account {UserId} signed in.", account.Id);

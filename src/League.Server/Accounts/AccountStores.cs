@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
+using League.Server.Throttling;
 using Npgsql;
 
 namespace League.Server.Accounts;
@@ -37,6 +38,7 @@ public static class AccountStores
             async c => await source.OpenConnectionAsync(c),
             () => source.OpenConnection());
         await store.CreateSchemaAsync(cancel);
+        await PostgresAttemptCounter.CreateTableAsync(source, cancel);
         return (store, source);
     }
 

@@ -29,8 +29,12 @@ public static class AccountsSetup
 
         services.AddSingleton(settings);
         services.AddSingleton(options.Limits);
-        // A host may register counts shared by its instances first; otherwise each instance keeps its own.
-        services.TryAddSingleton<IAttemptCounter>(sp => new MemoryAttemptCounter(sp.GetRequiredService<TimeProvider>()));
+        // Instances on one PostgreSQL database share the throttles' counts; an instance on SQLite keeps its own.
+        // A host may register other counts first.
+        if (options.Storage == LeagueServiceOptions.PostgresStorage)
+            services.TryAddSingleton<IAttemptCounter>(_ => new PostgresAttemptCounter(options.ConnectionString!));
+        else
+            services.TryAddSingleton<IAttemptCounter>(sp => new MemoryAttemptCounter(sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(sp => RequestThrottles.From(sp.GetRequiredService<IAttemptCounter>(), options.Limits));
         services.AddSingleton(new AdminEnrolment(admins, options.AdminPassword));
         services.AddSingleton<IAccountStore>(store);

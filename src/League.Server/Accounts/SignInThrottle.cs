@@ -11,16 +11,16 @@ namespace League.Server.Accounts;
 /// </summary>
 public sealed class SignInThrottle(IAttemptCounter counter, ServiceLimits limits)
 {
-    /// <summary>Counts the attempt; the limits it was counted under are handed back for <see cref="Succeeded"/>.</summary>
-    public AttemptVerdict TryBegin(string address, string client, out IReadOnlyList<AttemptLimit> counted)
+    /// <summary>Counts the attempt; the limits it was counted under are handed back for <see cref="SucceededAsync"/>.</summary>
+    public async Task<(AttemptVerdict Verdict, IReadOnlyList<AttemptLimit> Counted)> TryBeginAsync(string address, string client, CancellationToken cancel)
     {
         var pair = new AttemptLimit("sign-in\n" + address + "\n" + client, limits.WrongPasswordsPerAddressAndClient);
         var byClient = new AttemptLimit("sign-in-client\n" + client, limits.WrongPasswordsPerClient);
         // Past the address's ceiling only clients that have failed for it are refused; the player's own client still gets in.
-        var byAddress = new AttemptLimit("sign-in-address\n" + address, limits.WrongPasswordsPerAddress, Enforced: counter.HasCounted(pair.Key));
-        counted = [pair, byClient, byAddress];
-        return counter.TryCount(counted);
+        var byAddress = new AttemptLimit("sign-in-address\n" + address, limits.WrongPasswordsPerAddress, Enforced: await counter.HasCountedAsync(pair.Key, cancel));
+        IReadOnlyList<AttemptLimit> counted = [pair, byClient, byAddress];
+        return (await counter.TryCountAsync(counted, cancel), counted);
     }
 
-    public void Succeeded(IReadOnlyList<AttemptLimit> counted) => counter.Uncount(counted);
+    public ValueTask SucceededAsync(IReadOnlyList<AttemptLimit> counted, CancellationToken cancel) => counter.UncountAsync(counted, cancel);
 }

@@ -1,4 +1,5 @@
 using League.Server.Accounts;
+using League.Server.Push;
 using League.Server.Storage;
 using League.Server.Tree.Access;
 using League.Server.Tree.Api;
@@ -17,13 +18,19 @@ public static class LeagueService
         if (problems.Count > 0)
             throw new ArgumentException(string.Join(" ", problems), nameof(options));
 
-        var store = await TreeStoreFactory.OpenAsync(options, cancellationToken);
+        var setupLock = await SetupLock.TakeAsync(options, cancellationToken);
+        ITreeStore? store = null;
         IAsyncDisposable? accountsLifetime = null;
         try
         {
-            await InitialTree.WriteIfEmptyAsync(store, options.InitialTree, cancellationToken);
-            var (accounts, lifetime) = await AccountsSetup.OpenStoreAsync(options, cancellationToken);
-            accountsLifetime = lifetime;
+            SqlAccountStore accounts;
+            await using (setupLock)
+            {
+                store = await TreeStoreFactory.OpenAsync(options, cancellationToken);
+                await InitialTree.WriteIfEmptyAsync(store, options.InitialTree, cancellationToken);
+                (accounts, accountsLifetime) = await AccountsSetup.OpenStoreAsync(options, cancellationToken);
+            }
+            var lifetime = accountsLifetime;
             var app = Build(options, store, services => services.AddAccounts(options, accounts, lifetime));
             await app.StartAsync(cancellationToken);
             return new RunningLeagueService(app, store, ListeningAddress(app));
@@ -32,7 +39,8 @@ public static class LeagueService
         {
             if (accountsLifetime is not null)
                 await accountsLifetime.DisposeAsync();
-            await store.DisposeAsync();
+            if (store is not null)
+                await store.DisposeAsync();
             throw;
         }
     }
@@ -51,9 +59,12 @@ public static class LeagueService
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);
         addAccounts(builder.Services);
+        builder.Services.AddPushBus(options);
+        builder.Services.AddKnownProxies(options);
         builder.Services.TryAddSingleton<ITreeAccessPolicy, AllowAllTreeAccess>();
 
         var app = builder.Build();
+        app.UseKnownProxies(options);
         app.UseServiceErrors();
         app.UseAccounts();
         app.MapHealthApi();

@@ -22,6 +22,7 @@ public sealed class LeagueServiceOptions
         public const string SigningKey = "Token signing key shared by instances behind one balancer (base64, from the LEAGUE_SIGNING_KEY environment variable); by default a key is generated and kept in the data folder.";
         public const string AdminPassword = "Password the admin addresses must sign up with (from the LEAGUE_ADMIN_PASSWORD environment variable); without it the service writes a one-time admin sign-up code to its log.";
         public const string Limits = "What one caller may ask at once: paths per update, body and message sizes, nicknames, streams, throttles.";
+        public const string KnownProxies = "Address of a balancer or proxy whose X-Forwarded-For header names the real client; repeat for several. Off by default: forwarded headers are ignored.";
         public const string InitialTree = "Values written when the stored tree is empty at start: a map of path to raw JSON (\"\" is the root).";
     }
 
@@ -52,6 +53,9 @@ public sealed class LeagueServiceOptions
     /// <inheritdoc cref="Help.Limits"/>
     public ServiceLimits Limits { get; set; } = new();
 
+    /// <inheritdoc cref="Help.KnownProxies"/>
+    public IReadOnlyList<string> KnownProxies { get; set; } = [];
+
     /// <inheritdoc cref="Help.InitialTree"/>
     public IReadOnlyDictionary<string, string>? InitialTree { get; set; }
 
@@ -78,6 +82,8 @@ public sealed class LeagueServiceOptions
             problems.Add($"Storage must be \"{SqliteStorage}\" or \"{PostgresStorage}\", not \"{Storage}\".");
         if (Storage == PostgresStorage && string.IsNullOrWhiteSpace(ConnectionString))
             problems.Add("PostgreSQL storage needs a connection string (--connection-string).");
+        foreach (var proxy in KnownProxies.Where(p => !System.Net.IPAddress.TryParse(p, out _)))
+            problems.Add($"The known proxy \"{proxy}\" is not an IP address.");
         return problems;
     }
 }

@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace League.Server.Hosting;
 
-/// <summary>`serve --urls URL --data DIR [--storage sqlite|postgres] [--connection-string CS] [--admin EMAIL]`.</summary>
+/// <summary>`serve --urls URL --data DIR [--storage sqlite|postgres] [--connection-string CS] [--admin EMAIL] [--known-proxy ADDRESS]`.</summary>
 public static class ServeCommand
 {
     public static RootCommand CreateRoot()
@@ -26,8 +26,9 @@ public static class ServeCommand
             DefaultValueFactory = _ => Environment.GetEnvironmentVariable("LEAGUE_CONNECTION_STRING"),
         };
         var admins = new Option<string[]>("--admin") { Description = LeagueServiceOptions.Help.Admins, AllowMultipleArgumentsPerToken = false, DefaultValueFactory = _ => [] };
+        var proxies = new Option<string[]>("--known-proxy") { Description = LeagueServiceOptions.Help.KnownProxies, AllowMultipleArgumentsPerToken = false, DefaultValueFactory = _ => [] };
 
-        var serve = new Command("serve", "Run the data service until stopped (Ctrl+C or SIGTERM).") { urls, data, storage, connection, admins };
+        var serve = new Command("serve", "Run the data service until stopped (Ctrl+C or SIGTERM).") { urls, data, storage, connection, admins, proxies };
         serve.SetAction(async (parse, cancellationToken) =>
         {
             var options = new LeagueServiceOptions
@@ -37,6 +38,7 @@ public static class ServeCommand
                 Storage = parse.GetValue(storage)!,
                 ConnectionString = parse.GetValue(connection),
                 Admins = parse.GetValue(admins) ?? [],
+                KnownProxies = parse.GetValue(proxies) ?? [],
                 SigningKey = Environment.GetEnvironmentVariable("LEAGUE_SIGNING_KEY"),
                 AdminPassword = Environment.GetEnvironmentVariable("LEAGUE_ADMIN_PASSWORD"),
                 Limits = ServiceLimits.FromEnvironment(),

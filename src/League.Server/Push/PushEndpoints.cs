@@ -11,7 +11,8 @@ namespace League.Server.Push;
 
 /// <summary>
 /// POST /push/register hands out a listener token; GET /push/stream (that token as Bearer) streams
-/// messages as Server-Sent Events; POST /push/send {"from","text"} is for admins. Tokens are never logged.
+/// messages as Server-Sent Events; POST /push/send {"from","text"} is for admins and reaches the listeners of
+/// every instance; it answers {"delivered"}, the listeners reached, or null when several instances deliver. Tokens are never logged.
 /// </summary>
 public static class PushEndpoints
 {
@@ -26,9 +27,9 @@ public static class PushEndpoints
         return routes;
     }
 
-    private static IResult Register(HttpRequest request, TokenIssuer tokens, RequestThrottles throttles, ILogger<PushHub> log)
+    private static async Task<IResult> Register(HttpRequest request, TokenIssuer tokens, RequestThrottles throttles, ILogger<PushHub> log)
     {
-        var allowed = throttles.PushRegistrations.TryCount(AccountEndpoints.ClientOf(request));
+        var allowed = await throttles.PushRegistrations.TryCountAsync(AccountEndpoints.ClientOf(request), request.HttpContext.RequestAborted);
         if (!allowed.Counted)
             return Throttled.Answer(allowed.RetryAfter, "Too many push registrations from here just now. Wait a while and try again.");
         log.LogInformation("A push listener registered.");
@@ -86,7 +87,7 @@ public static class PushEndpoints
         }
     }
 
-    private static async Task<IResult> Send(HttpRequest request, CallerResolver callers, PushHub hub, ServiceLimits limits, ILogger<PushHub> log)
+    private static async Task<IResult> Send(HttpRequest request, CallerResolver callers, IPushBus bus, ServiceLimits limits, ILogger<PushHub> log)
     {
         var caller = await callers.ResolveAsync(request);
         if (caller is null || !caller.IsSignedIn)
@@ -94,14 +95,18 @@ public static class PushEndpoints
         if (!caller.IsAdmin)
             return AccountEndpoints.Error(403, "Only the league's admin may send push messages.");
 
-        var (message, refusal) = await SmallJsonBody.ReadAsync<PushMessage>(request, limits.PushMessageBytes);
+        // A message must fit the configured cap and what the fan-out between instances can carry.
+        var (message, refusal) = await SmallJsonBody.ReadAsync<PushMessage>(request, Math.Min(limits.PushMessageBytes, bus.MaxMessageBytes));
         if (refusal is not null)
             return refusal;
         if (message is not { From: not null, Text: not null })
             return AccountEndpoints.Error(400, "Send {\"from\",\"text\"}.");
 
-        int delivered = hub.Send(message);
-        log.LogInformation("Push message from {From} sent to {Listeners} listeners.", message.From, delivered);
+        int? delivered = await bus.PublishAsync(message, request.HttpContext.RequestAborted);
+        if (delivered is { } count)
+            log.LogInformation("Push message from {From} sent to {Listeners} listeners.", message.From, count);
+        else
+            log.LogInformation("Push message from {From} sent to the listeners of every instance.", message.From);
         return Results.Json(new { delivered }, Wire);
     }
 }

@@ -5,10 +5,10 @@ namespace League.Server.Throttling;
 /// <summary>Counts one kind of request per client address and, when <paramref name="total"/> is given, for everybody together.</summary>
 public sealed class ClientThrottle(IAttemptCounter counter, string kind, Allowance perClient, Allowance? total = null)
 {
-    public AttemptVerdict TryCount(string client)
+    public ValueTask<AttemptVerdict> TryCountAsync(string client, CancellationToken cancel)
     {
         var byClient = new AttemptLimit(kind + "\n" + client, perClient);
-        return counter.TryCount(total is null ? [byClient] : [byClient, new AttemptLimit(kind, total)]);
+        return counter.TryCountAsync(total is null ? [byClient] : [byClient, new AttemptLimit(kind, total)], cancel);
     }
 }
 

@@ -20,11 +20,11 @@ public readonly record struct AttemptVerdict(bool Counted, TimeSpan RetryAfter)
 public interface IAttemptCounter
 {
     /// <summary>Counts one attempt under every limit, or under none when an enforced one is full.</summary>
-    AttemptVerdict TryCount(IReadOnlyList<AttemptLimit> limits);
+    ValueTask<AttemptVerdict> TryCountAsync(IReadOnlyList<AttemptLimit> limits, CancellationToken cancel);
 
     /// <summary>Takes back one attempt counted under these limits (a sign-in that turned out right).</summary>
-    void Uncount(IReadOnlyList<AttemptLimit> limits);
+    ValueTask UncountAsync(IReadOnlyList<AttemptLimit> limits, CancellationToken cancel);
 
     /// <summary>Whether any attempt is still counted under the key.</summary>
-    bool HasCounted(string key);
+    ValueTask<bool> HasCountedAsync(string key, CancellationToken cancel);
 }

@@ -9,7 +9,17 @@ public sealed class MemoryAttemptCounter(TimeProvider clock) : IAttemptCounter
     private readonly Lock _gate = new();
     private int _pruneAbove = PruneAbove;
 
-    public AttemptVerdict TryCount(IReadOnlyList<AttemptLimit> limits)
+    public ValueTask<AttemptVerdict> TryCountAsync(IReadOnlyList<AttemptLimit> limits, CancellationToken cancel) => ValueTask.FromResult(TryCount(limits));
+
+    public ValueTask UncountAsync(IReadOnlyList<AttemptLimit> limits, CancellationToken cancel)
+    {
+        Uncount(limits);
+        return ValueTask.CompletedTask;
+    }
+
+    public ValueTask<bool> HasCountedAsync(string key, CancellationToken cancel) => ValueTask.FromResult(HasCounted(key));
+
+    private AttemptVerdict TryCount(IReadOnlyList<AttemptLimit> limits)
     {
         var now = clock.GetUtcNow();
         lock (_gate)
@@ -31,7 +41,7 @@ public sealed class MemoryAttemptCounter(TimeProvider clock) : IAttemptCounter
         }
     }
 
-    public void Uncount(IReadOnlyList<AttemptLimit> limits)
+    private void Uncount(IReadOnlyList<AttemptLimit> limits)
     {
         var now = clock.GetUtcNow();
         lock (_gate)
@@ -41,7 +51,7 @@ public sealed class MemoryAttemptCounter(TimeProvider clock) : IAttemptCounter
         }
     }
 
-    public bool HasCounted(string key)
+    private bool HasCounted(string key)
     {
         var now = clock.GetUtcNow();
         lock (_gate)

@@ -35,7 +35,7 @@ internal sealed class LiveLeague : IAsyncDisposable
     /// </summary>
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
         string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null,
-        string? adminPassword = Password, ServiceLimits? limits = null, string urls = "http://127.0.0.1:0") =>
+        string? adminPassword = Password, ServiceLimits? limits = null, string urls = "http://127.0.0.1:0", IReadOnlyList<string>? knownProxies = null) =>
         new(await LeagueService.StartAsync(new LeagueServiceOptions
         {
             Urls = urls,
@@ -46,6 +46,7 @@ internal sealed class LiveLeague : IAsyncDisposable
             SigningKey = signingKey,
             AdminPassword = adminPassword,
             Limits = limits ?? new ServiceLimits(),
+            KnownProxies = knownProxies ?? [],
             InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
         }));
 

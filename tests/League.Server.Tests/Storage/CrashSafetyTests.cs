@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using League.Server.Storage.Sqlite;
 using League.Server.Tests.Support;
@@ -18,8 +17,8 @@ public sealed class CrashSafetyTests
     public async Task Acknowledged_writes_survive_a_killed_service()
     {
         using var folder = TempFolder.Create();
-        using var server = StartServer(folder.Path);
-        var address = await ReadListeningAddressAsync(server).WaitAsync(TimeSpan.FromMinutes(2));
+        using var server = ServeProcess.Start(["--urls", "http://127.0.0.1:0", "--data", folder.Path]);
+        var address = await server.ListeningAddressAsync().WaitAsync(TimeSpan.FromMinutes(2));
         using var http = new HttpClient { BaseAddress = address };
         await TestService.SignInAsAdminAsync(http);
 
@@ -43,11 +42,11 @@ public sealed class CrashSafetyTests
                     return;
                 }
                 if (Interlocked.Increment(ref count) == AcknowledgedBeforeKill)
-                    server.Kill(entireProcessTree: true);
+                    server.KillOutright();
             }
         })).ToList();
         await Task.WhenAll(writers).WaitAsync(TimeSpan.FromMinutes(2));
-        await server.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
+        await server.Process.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(1));
 
         await using var store = await SqliteTreeStore.OpenFileAsync(folder.Path);
         var tree = await store.ReadAsync(Path("/crash"));
@@ -72,35 +71,5 @@ public sealed class CrashSafetyTests
         using var content = new StringContent(json);
         using var response = await http.PutAsync(path, content);
         response.EnsureSuccessStatusCode();
-    }
-
-    private static Process StartServer(string dataDirectory)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { System.IO.Path.Combine(AppContext.BaseDirectory, "League.Server.dll"), "serve", "--urls", "http://127.0.0.1:0", "--data", dataDirectory })
-            start.ArgumentList.Add(argument);
-        return Process.Start(start)!;
-    }
-
-    private static async Task<Uri> ReadListeningAddressAsync(Process server)
-    {
-        const string marker = "listening on ";
-        while (await server.StandardOutput.ReadLineAsync() is { } line)
-        {
-            var at = line.IndexOf(marker, StringComparison.Ordinal);
-            if (at >= 0)
-            {
-                // Keep draining so the child never blocks on a full pipe.
-                _ = server.StandardOutput.ReadToEndAsync();
-                _ = server.StandardError.ReadToEndAsync();
-                return new Uri(line[(at + marker.Length)..].Trim());
-            }
-        }
-        throw new InvalidOperationException("The service ended before listening: " + await server.StandardError.ReadToEndAsync());
     }
 }
