@@ -2,6 +2,7 @@ using League.Desktop.Pictures;
 using League.Desktop.Window;
 using League.Engine;
 using League.Game;
+using League.Game.Data;
 using League.Game.Platform;
 using League.Server.Hosting;
 
@@ -25,7 +26,7 @@ internal static class GameSession
         RunningLeagueService? running = null;
         try
         {
-            using var window = new GameWindow(pictures);
+            using var window = new GameWindow(pictures, "League " + AppVersionText.Release);
             if (!window.HasTrueTypeFont)
                 log.Warning("The Inter font could not be read; using Raylib's built-in font.");
             // A fresh data folder makes the service's first start slow (keys, schema): show that the game is coming.
@@ -43,6 +44,7 @@ internal static class GameSession
             var dataUrl = running?.BaseAddress ?? options.Server!;
 
             var game = new GameContext(log);
+            game.App.Version = AppVersionText.Running;
             game.Links.SetOpener(SystemLinks.Open);
             using var http = new HttpClient();
             using var tree = new TreeClient(http, dataUrl, game.Dispatcher.Post, log,
