@@ -16,5 +16,5 @@ public static class HealthApi
         return app;
     }
 
-    private sealed record HealthAnswer(string Status, string Version);
+    internal sealed record HealthAnswer(string Status, string Version);
 }
