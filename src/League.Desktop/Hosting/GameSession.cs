@@ -43,9 +43,7 @@ internal static class GameSession
             }
             var dataUrl = running?.BaseAddress ?? options.Server!;
 
-            var game = new GameContext(log);
-            game.App.Version = AppVersionText.Running;
-            game.Links.SetOpener(SystemLinks.Open);
+            var game = NewGameContext(log);
             using var http = new HttpClient();
             using var tree = new TreeClient(http, dataUrl, game.Dispatcher.Post, log,
                 new TreeClientOptions { ReportReachability = game.Network.ReportRequest });
@@ -103,6 +101,15 @@ internal static class GameSession
             }
             running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>The game's context as this executable runs it: its release as the running version, links opened by the system.</summary>
+    internal static GameContext NewGameContext(IGameLog log)
+    {
+        var game = new GameContext(log);
+        game.App.Version = AppVersionText.Running;
+        game.Links.SetOpener(SystemLinks.Open);
+        return game;
     }
 
     /// <summary>Waits (bounded) for queued writes to reach the service, so closing the window loses no save.</summary>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using League.Desktop.CommandLine;
+using League.Desktop.Hosting;
 using League.Game.Data;
 using League.Server.Hosting;
 
@@ -20,6 +21,10 @@ public class ReleaseVersionTests
         Assert.Equal(BuiltRelease, HealthApi.Release);
         Assert.Equal(AppVersionText.ShortForm(typeof(AppVersionText).Assembly.GetName().Version!), AppVersionText.Running);
     }
+
+    [Fact]
+    public void The_game_runs_as_its_release_not_the_engines_placeholder() =>
+        Assert.Equal(AppVersionText.Running, GameSession.NewGameContext(new League.Engine.MemoryLog()).App.Version);
 
     private static string Informational(Assembly assembly) =>
         assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
