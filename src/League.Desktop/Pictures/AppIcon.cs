@@ -20,6 +20,18 @@ internal static class AppIcon
     public static IReadOnlyList<(string Type, int Size)> IcnsImages { get; } =
         [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512)];
 
+    /// <summary>The trophy as the open window's icon (title bar and task switcher; macOS takes the bundle's instead).</summary>
+    public static unsafe void ShowOnWindow()
+    {
+        const int Size = 64;
+        var pixels = Awards.Cup(Size).Canvas.ToRgbaBytes();
+        fixed (byte* p = pixels)
+        {
+            // The window system copies the pixels.
+            Raylib.SetWindowIcon(new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     public static void WriteAll(string folder)
     {
         Directory.CreateDirectory(folder);
