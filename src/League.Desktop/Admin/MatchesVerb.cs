@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using League.Game.Data;
 
 namespace League.Desktop.Admin;
@@ -22,8 +23,21 @@ internal static class MatchesVerb
                 $"The matches of round {parse.GetValue(round)} are now {parse.GetRequiredValue(matches)}.",
                 cancel).AsExitCode(),
             parse => RoundProblem(parse.GetValue(round))
-                ?? (Scoring.MatchesFault(parse.GetRequiredValue(matches)) is { } fault ? $"Nothing was written: {fault}." : null));
+                ?? (MatchesProblem(parse.GetRequiredValue(matches)) is { } fault ? $"Nothing was written: {fault}." : null));
         return command;
+    }
+
+    /// <summary>A malformed string, or a team number the game has no club for (the screens could not show it).</summary>
+    private static string? MatchesProblem(string matches)
+    {
+        if (Scoring.MatchesFault(matches) is { } fault) return fault;
+        var pieces = matches.Split('.');
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            if (int.Parse(pieces[i], CultureInfo.InvariantCulture) >= Teams.All.Count)
+                return $"team {i + 1} (\"{pieces[i]}\") is not in the team table (0 to {Teams.All.Count - 1})";
+        }
+        return null;
     }
 
     public static string? RoundProblem(int round) => round < 1 ? "The round must be 1 or more." : null;

@@ -1,11 +1,12 @@
 using System.CommandLine;
+using System.Globalization;
 using League.Desktop.Hosting;
 using League.Desktop.Window;
 
 namespace League.Desktop.CommandLine;
 
 /// <summary>
-/// The game's command line: <c>[--server URL] [--data DIR] [--scene NAME] [--screenshot FILE --after-frames N]</c>,
+/// The game's command line: <c>[--server URL] [--data DIR] [--scene NAME] [--screenshot FILE --after-frames N] [--startup-times]</c>,
 /// plus the subcommands added below.
 /// </summary>
 internal static class DesktopCommand
@@ -33,7 +34,12 @@ internal static class DesktopCommand
             if (result.GetValueOrDefault<int>() < 1) result.AddError("--after-frames must be 1 or more.");
         });
 
-        var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames };
+        var startupTimes = new Option<bool>("--startup-times")
+        {
+            Description = "Print the seconds from launch to the first frame and to the first frame of the game's screen.",
+        };
+
+        var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames, startupTimes };
         root.SetAction(parsed =>
         {
             var shotFile = parsed.GetValue(screenshot);
@@ -42,7 +48,11 @@ internal static class DesktopCommand
                 parsed.GetValue(data),
                 parsed.GetValue(scene),
                 shotFile is null ? null : new ScreenshotRequest(shotFile, parsed.GetValue(afterFrames)));
-            return GameSession.Run(options);
+            var stats = parsed.GetValue(startupTimes) ? new FrameStats() : null;
+            var exit = GameSession.Run(options, stats);
+            if (stats is { FirstPaintSeconds: { } paint, FirstFrameSeconds: { } frame })
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: first frame {paint:0.000} s, game screen {frame:0.000} s"));
+            return exit;
         });
 
         root.Add(Admin.AdminCommands.Create());

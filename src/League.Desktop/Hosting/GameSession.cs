@@ -3,6 +3,7 @@ using League.Desktop.Pictures;
 using League.Desktop.Window;
 using League.Engine;
 using League.Game;
+using League.Game.Data;
 using League.Game.Platform;
 using League.Server.Hosting;
 
@@ -27,7 +28,7 @@ internal static class GameSession
         RunningLeagueService? running = null;
         try
         {
-            using var window = new GameWindow(pictures);
+            using var window = new GameWindow(pictures, "League " + AppVersionText.Release);
             if (!window.HasTrueTypeFont)
                 log.Warning("The Inter font could not be read; using Raylib's built-in font.");
             // A fresh data folder makes the service's first start slow (keys, schema): show that the game is coming.
@@ -44,8 +45,7 @@ internal static class GameSession
             }
             var dataUrl = running?.BaseAddress ?? options.Server!;
 
-            var game = new GameContext(log);
-            game.Links.SetOpener(SystemLinks.Open);
+            var game = NewGameContext(log);
             using var services = GameServices.Create(game, new GameServicesOptions
             {
                 DataUrl = dataUrl,
@@ -95,6 +95,15 @@ internal static class GameSession
             }
             running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>The game's context as this executable runs it: its release as the running version, links opened by the system.</summary>
+    internal static GameContext NewGameContext(IGameLog log)
+    {
+        var game = new GameContext(log);
+        game.App.Version = AppVersionText.Running;
+        game.Links.SetOpener(SystemLinks.Open);
+        return game;
     }
 
     /// <summary>Waits (bounded) for queued writes to reach the service, so closing the window loses no save.</summary>

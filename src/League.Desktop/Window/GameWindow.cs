@@ -37,6 +37,7 @@ internal sealed class GameWindow : IDisposable
         // Escape means "back" in the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
+        AppIcon.ShowOnWindow();
         fonts = new FontBook();
     }
 

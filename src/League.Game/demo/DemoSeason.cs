@@ -19,7 +19,8 @@ public static class DemoSeason
 {
     public const int Clubs = 14;
     public const int Rounds = 36;
-    public const string AppVersion = "V1.0";
+    // The running release, so a fresh install is not told to update.
+    public static string StartingAppVersion { get; } = AppVersionText.Format(AppVersionText.Running);
 
     private static readonly string[] FirstNames =
     [
@@ -61,7 +62,7 @@ public static class DemoSeason
         {
             ["Round"] = 1,
             ["Match_Time"] = MatchTime.Open,
-            ["AppVersion"] = AppVersion,
+            ["AppVersion"] = StartingAppVersion,
             ["Matches"] = matches,
         };
     }

@@ -37,6 +37,8 @@ public class AdminVerbTests
     [InlineData(new[] { "results", "0", "123.21.99.00.13.40.11.22" }, "1 or more")]
     [InlineData(new[] { "matches", "4", "1.8.5.6.0.4.8.9.3.2.7.1.4" }, "13 team numbers")]
     [InlineData(new[] { "matches", "4", "1.8.5.6.0.4.8.x.3.2.7.1.4.0" }, "team 8 (\"x\")")]
+    [InlineData(new[] { "matches", "3", "1.8.5.6.0.4.8.9.3.2.7.1.4.14" }, "team 14 (\"14\") is not in the team table (0 to 13)")]
+    [InlineData(new[] { "matches", "3", "1.8.5.6.0.4.8.999.3.2.7.1.4.0" }, "team 8 (\"999\") is not in the team table")]
     [InlineData(new[] { "round", "0" }, "1 or more")]
     [InlineData(new[] { "app-version", "1.10" }, "three characters")]
     [InlineData(new[] { "trophies", "Some", "2.0" }, "three counts")]

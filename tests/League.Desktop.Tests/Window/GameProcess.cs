@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace League.Desktop.Tests.Window;
 
-/// <summary>Runs the built game as its own process, as a player's command line would.</summary>
+/// <summary>Runs the built game (or a published executable) as its own process, as a player's command line would.</summary>
 internal static class GameProcess
 {
     public sealed record Outcome(int ExitCode, string Output, string Errors);
@@ -17,6 +17,11 @@ internal static class GameProcess
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "League.Desktop.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return await RunAsync(start);
+    }
+
+    public static async Task<Outcome> RunAsync(ProcessStartInfo start)
+    {
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

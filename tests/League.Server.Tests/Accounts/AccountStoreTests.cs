@@ -10,6 +10,7 @@ public class AccountStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Accounts_refresh_tokens_and_nickname_claims_keep_their_promises(string engine)
     {
         await using var opened = await OpenAsync(engine);

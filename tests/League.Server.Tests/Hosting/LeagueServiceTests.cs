@@ -33,7 +33,7 @@ public sealed class LeagueServiceTests
         await using (var first = await TestService.StartAsync(seed, folder.Path))
         {
             Assert.NotEqual(0, first.Service.BaseAddress.Port);
-            Assert.Equal("ready", await first.GetAsync("/healthz"));
+            Assert.Equal($$"""{"status":"ready","version":"{{HealthApi.Release}}"}""", await first.GetAsync("/healthz"));
             Assert.Equal("1", await first.GetAsync("/Round.json"));
             Assert.Equal("\"NO\"", await first.GetAsync("/Match_Time.json"));
             Assert.Equal("""{"Matches_1":"0.1.2.3"}""", await first.GetAsync("/Matches.json"));

@@ -16,6 +16,7 @@ public sealed class BigNodeReadTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task A_big_node_read_again_shows_every_write_at_above_or_below_it(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);

@@ -13,6 +13,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Replacing_a_node_touches_only_its_own_subtree(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -29,6 +30,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Leaves_and_branches_replace_each_other_and_empty_parents_vanish(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -49,6 +51,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Children_come_back_in_tree_order(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -64,6 +67,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Json_read_from_rows_matches_the_assembled_node(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -78,6 +82,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Concurrent_increments_lose_nothing(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -91,6 +96,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task A_failing_work_leaves_no_trace_and_does_not_fail_its_batch(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -117,6 +123,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task A_transaction_sees_its_own_writes_and_decides_on_them(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -129,6 +136,7 @@ public sealed class TreeStoreTests
 
     [Theory]
     [MemberData(nameof(DurableEngines))]
+    [PostgresEngine]
     public async Task Written_values_survive_reopening(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);

@@ -6,8 +6,9 @@ using Npgsql;
 namespace League.Server.Tests.Support;
 
 /// <summary>
-/// Every storage engine, opened fresh for one test. PostgreSQL runs when LEAGUE_TEST_POSTGRES holds a
-/// connection string; each store then gets a schema of its own, dropped afterwards.
+/// Every storage engine, opened fresh for one test. The SQLite engines always run; PostgreSQL (its own theory row,
+/// <see cref="PostgresEngineAttribute"/>) runs when LEAGUE_TEST_POSTGRES holds a connection string, each store in a
+/// schema of its own, dropped afterwards.
 /// </summary>
 internal sealed class TestStore : IAsyncDisposable
 {
@@ -31,27 +32,20 @@ internal sealed class TestStore : IAsyncDisposable
 
     public static string? PostgresConnectionString => Environment.GetEnvironmentVariable("LEAGUE_TEST_POSTGRES") is { Length: > 0 } cs ? cs : null;
 
-    public static TheoryData<string> Engines
-    {
-        get
-        {
-            var engines = new TheoryData<string> { SqliteMemory, SqliteFile };
-            if (PostgresConnectionString is not null)
-                engines.Add(Postgres);
-            return engines;
-        }
-    }
+    private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static TheoryData<string> DurableEngines
-    {
-        get
-        {
-            var engines = new TheoryData<string> { SqliteFile };
-            if (PostgresConnectionString is not null)
-                engines.Add(Postgres);
-            return engines;
-        }
-    }
+    /// <summary>Why PostgreSQL tests are skipped; null when they run (a server is named, or CI, where they must).</summary>
+    public static string? PostgresSkipReason =>
+        PostgresConnectionString is null && !InCi ? "LEAGUE_TEST_POSTGRES is not set (scripts/test sets it)." : null;
+
+    /// <summary>The SQLite engines; storage theories add their PostgreSQL row with <see cref="PostgresEngineAttribute"/>.</summary>
+    public static TheoryData<string> Engines => new() { SqliteMemory, SqliteFile };
+
+    /// <summary>The durable SQLite engine; the PostgreSQL row comes from <see cref="PostgresEngineAttribute"/>.</summary>
+    public static TheoryData<string> DurableEngines => new() { SqliteFile };
+
+    private static string RequiredPostgres => PostgresConnectionString
+        ?? throw new InvalidOperationException("CI=true needs PostgreSQL: set LEAGUE_TEST_POSTGRES (scripts/test starts a server and sets it).");
 
     public static async Task<TestStore> OpenAsync(string engine)
     {
@@ -98,13 +92,13 @@ internal sealed class TestStore : IAsyncDisposable
     {
         var schema = "t_" + Guid.NewGuid().ToString("N");
         await ExecuteAsync($"CREATE SCHEMA {schema}");
-        return (new NpgsqlConnectionStringBuilder(PostgresConnectionString) { SearchPath = schema }.ToString(),
+        return (new NpgsqlConnectionStringBuilder(RequiredPostgres) { SearchPath = schema }.ToString(),
             async () => await ExecuteAsync($"DROP SCHEMA {schema} CASCADE"));
     }
 
     private static async Task ExecuteAsync(string sql)
     {
-        await using var connection = new NpgsqlConnection(PostgresConnectionString);
+        await using var connection = new NpgsqlConnection(RequiredPostgres);
         await connection.OpenAsync();
         await using var command = new NpgsqlCommand(sql, connection);
         await command.ExecuteNonQueryAsync();
