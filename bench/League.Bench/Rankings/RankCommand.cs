@@ -89,7 +89,7 @@ internal static class RankCommand
     {
         var main = scene.Add(new Node("Main"));
         var controller = new Node("Controller", main);
-        controller.Attach(new player_prefernce_contoller { nickname_USER = "player_1" });
+        var screen = controller.Attach(new player_prefernce_contoller { nickname_USER = "player_1" });
         controller.IsShown = false;
         var list = new Node("Rows", main);
         Label Cell(Node row, string name) => new Node(name, row).Attach(new Label());
@@ -98,7 +98,7 @@ internal static class RankCommand
         {
             tree = tree,
             DATA_URL = root.AbsoluteUri,
-            all_info = controller,
+            all_info = screen,
             names_text = [.. rows.Select(r => Cell(r, "Name"))],
             points_text = [.. rows.Select(r => Cell(r, "Points"))],
             place_text = [.. rows.Select(r => Cell(r, "Place"))],

@@ -5,6 +5,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using League.Engine;
 using League.Game.Data;
+using League.Game.Demo;
 using League.Game.Platform;
 using League.Game.ScoringTool;
 using League.Server.Hosting;

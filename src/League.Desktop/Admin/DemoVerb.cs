@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json.Nodes;
 using League.Game.Data;
+using League.Game.Demo;
 
 namespace League.Desktop.Admin;
 

@@ -1,4 +1,4 @@
-using League.Game.Data;
+using League.Game.Demo;
 using League.Server.Hosting;
 
 namespace League.Desktop.Hosting;

@@ -46,22 +46,13 @@ internal static class GameSession
 
             var game = new GameContext(log);
             game.Links.SetOpener(SystemLinks.Open);
-            using var http = new HttpClient();
-            using var tree = new TreeClient(http, dataUrl, game.Dispatcher.Post, log,
-                new TreeClientOptions { ReportReachability = game.Network.ReportRequest });
-            var credentials = new CredentialStore(folders.Credentials, log);
-            using var accounts = new AccountsClient(http, dataUrl, game.Dispatcher.Post, log, credentials);
-            accounts.SignRequestsOf(tree);
-            using var pushHandler = new SocketsHttpHandler();
-            using var push = new PushClient(pushHandler, dataUrl, game.Dispatcher.Post, log);
-            push.Start();
-            var services = new GameServices(
-                tree,
-                new SettingsStore(folders.Settings, log),
-                credentials,
-                accounts,
-                dataUrl.AbsoluteUri,
-                log) { Push = push };
+            using var services = GameServices.Create(game, new GameServicesOptions
+            {
+                DataUrl = dataUrl,
+                SettingsFolder = folders.Settings,
+                CredentialsFolder = folders.Credentials,
+                ListensForPush = true,
+            });
             log.Info($"League data service: {services.DataUrl}");
 
             var scenes = LeagueGame.Scenes(services);
@@ -75,7 +66,7 @@ internal static class GameSession
             var loop = new GameLoop(scenes, game);
             loop.Open(startScene);
             var shot = window.Run(loop, options.Screenshot, stats);
-            Flush(tree, log);
+            Flush(services.Tree, log);
             if (!shot)
             {
                 Console.Error.WriteLine($"The screenshot could not be written to {options.Screenshot!.File}.");

@@ -9,7 +9,7 @@ namespace League.Game.Accounts;
 /// <summary>Plays without an account: the main screen sees no e-mail and offers no saving.</summary>
 public sealed class Guest_mode : Component
 {
-    public GameServices services { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
-    public void guest_mode_on() => services.Settings.SetString(PrefKeys.Email, "");
+    public void guest_mode_on() => settings.SetString(PrefKeys.Email, "");
 }

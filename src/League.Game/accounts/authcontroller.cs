@@ -39,7 +39,9 @@ public sealed class authcontroller : Component
     // Reads the player's stored values once the sign-in has given us a token for them.
     public Data_base data_base { get; set; } = null!;
 
-    public GameServices services { get; set; } = null!;
+    public AccountsClient accounts { get; set; } = null!;
+    public CredentialStore credentials { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     private string failure = "";
     private bool pending;
@@ -60,7 +62,7 @@ public sealed class authcontroller : Component
         // A double press would create the account and then report "already in use".
         if (!TryBegin())
             return;
-        services.Accounts.SignUp(email2.Text, password2.Text, OnCreateAccountDone);
+        accounts.SignUp(email2.Text, password2.Text, OnCreateAccountDone);
         email2.IsUsable = true;
         password2.IsUsable = true;
         re_enter.IsUsable = true;
@@ -70,7 +72,7 @@ public sealed class authcontroller : Component
     {
         if (!TryBegin())
             return;
-        services.Accounts.SignIn(email2.Text, password2.Text, OnSignInDone);
+        accounts.SignIn(email2.Text, password2.Text, OnSignInDone);
     }
 
     private bool TryBegin()
@@ -151,7 +153,7 @@ public sealed class authcontroller : Component
                 status_ok.IsShown = true;
                 status_error.IsShown = false;
                 Remember();
-                services.Settings.SetString(PrefKeys.Email, "SDF");
+                settings.SetString(PrefKeys.Email, "SDF");
                 data_base.load_data();
                 RunSequence(Example());
                 break;
@@ -195,7 +197,7 @@ public sealed class authcontroller : Component
 
     private void Remember()
     {
-        services.Settings.SetString(PrefKeys.EmailForRegister, email2.Text);
-        services.Credentials.Set(PrefKeys.PasswordForRegister, password2.Text);
+        settings.SetString(PrefKeys.EmailForRegister, email2.Text);
+        credentials.Set(PrefKeys.PasswordForRegister, password2.Text);
     }
 }

@@ -15,17 +15,17 @@ public sealed class register_add : Component
 
     public int player_count => Volatile.Read(ref playerCount);
 
-    public GameServices services { get; set; } = null!;
+    public TreeClient tree { get; set; } = null!;
 
     protected override void OnOpening()
     {
-        databaseReference = services.Tree.Root;
+        databaseReference = tree.Root;
         load_data("/UserCount");
     }
 
     public void load_data(string add)
     {
-        services.Tree.FromAddress(DATA_URL + add).Read(result =>
+        tree.FromAddress(DATA_URL + add).Read(result =>
         {
             if (result.Status == TreeReadStatus.Snapshot && int.TryParse(result.RawJson, out var count))
                 Interlocked.Exchange(ref playerCount, count);

@@ -21,18 +21,20 @@ public sealed class skip_login : Component
     public Pre_loader_manager pre_loader { get; set; } = null!;
     public Label resume_failed { get; set; } = null!;
 
-    public GameServices services { get; set; } = null!;
+    public TreeClient tree { get; set; } = null!;
+    public CredentialStore credentials { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     protected override void OnOpening()
     {
-        login = services.Settings.GetInt(PrefKeys.Login);
+        login = settings.GetInt(PrefKeys.Login);
         // The form is filled before any scene change, so nothing touches it once it is gone.
-        var remembered = services.Settings.GetString(PrefKeys.EmailForRegister);
+        var remembered = settings.GetString(PrefKeys.EmailForRegister);
         Game.Log.Info("elegxos " + remembered);
         if (remembered.Length > 2)
         {
             email.Text = remembered;
-            password.Text = services.Credentials.Get(PrefKeys.PasswordForRegister);
+            password.Text = credentials.Get(PrefKeys.PasswordForRegister);
             Game.Log.Info("exo email " + remembered);
         }
         if (login == 1)
@@ -44,8 +46,8 @@ public sealed class skip_login : Component
     private void Resume()
     {
         resume_panel.IsShown = true;
-        var key = UserKey.FromStoredEmail(services.Settings.GetString(PrefKeys.Email));
-        services.Tree.Child(key).Child("nickname").ReadOnce(result =>
+        var key = UserKey.FromStoredEmail(settings.GetString(PrefKeys.Email));
+        tree.Child(key).Child("nickname").ReadOnce(result =>
         {
             if (result.Status == TreeReadStatus.Snapshot)
             {

@@ -13,7 +13,7 @@ public sealed class try2 : Component
     public Label SuccesfulRegisterText { get; set; } = null!;
     public Label? SuccesfulSigninText { get; set; }
 
-    public GameServices services { get; set; } = null!;
+    public AccountsClient accounts { get; set; } = null!;
 
     private string? outcome;
     private bool pending;
@@ -23,7 +23,7 @@ public sealed class try2 : Component
         if (pending)
             return;
         pending = true;
-        services.Accounts.SignUp(email2.Text, password2.Text, result =>
+        accounts.SignUp(email2.Text, password2.Text, result =>
         {
             pending = false;
             switch (result.Outcome)

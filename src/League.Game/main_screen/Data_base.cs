@@ -21,7 +21,8 @@ public sealed class Data_base : Component
     public int points_USER { get; set; }
     public string nickname_USER { get; set; } = "";
 
-    public GameServices services { get; set; } = null!;
+    public TreeClient tree { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     private const double FirstRetryDelay = 0.25;
     private const double LongestRetryDelay = 4;
@@ -35,7 +36,7 @@ public sealed class Data_base : Component
     /// <summary>True once all three reads have answered for the address now typed.</summary>
     public bool answered => nickname_in && prediction_in && points_in && loaded_key == LocalKey(username.Text);
 
-    protected override void OnOpening() => databaseReference = services.Tree.Root;
+    protected override void OnOpening() => databaseReference = tree.Root;
 
     public void load_data()
     {
@@ -60,7 +61,7 @@ public sealed class Data_base : Component
 
     private void Read(string add, double nextDelay)
     {
-        services.Tree.FromAddress(DATA_URL + add).Read(result =>
+        tree.FromAddress(DATA_URL + add).Read(result =>
         {
             var k = LocalKey(username.Text);
             if (k != loaded_key)
@@ -110,9 +111,9 @@ public sealed class Data_base : Component
         var typed = username.Text;
         data = new Player(typed, Player.PasswordMask, points_USER, nickname_USER, "------");
         var rewritten = UserKey.RewriteEmail(typed);
-        services.Settings.SetString(PrefKeys.Email, rewritten);
-        services.Settings.SetString(PrefKeys.EmailShow, typed);
-        services.Settings.SetString(PrefKeys.UserUsername, nickname_USER);
+        settings.SetString(PrefKeys.Email, rewritten);
+        settings.SetString(PrefKeys.EmailShow, typed);
+        settings.SetString(PrefKeys.UserUsername, nickname_USER);
         var key = UserKey.FromStoredEmail(rewritten);
         var json = data.ToJson();
         databaseReference.Child("Users").Child(key).Write(json, OnRefused);

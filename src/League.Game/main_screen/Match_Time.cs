@@ -13,11 +13,11 @@ public sealed class Match_Time : Component
     public string data { get; set; } = "-1";
     public int check { get; set; }
 
-    public GameServices services { get; set; } = null!;
+    public TreeClient tree { get; set; } = null!;
 
     protected override void OnOpening()
     {
-        databaseReference = services.Tree.FromAddress(DATA_URL);
+        databaseReference = tree.FromAddress(DATA_URL);
         Download_data();
     }
 

@@ -19,15 +19,16 @@ public sealed class Round : Component
     public string APP_VERSION { get; set; } = "-1";
     public int downloaded { get; set; }
 
-    public GameServices services { get; set; } = null!;
+    public TreeClient tree { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     private readonly List<ReadHandle> reads = [];
     private int batch;
 
     protected override void OnOpening()
     {
-        databaseReference = services.Tree.FromAddress(DATA_URL);
-        USER = UserKey.FromStoredEmail(services.Settings.GetString(PrefKeys.Email));
+        databaseReference = tree.FromAddress(DATA_URL);
+        USER = UserKey.FromStoredEmail(settings.GetString(PrefKeys.Email));
         DownloadAll();
     }
 

@@ -21,10 +21,11 @@ public sealed class first_time_message : Component
     public Button next { get; set; } = null!;
     public Button save { get; set; } = null!;
     public Button no_save { get; set; } = null!;
-    public Node helper { get; set; } = null!;
+    /// <summary>The main screen, for the player's identity.</summary>
+    public IMainScreenView helper { get; init; } = null!;
     public int l { get; set; }
 
-    public GameServices services { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     private const int LastStep = 2;
 
@@ -34,7 +35,7 @@ public sealed class first_time_message : Component
 
     protected override void OnOpening()
     {
-        var show = services.Settings.GetInt(PrefKeys.FirstMessageShow);
+        var show = settings.GetInt(PrefKeys.FirstMessageShow);
         panel.IsShown = show == 0 || show == 2;
         next.Clicked += TaskOnClick;
         no_save.Clicked += TaskOnClick2;
@@ -58,7 +59,7 @@ public sealed class first_time_message : Component
         {
             // Past the last page, however it got there, the message is over.
             if (!finished)
-                services.Settings.SetInt(PrefKeys.FirstMessageShow, 1);
+                settings.SetInt(PrefKeys.FirstMessageShow, 1);
             finished = true;
             panel.IsShown = false;
             return;
@@ -86,14 +87,11 @@ public sealed class first_time_message : Component
     /// </summary>
     private Node? LastPage()
     {
-        var controller = helper.Get<player_prefernce_contoller>();
-        if (controller is null)
-            return null;
-        if (controller.email_USER.Length == 0)
+        if (!helper.IsSignedIn)
             return ms4;
-        if (controller.nickname_entry_wanted)
+        if (helper.WantsNickname)
             return ms3;
-        return controller.nickname_USER.Length != 0 ? ms4 : null;
+        return helper.Nickname.Length != 0 ? ms4 : null;
     }
 
     private void ShowPage(Node? page, bool nextShown, bool saveShown, bool noSaveShown, bool inputShown)

@@ -12,9 +12,9 @@ public sealed class personal_detail : Component
     public string add { get; set; } = "";
     public string DATA_URL { get; set; } = "";
 
-    public GameServices services { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     protected override void OnOpening() => load_data();
 
-    public void load_data() => add = services.Settings.GetString(PrefKeys.Email);
+    public void load_data() => add = settings.GetString(PrefKeys.Email);
 }

@@ -12,7 +12,7 @@ public sealed partial class player_prefernce_contoller
     protected override void OnFrame()
     {
         messeage_chech.Text = status_message();
-        no_internet_panel.IsShown = !Game.Network.IsReachable || !services.Tree.IsOnline;
+        no_internet_panel.IsShown = !Game.Network.IsReachable || !tree.IsOnline;
         preferences();
         if (matches_Teams != NotReady && rounds_set)
             apply(() => rounds_set = false, matches_images, "matches");
@@ -101,7 +101,7 @@ public sealed partial class player_prefernce_contoller
     bool predictions_open() => MatchTime.IsOpen(Match_time) && email_USER.Length != 0 && nickname_USER.Length != 0;
 
     /// <summary>Seven two-character picks: anything shorter would be saved as a round that scores nothing.</summary>
-    bool prediction_complete() => Settings.GetString(PrefKeys.MatchFinal).Length >= 14;
+    bool prediction_complete() => settings.GetString(PrefKeys.MatchFinal).Length >= 14;
 
     string? tier_badge(int total) => TierBands.Of(total) switch
     {

@@ -62,7 +62,7 @@ public sealed partial class player_prefernce_contoller
     /// the frame loop, where <see cref="on_read"/> stores it.
     /// </summary>
     public ReadHandle load_data(string add) =>
-        services.Tree.FromAddress(DATA_URL + add).Read(result => on_read(add, result));
+        tree.FromAddress(DATA_URL + add).Read(result => on_read(add, result));
 
     void on_read(string add, TreeReadResult result)
     {

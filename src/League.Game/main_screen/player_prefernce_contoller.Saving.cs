@@ -24,7 +24,7 @@ public sealed partial class player_prefernce_contoller
     {
         if (!saving_offered())
             return;
-        var p = PredictionString.Build(Settings.GetString(PrefKeys.MatchFinal));
+        var p = PredictionString.Build(settings.GetString(PrefKeys.MatchFinal));
         player_Results = p;
         var record = new User_Predic(p).ToJson();
         // One multi-path update, so the player's copy and the round's copy can never disagree.
@@ -121,14 +121,14 @@ public sealed partial class player_prefernce_contoller
                     new Player(email_USER, Player.PasswordMask, points_USER, nickname, prediction_save).ToJson());
                 messeage_name.Node.IsShown = false;
                 taken_username_text.IsShown = false;
-                Settings.SetInt(PrefKeys.FirstMessageShow, 1);
+                settings.SetInt(PrefKeys.FirstMessageShow, 1);
                 RunSequence(reopen_when_written());
             });
     }
 
     IEnumerator<Wait> reopen_when_written()
     {
-        yield return Wait.For(services.Tree.WhenIdle());
+        yield return Wait.For(tree.WhenIdle());
         Game.Scenes.Load(2);
     }
 }

@@ -82,16 +82,14 @@ public sealed partial class player_prefernce_contoller : Component
     /// <summary>The running version in the tree's three-character form ("1.0"), compared with "/AppVersion".</summary>
     public string running_version { get; set; } = "";
 
-    /// <summary>The services of the game: tree client, settings store, log.</summary>
-    public GameServices services { get; set; } = null!;
+    public TreeClient tree { get; set; } = null!;
+    public SettingsStore settings { get; set; } = null!;
 
     public const string NotReady = TreeText.NotReady;
 
-    SettingsStore Settings => services.Settings;
-
     protected override void OnOpening()
     {
-        email_USER = Settings.GetString(PrefKeys.Email);
+        email_USER = settings.GetString(PrefKeys.Email);
         USER = UserKey.FromStoredEmail(email_USER);
         points_USER = -1;
         Match_time = MatchTime.NotYetRead;
@@ -101,13 +99,13 @@ public sealed partial class player_prefernce_contoller : Component
         loadscreen();
         preferences();
         checker_preference();
-        databaseReference2 = services.Tree.Root;
-        var shown = Settings.GetString(PrefKeys.EmailShow);
+        databaseReference2 = tree.Root;
+        var shown = settings.GetString(PrefKeys.EmailShow);
         email_detail.Text = " Email : " + (shown.Length == 0 ? email_USER : shown);
     }
 
     /// <summary>Keeps the "saved_prediction" setting in view; it goes into the player record.</summary>
-    public void preferences() => prediction_save = Settings.GetString(PrefKeys.SavedPrediction);
+    public void preferences() => prediction_save = settings.GetString(PrefKeys.SavedPrediction);
 
     /// <summary>
     /// Clears the seven picks at every opening, so picks of an earlier round or session are never
@@ -116,6 +114,6 @@ public sealed partial class player_prefernce_contoller : Component
     public void checker_preference()
     {
         for (var n = 1; n <= 7; n++)
-            Settings.SetString(PrefKeys.Match(n), "0");
+            settings.SetString(PrefKeys.Match(n), "0");
     }
 }

@@ -1,7 +1,7 @@
 namespace League.Game.Platform;
 
 /// <summary>How the tree client waits and retries. Tests replace the delay so nothing sleeps.</summary>
-public sealed class TreeClientOptions
+public sealed record TreeClientOptions
 {
     /// <summary>The first wait before a retry; each further failure doubles it up to <see cref="RetryCap"/>.</summary>
     public TimeSpan FirstRetry { get; init; } = TimeSpan.FromMilliseconds(50);

@@ -8,9 +8,6 @@ public sealed class WebTextClient
 {
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
-    /// <summary>One client for the whole process, over one connection pool.</summary>
-    public static WebTextClient Shared { get; } = new(new HttpClient());
-
     private readonly HttpClient http;
     private readonly TimeSpan requestTimeout;
     private readonly IdleTracker idle = new();

@@ -26,11 +26,12 @@ public sealed class show_matches_first_screen : Component
     public Image team_1 { get; set; } = null!;
     public Image team_2 { get; set; } = null!;
     public Label match_text { get; set; } = null!;
-    public Node helper { get; set; } = null!;
+    /// <summary>The main screen, for the team badge table.</summary>
+    public IMainScreenView helper { get; init; } = null!;
     public int match { get; set; } = 1;
     public Button left { get; set; } = null!;
     public Button right { get; set; } = null!;
-    public string[] t { get; set; } = [];
+    public IReadOnlyList<string> t { get; set; } = [];
     public Node animation_panel { get; set; } = null!;
 
     public TreeClient tree { get; set; } = null!;
@@ -38,7 +39,7 @@ public sealed class show_matches_first_screen : Component
     protected override void OnOpening()
     {
         databaseReference2 = tree.FromAddress(DATA_URL);
-        t = helper.Get<player_prefernce_contoller>()?.teams_textures ?? [];
+        t = helper.TeamPictures;
         Download_week();
         left.Clicked += TaskOnClick_left;
         right.Clicked += TaskOnClick_right;
@@ -88,7 +89,7 @@ public sealed class show_matches_first_screen : Component
 
     bool TryBadge(string piece, out string picture)
     {
-        var ok = TreeText.TryParseInt(piece, out var team) && team >= 0 && team < t.Length;
+        var ok = TreeText.TryParseInt(piece, out var team) && team >= 0 && team < t.Count;
         picture = ok ? t[team] : "";
         return ok;
     }

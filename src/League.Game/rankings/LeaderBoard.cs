@@ -34,7 +34,8 @@ public sealed class LeaderBoard : Component
     public int high_score { get; set; }
     public Label average_text { get; set; } = null!;
     public Label hig_score_text { get; set; } = null!;
-    public Node all_info { get; set; } = null!;
+    /// <summary>The main screen, for the player's nickname.</summary>
+    public IMainScreenView all_info { get; init; } = null!;
     public Node in_game_load { get; set; } = null!;
     public string tier0 { get; set; } = "";
     public string tier1 { get; set; } = "";
@@ -48,8 +49,6 @@ public sealed class LeaderBoard : Component
 
     ReadHandle? reading;
     readonly ScoreList scoreList = new();
-
-    string nickname_USER => all_info.Get<player_prefernce_contoller>()?.nickname_USER ?? "";
 
     protected override void OnOpening()
     {
@@ -104,7 +103,7 @@ public sealed class LeaderBoard : Component
         // The round board looks totals up by index in s, so the copy must belong to the same snapshot as s.
         points2 = [.. points];
         tt = 1;
-        var nickname = nickname_USER;
+        var nickname = all_info.Nickname;
         var places = new RankedChildren.Places();
         for (var r = 0; r < Rows; r++)
         {

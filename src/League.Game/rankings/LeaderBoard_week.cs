@@ -30,7 +30,8 @@ public sealed class LeaderBoard_week : Component
     public int high_score { get; set; }
     public int round { get; set; } = 5;
     public Node in_game_load { get; set; } = null!;
-    public Node round_pref { get; set; } = null!;
+    /// <summary>The main screen, for the current round and the player's nickname.</summary>
+    public IMainScreenView round_pref { get; init; } = null!;
     public Label title_text { get; set; } = null!;
     public Node move_text { get; set; } = null!;
     public Node button_left { get; set; } = null!;
@@ -57,8 +58,6 @@ public sealed class LeaderBoard_week : Component
 
     ReadHandle? reading;
     readonly ScoreList scoreList = new();
-
-    player_prefernce_contoller? controller => round_pref.Get<player_prefernce_contoller>();
 
     LeaderBoard? overall => main_leaderboard_helper.Get<LeaderBoard>();
 
@@ -101,7 +100,7 @@ public sealed class LeaderBoard_week : Component
     public void click_right_left(int t)
     {
         // The jump goes to the round before the current one; an unknown or first round still names a real round.
-        round = t != 0 ? round + t : (controller?.Round_last ?? FirstRound) - 1;
+        round = t != 0 ? round + t : round_pref.CurrentRound - 1;
         round = Math.Clamp(round, FirstRound, LastRound);
         title_text.Text = Title(round);
         Download_users(TreeText.FormatInt(round));
@@ -165,7 +164,7 @@ public sealed class LeaderBoard_week : Component
             medal_image[r].Color = Color.White;
             medal_image[r].Picture = medals[r];
         }
-        var nickname = controller?.nickname_USER ?? "";
+        var nickname = round_pref.Nickname;
         var places = new RankedChildren.Places();
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {

@@ -21,12 +21,11 @@ public sealed class Trophies : Component
     public Label gold_text { get; set; } = null!;
     public Label silver_text { get; set; } = null!;
     public Label bronze_text { get; set; } = null!;
-    public Node helper { get; set; } = null!;
+    /// <summary>The main screen, for the player's nickname.</summary>
+    public IMainScreenView helper { get; init; } = null!;
     public string username { get; set; } = "";
 
     public TreeClient tree { get; set; } = null!;
-
-    string nickname_USER => helper.Get<player_prefernce_contoller>()?.nickname_USER ?? "";
 
     protected override void OnOpening() => RunSequence(wait());
 
@@ -34,8 +33,8 @@ public sealed class Trophies : Component
     {
         yield return Wait.Seconds(Delay);
         // An empty nickname would name no player's node; a player still loading gets the read once it is known.
-        yield return Wait.Until(() => nickname_USER.Length != 0);
-        var nickname = nickname_USER;
+        yield return Wait.Until(() => helper.Nickname.Length != 0);
+        var nickname = helper.Nickname;
         Download_trophies(nickname);
         username = nickname;
     }

@@ -13,10 +13,10 @@ public static partial class MainScene
     const float BoardTop = 176, BoardHeight = 700, BoardRowHeight = 46;
 
     static partial void AddRankingPanels(Node root, GameServices services, player_prefernce_contoller helper) =>
-        BuildRankings(root, services.Tree, services.DataUrl, helper.Node);
+        BuildRankings(root, services.Tree, services.DataUrl, helper);
 
-    /// <summary>The panel under <paramref name="root"/>; <paramref name="controller"/> carries the main screen controller.</summary>
-    internal static void BuildRankings(Node root, TreeClient tree, string dataUrl, Node controller)
+    /// <summary>The panel under <paramref name="root"/>; the boards read the player's nickname and round from <paramref name="screen"/>.</summary>
+    internal static void BuildRankings(Node root, TreeClient tree, string dataUrl, IMainScreenView screen)
     {
         var holder = new Node("Rankings", root);
         var panel = Panel(root, "Leaderboard", new Rect(0, 0, 540, 960), Backdrop);
@@ -34,7 +34,7 @@ public static partial class MainScene
         {
             tree = tree,
             DATA_URL = dataUrl,
-            all_info = controller,
+            all_info = screen,
             tier0 = "tier/0", tier1 = "tier/1", tier2 = "tier/2", tier3 = "tier/3", tier4 = "tier/4",
         });
         Label(totalView, "AverageLabel", new Rect(16, 118, 90, 50), "Average", 16, color: Muted);
@@ -53,7 +53,7 @@ public static partial class MainScene
         {
             tree = tree,
             DATA_URL = dataUrl,
-            round_pref = controller,
+            round_pref = screen,
             main_leaderboard_helper = holder,
             title_text = title,
             week = weekTab.image,
@@ -94,7 +94,7 @@ public static partial class MainScene
         week.select_rank(1);
         weekView.IsShown = false;
 
-        BuildTrophies(panel, holder, tree, dataUrl, controller);
+        BuildTrophies(panel, holder, tree, dataUrl, screen);
         panel.IsShown = false;
     }
 
@@ -107,7 +107,7 @@ public static partial class MainScene
         board.loading_panel();
     }
 
-    static void BuildTrophies(Node panel, Node holder, TreeClient tree, string dataUrl, Node controller)
+    static void BuildTrophies(Node panel, Node holder, TreeClient tree, string dataUrl, IMainScreenView screen)
     {
         var shelf = Panel(panel, "Trophies", new Rect(10, 884, 520, 66), Card, 10);
         Picture(shelf, "Cup", new Rect(10, 7, 52, 52), "cup");
@@ -124,7 +124,7 @@ public static partial class MainScene
         {
             tree = tree,
             DATA_URL = dataUrl,
-            helper = controller,
+            helper = screen,
             gold_text = counts[0],
             silver_text = counts[1],
             bronze_text = counts[2],

@@ -1,6 +1,7 @@
 using League.Engine;
 using League.Engine.Widgets;
 using League.Game.MainScreen;
+using League.Game.Navigation;
 using static League.Game.Scenes.MainSceneWidgets;
 
 namespace League.Game.Scenes;
@@ -24,7 +25,8 @@ public static partial class MainScene
         taken.IsShown = false;
         helper.taken_username_text = taken;
         helper.nickname_notice = Label(entry, "Notice", new Rect(12, 72, 516, 22), "", 16, color: Warn);
-        holder.Attach(new ShownWhile(entry, () => helper.nickname_entry_wanted));
+        IMainScreenView screen = helper;
+        holder.Attach(new ShownWhile(entry, () => screen.WantsNickname));
         var hint = Label(holder, "Hint", new Rect(12, 30, 516, 24), "", 17, TextAlign.Center, Muted);
         holder.Attach(new RoundHint(hint, helper));
     }

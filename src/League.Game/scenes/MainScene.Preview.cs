@@ -70,7 +70,7 @@ public static partial class MainScene
         {
             tree = services.Tree,
             DATA_URL = services.DataUrl,
-            helper = helper.Node,
+            helper = helper,
             team_1 = team1,
             team_2 = team2,
             match_text = caption,
@@ -122,17 +122,4 @@ public static partial class MainScene
         box.IsShown = false;
         root.Attach(new send_notifications { messaging = services.Push, notice = notice });
     }
-}
-
-/// <summary>The badge and name fade with their button while it cannot be pressed.</summary>
-internal sealed class FadedWhileUnusable(Button button) : Component
-{
-    protected override void OnFrame() => Node.Opacity = button.IsUsable ? 1f : 0.4f;
-}
-
-/// <summary>The line under the title: the chosen club, or an invitation to choose one.</summary>
-internal sealed class FavouriteTeamLine(choose_team chooser, Label line) : Component
-{
-    protected override void OnFrame() =>
-        line.Text = chooser.favorite is var f and > 0 ? "Your team: " + Teams.All[f - 1].Name : "Pick the club you follow";
 }

@@ -22,7 +22,8 @@ public static partial class MainScene
         var root = scene.Add(Panel(null, "Main", new Rect(0, 0, 540, 960), Backdrop));
         var helper = root.Attach(new player_prefernce_contoller
         {
-            services = services,
+            tree = services.Tree,
+            settings = services.Settings,
             DATA_URL = services.DataUrl,
             running_version = game.App.Version,
             team_names = Teams.All.Select(t => t.Name).ToArray(),

@@ -3,6 +3,7 @@ using League.Engine.Timing;
 using League.Engine.Widgets;
 using League.Game.Accounts;
 using League.Game.MainScreen;
+using League.Game.Navigation;
 using League.Game.Platform;
 
 namespace League.Game.Scenes;
@@ -33,30 +34,20 @@ public static partial class SignInScene
         var cancel = MakeButton(card, "Cancel", new Rect(36, 230, 368, 48), "Stay signed in", Slate, 20);
 
         var panels = root.Attach(new close_open_log_out { log_out_panel = panel });
-        var log_in_out = root.Attach(new log_in_out { services = services });
+        var log_in_out = root.Attach(new log_in_out { settings = services.Settings, credentials = services.Credentials, accounts = services.Accounts });
         panel.Attach(new ClosableByBack { OnBack = () => panels.close_open_panel(2) });
         opener.Clicked += () => panels.close_open_panel(1);
         cancel.Clicked += () => panels.close_open_panel(2);
-        confirm.Clicked += () =>
-        {
-            confirm.IsUsable = false;
-            log_in_out.RunSequence(LogOut(services, log_in_out));
-        };
-    }
-
-    // Writes issued under the account go out before its token is dropped.
-    private static IEnumerator<Wait> LogOut(GameServices services, log_in_out log_in_out)
-    {
-        yield return Wait.For(services.Tree.WhenIdle());
-        log_in_out.log_out();
-        log_in_out.Game.Scenes.Load(SceneTable.SignIn);
+        var logOut = root.Attach(new LogOutSequence(confirm, services.Tree, log_in_out, SceneTable.SignIn));
+        confirm.Clicked += logOut.Confirm;
     }
 
     private static void BuildFirstTimeMessage(Node root, GameServices services, player_prefernce_contoller helper)
     {
         var holder = Node(root, "FirstMessage", new Rect(0, 0, 540, 960));
         // Only over a loaded screen: a nickname saved before the total is read would be refused.
-        root.Attach(new ShownWhile(holder, () => !helper.loading_screen_panel.IsShown));
+        IMainScreenView screen = helper;
+        root.Attach(new ShownWhile(holder, () => screen.IsLoaded));
         var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210)).Node;
         var card = Panel(panel, "Card", new Rect(40, 250, 460, 460), Card, 24).Node;
         var ms1 = Page(card, "Page1", "cup", "Welcome to League!",
@@ -91,8 +82,8 @@ public static partial class SignInScene
             next = next,
             save = save,
             no_save = no_save,
-            helper = helper.Node,
-            services = services,
+            helper = helper,
+            settings = services.Settings,
         });
         // The main screen claims the nickname; this page is only where it is typed.
         save.Clicked += () =>
@@ -100,20 +91,6 @@ public static partial class SignInScene
             helper.nickname_input.Text = nickname.Text;
             helper.savedata(0);
         };
-    }
-
-    /// <summary>
-    /// Gives the nickname field the keyboard when the page opens, and shows what the main screen says
-    /// about the typed nickname.
-    /// </summary>
-    private sealed class NicknamePage(TextBox field, Label notice, player_prefernce_contoller helper) : Component
-    {
-        protected override void OnOpening() => field.Focus();
-
-        protected override void OnFrame() =>
-            notice.Text = helper.taken_username_text.IsShown ? TakenText() : helper.nickname_notice.Text;
-
-        private string TakenText() => helper.taken_username_text.Get<Label>()?.Text ?? "";
     }
 
     private static Node Page(Node card, string name, string picture, string title, string body)

@@ -37,7 +37,8 @@ public static partial class SignInScene
             username = form.email,
             password = form.password,
             DATA_URL = services.DataUrl,
-            services = services,
+            tree = services.Tree,
+            settings = services.Settings,
         });
         var auth = root.Attach(new authcontroller
         {
@@ -60,7 +61,9 @@ public static partial class SignInScene
             RE_status_error_reason = form.registerStatus.reason,
             RE_status_wrong_re = form.registerStatus.wrongReEnter,
             data_base = data_base,
-            services = services,
+            accounts = services.Accounts,
+            credentials = services.Credentials,
+            settings = services.Settings,
         });
         var pre = root.Attach(new Pre_loader_manager
         {
@@ -84,10 +87,10 @@ public static partial class SignInScene
             other_register_text = form.registerLine,
         });
         root.Attach(new Continue { check = form.signInStatus.ok, continue_Button = form.continueButton, data_base = data_base });
-        var log_in_out = root.Attach(new log_in_out { services = services });
-        var guest = root.Attach(new Guest_mode { services = services });
+        var log_in_out = root.Attach(new log_in_out { settings = services.Settings, credentials = services.Credentials, accounts = services.Accounts });
+        var guest = root.Attach(new Guest_mode { settings = services.Settings });
         var scenes = root.Attach(new scene_manager());
-        root.Attach(new register_add { DATA_URL = services.DataUrl, services = services });
+        root.Attach(new register_add { DATA_URL = services.DataUrl, tree = services.Tree });
         root.Attach(new skip_login
         {
             email = form.email,
@@ -95,22 +98,15 @@ public static partial class SignInScene
             resume_panel = resume,
             pre_loader = pre,
             resume_failed = form.signInStatus.general,
-            services = services,
+            tree = services.Tree,
+            credentials = services.Credentials,
+            settings = services.Settings,
         });
 
         first.register.Clicked += pre.Click_Register;
         first.signIn.Clicked += pre.Click_Login;
-        var leaving = false;
-        first.guest.Clicked += () =>
-        {
-            if (leaving)
-                return;
-            leaving = true;
-            // A guest plays under no account, even after a sign-in on this form.
-            services.Accounts.SignOut();
-            guest.guest_mode_on();
-            scenes.chane_scene(SceneTable.MainScene);
-        };
+        var exit = root.Attach(new SignInExit(services.Accounts, guest, data_base, log_in_out, scenes, SceneTable.MainScene));
+        first.guest.Clicked += exit.PlayAsGuest;
         form.back.Clicked += pre.Click_Go_Back;
         form.card.Node.Attach(new ClosableByBack { OnBack = pre.Click_Go_Back });
         // The form lies under the opaque first panel; hidden there, it takes no keys meant for the panel.
@@ -128,15 +124,7 @@ public static partial class SignInScene
             auth.RegisterUser();
         };
         form.signInNow.Clicked += pre.Click_Login;
-        // In order, and only while each step holds: the main screen must never open on a half-stored identity.
-        form.continueButton.Clicked += () =>
-        {
-            if (leaving || !data_base.savedata())
-                return;
-            leaving = true;
-            log_in_out.log_in();
-            scenes.chane_scene(SceneTable.MainScene);
-        };
+        form.continueButton.Clicked += exit.ContinueSignedIn;
     }
 
     private static void BuildHeader(Node root)

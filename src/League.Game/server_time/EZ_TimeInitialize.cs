@@ -10,7 +10,7 @@ public sealed class EZ_TimeInitialize : Component
     /// <summary>The time endpoint; a setting of the scene set-up.</summary>
     public string url { get; set; } = "";
 
-    public WebTextClient web { get; set; } = WebTextClient.Shared;
+    public WebTextClient web { get; set; } = null!;
 
     /// <summary>True once a fetch driven by this component has published since the window last gained the focus.</summary>
     public static bool isInitialized { get; set; }

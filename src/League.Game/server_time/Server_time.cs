@@ -14,7 +14,7 @@ public sealed class Server_time : Component
     /// <summary>The world-time API ("/api/ip"); a setting of the scene set-up.</summary>
     public string API_URL { get; set; } = "";
 
-    public WebTextClient web { get; set; } = WebTextClient.Shared;
+    public WebTextClient web { get; set; } = null!;
 
     public bool IsTimeLodaed { get; set; }
 

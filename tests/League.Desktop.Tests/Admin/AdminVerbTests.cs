@@ -1,4 +1,5 @@
 using League.Game.Data;
+using League.Game.Demo;
 
 namespace League.Desktop.Tests.Admin;
 

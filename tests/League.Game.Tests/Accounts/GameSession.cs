@@ -8,22 +8,18 @@ namespace League.Game.Tests.Accounts;
 /// <summary>One run of the game, headless: the clients, the host and the captured log.</summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly HttpClient http = new();
-    private readonly TreeClient tree;
-    private readonly AccountsClient accounts;
-
     /// <param name="scenes">The scenes to run instead of the game's own (for a component on a bare scene).</param>
     public GameSession(Uri serviceAddress, string machineFolder, Func<GameServices, IReadOnlyList<SceneDefinition>>? scenes = null)
     {
         var game = new GameContext(new MemoryLog());
         Log = (MemoryLog)game.Log;
-        tree = new TreeClient(http, serviceAddress, game.Dispatcher.Post, Log);
         SettingsFolder = Path.Combine(machineFolder, "settings");
-        var settings = new SettingsStore(SettingsFolder, Log);
-        var credentials = new CredentialStore(Path.Combine(machineFolder, "credentials"), Log);
-        accounts = new AccountsClient(http, serviceAddress, game.Dispatcher.Post, Log, credentials);
-        accounts.SignRequestsOf(tree);
-        Services = new GameServices(tree, settings, credentials, accounts, tree.RootAddress.AbsoluteUri, Log);
+        Services = GameServices.Create(game, new GameServicesOptions
+        {
+            DataUrl = serviceAddress,
+            SettingsFolder = SettingsFolder,
+            CredentialsFolder = Path.Combine(machineFolder, "credentials"),
+        });
         Host = scenes is null
             ? new HeadlessHost(LeagueGame.Scenes(Services), LeagueGame.StartScene, game)
             : new HeadlessHost(scenes(Services), startScene: null, game);
@@ -69,10 +65,5 @@ public sealed class GameSession : IDisposable
 
     public Button Button(string path) => Host.Find<Button>(path);
 
-    public void Dispose()
-    {
-        accounts.Dispose();
-        tree.Dispose();
-        http.Dispose();
-    }
+    public void Dispose() => Services.Dispose();
 }

@@ -49,7 +49,7 @@ public sealed class RegistrationExtrasTests : IAsyncLifetime
                     email2 = new Node("Email", root).Attach(new TextBox()),
                     password2 = new Node("Password", root).Attach(new TextBox { Masking = TextMasking.Password }),
                     SuccesfulRegisterText = new Node("Outcome", root).Attach(new Label()),
-                    services = services,
+                    accounts = services.Accounts,
                 });
             }),
         ]);

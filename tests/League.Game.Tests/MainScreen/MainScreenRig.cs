@@ -16,33 +16,31 @@ public sealed class MainScreenRig : IDisposable
     public const double Frame = 0.05;
 
     readonly string folder = Directory.CreateTempSubdirectory("league-main-").FullName;
-    readonly HttpClient treeHttp;
-    readonly HttpClient accountsHttp = new();
-    readonly AccountsClient accounts;
+    readonly GameServices services;
 
     /// <param name="token">The player's id token; none plays as a guest would, signed out.</param>
     MainScreenRig(LeagueTree tree, string email, string? token,
         HttpMessageHandler? network, TreeClientOptions? options)
     {
         var game = new GameContext(new MemoryLog());
-        treeHttp = new HttpClient(network ?? new SocketsHttpHandler());
-        Tree = new TreeClient(treeHttp, tree.BaseAddress,
-            completion =>
+        services = GameServices.Create(game, new GameServicesOptions
+        {
+            DataUrl = tree.BaseAddress,
+            SettingsFolder = folder,
+            CredentialsFolder = Path.Combine(folder, "keys"),
+            Network = network,
+            Tree = options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask },
+            Deliver = completion =>
             {
                 game.Dispatcher.Post(completion);
                 answers.Release();
             },
-            game.Log, options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
+        });
         if (token is not null)
             Tree.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
-        Settings = new SettingsStore(folder, game.Log);
         Settings.SetString(PrefKeys.Email, email);
         // A player who has read the first-time message: it would cover the screen under test.
         Settings.SetInt(PrefKeys.FirstMessageShow, 1);
-        var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
-        var services = new GameServices(Tree, Settings, credentials,
-            accounts = new AccountsClient(accountsHttp, tree.BaseAddress, game.Dispatcher.Post, game.Log, credentials),
-            tree.BaseAddress.AbsoluteUri, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],
             MainScene.Name, game);
@@ -72,9 +70,9 @@ public sealed class MainScreenRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public TreeClient Tree { get; }
+    public TreeClient Tree => services.Tree;
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings => services.Settings;
 
     public player_prefernce_contoller Screen => Host.Find<player_prefernce_contoller>("Main");
 
@@ -107,10 +105,7 @@ public sealed class MainScreenRig : IDisposable
 
     public void Dispose()
     {
-        Tree.Dispose();
-        accounts.Dispose();
-        treeHttp.Dispose();
-        accountsHttp.Dispose();
+        services.Dispose();
         answers.Dispose();
         Directory.Delete(folder, recursive: true);
     }

@@ -15,8 +15,8 @@ public sealed class RoundBootstrapTests
     sealed class Rig : IDisposable
     {
         readonly TempFolder folder = new();
-        readonly HttpClient http;
-        readonly AccountsClient accounts;
+        readonly FakeTreeHandler network;
+        readonly GameServices services;
         readonly ConcurrentDictionary<string, int> failuresLeft = new();
 
         public Rig(Dictionary<string, string> nodes, string email, int failuresFirst = 0)
@@ -28,26 +28,27 @@ public sealed class RoundBootstrapTests
                     return FakeTreeHandler.Error(HttpStatusCode.ServiceUnavailable, "Busy.");
                 return FakeTreeHandler.Json(nodes.GetValueOrDefault(request.Path, "null"));
             });
-            http = new HttpClient(network, disposeHandler: true);
+            this.network = network;
             var game = new GameContext(new MemoryLog());
-            Tree = new TreeClient(http, new Uri("http://tree.test/"), game.Dispatcher.Post, game.Log,
-                new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
-            var settings = new SettingsStore(folder.Path, game.Log);
-            settings.SetString(PrefKeys.Email, email);
-            var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
-            var services = new GameServices(Tree, settings, credentials,
-                accounts = new AccountsClient(http, new Uri("http://tree.test/"), game.Dispatcher.Post, game.Log, credentials),
-                "http://tree.test/", game.Log);
+            services = GameServices.Create(game, new GameServicesOptions
+            {
+                DataUrl = new Uri("http://tree.test/"),
+                SettingsFolder = folder.Path,
+                CredentialsFolder = Path.Combine(folder.Path, "keys"),
+                Network = network,
+                Tree = new TreeClientOptions { Delay = (_, _) => Task.CompletedTask },
+            });
+            services.Settings.SetString(PrefKeys.Email, email);
             Host = new HeadlessHost([new SceneDefinition("Main", 2, (scene, _) =>
             {
                 var holder = scene.Add(new Node("Bootstrap"));
-                holder.Attach(new Round { services = services, DATA_URL = services.DataUrl });
-                holder.Attach(new Match_Time { services = services, DATA_URL = services.DataUrl });
+                holder.Attach(new Round { tree = services.Tree, settings = services.Settings, DATA_URL = services.DataUrl });
+                holder.Attach(new Match_Time { tree = services.Tree, DATA_URL = services.DataUrl });
             })], game: game);
         }
 
         public HeadlessHost Host { get; }
-        public TreeClient Tree { get; }
+        public TreeClient Tree => services.Tree;
         public ConcurrentQueue<string> Asked { get; } = new();
         public Round Round => Host.Find<Round>("Bootstrap");
         public Match_Time MatchTime => Host.Find<Match_Time>("Bootstrap");
@@ -60,9 +61,8 @@ public sealed class RoundBootstrapTests
 
         public void Dispose()
         {
-            Tree.Dispose();
-            accounts.Dispose();
-            http.Dispose();
+            services.Dispose();
+            network.Dispose();
             folder.Dispose();
         }
     }

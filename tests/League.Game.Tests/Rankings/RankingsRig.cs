@@ -25,15 +25,21 @@ public sealed class RankingsRig : IAsyncDisposable
     const string AdminPassword = "a long test password 1";
 
     readonly RunningLeagueService service;
-    readonly HttpClient treeHttp = new();
+    readonly string folder = Directory.CreateTempSubdirectory("league-rankings-").FullName;
+    readonly GameServices services;
 
     RankingsRig(RunningLeagueService service, string nickname, int roundLast)
     {
         this.service = service;
         Http = new HttpClient { BaseAddress = service.BaseAddress };
         var game = new GameContext(new MemoryLog());
-        Tree = new TreeClient(treeHttp, service.BaseAddress, game.Dispatcher.Post, game.Log,
-            new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
+        services = GameServices.Create(game, new GameServicesOptions
+        {
+            DataUrl = service.BaseAddress,
+            SettingsFolder = folder,
+            CredentialsFolder = Path.Combine(folder, "keys"),
+            Tree = new TreeClientOptions { Delay = (_, _) => Task.CompletedTask },
+        });
         Host = new HeadlessHost(
             [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
             {
@@ -41,14 +47,14 @@ public sealed class RankingsRig : IAsyncDisposable
                 var controller = new Node("Controller", root);
                 Controller = controller.Attach(new player_prefernce_contoller { nickname_USER = nickname, Round_last = roundLast });
                 controller.IsShown = false;
-                MainScene.BuildRankings(root, Tree, service.BaseAddress.AbsoluteUri, controller);
+                MainScene.BuildRankings(root, Tree, service.BaseAddress.AbsoluteUri, Controller);
             })],
             MainScene.Name, game);
     }
 
     public HeadlessHost Host { get; }
 
-    public TreeClient Tree { get; }
+    public TreeClient Tree => services.Tree;
 
     public HttpClient Http { get; }
 
@@ -129,9 +135,9 @@ public sealed class RankingsRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Tree.Dispose();
-        treeHttp.Dispose();
+        services.Dispose();
         Http.Dispose();
         await service.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
     }
 }

@@ -15,21 +15,20 @@ namespace League.Game.Tests.ScoringTool;
 public sealed class ScoringScreenRig : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("league-scoring-").FullName;
-    private readonly HttpClient http = new();
-    private readonly AccountsClient accounts;
+    private readonly GameServices services;
 
     private ScoringScreenRig(ScoringService service, bool asAdmin)
     {
         var game = new GameContext(new MemoryLog());
-        Tree = new TreeClient(http, service.BaseAddress, game.Dispatcher.Post, game.Log);
+        services = GameServices.Create(game, new GameServicesOptions
+        {
+            DataUrl = service.BaseAddress,
+            SettingsFolder = folder,
+            CredentialsFolder = Path.Combine(folder, "keys"),
+        });
         service.SignIn(Tree);
-        var credentials = new CredentialStore(Path.Combine(folder, "keys"), game.Log);
-        accounts = new AccountsClient(http, service.BaseAddress, game.Dispatcher.Post, game.Log, credentials);
         if (asAdmin)
-            service.SignIn(accounts);
-        var services = new GameServices(
-            Tree, new SettingsStore(folder, game.Log), credentials, accounts,
-            service.BaseAddress.AbsoluteUri, game.Log);
+            service.SignIn(services.Accounts);
         Host = new HeadlessHost(
             [new SceneDefinition(SceneTable.Scoring, SceneTable.ScoringIndex, (scene, context) => ScoringScene.Build(scene, context, services))],
             SceneTable.Scoring, game);
@@ -47,7 +46,7 @@ public sealed class ScoringScreenRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public TreeClient Tree { get; }
+    public TreeClient Tree => services.Tree;
 
     public scoring_systen Tool => Host.Find<scoring_systen>("Scoring");
 
@@ -92,9 +91,7 @@ public sealed class ScoringScreenRig : IDisposable
 
     public void Dispose()
     {
-        Tree.Dispose();
-        accounts.Dispose();
-        http.Dispose();
+        services.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -38,9 +38,8 @@ internal sealed class ServerTimeRig : IDisposable
 
     private readonly TempFolder folder = new();
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-    private readonly HttpClient http;
-    private readonly TreeClient tree;
-    private readonly AccountsClient accounts;
+    private readonly HttpMessageHandler network;
+    private readonly GameServices services;
 
     public ServerTimeRig(Func<SeenRequest, Task<HttpResponseMessage>> answer, string cultureName = "")
         : this(new FakeTreeHandler(answer), new Uri(Service), cultureName)
@@ -53,14 +52,16 @@ internal sealed class ServerTimeRig : IDisposable
     {
         ResetProcessState();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
+        this.network = network;
         Network = network as FakeTreeHandler;
-        http = new HttpClient(network);
-        Web = new WebTextClient(http);
         var game = new GameContext(new MemoryLog());
-        tree = new TreeClient(http, service, game.Dispatcher.Post, game.Log);
-        var credentials = new CredentialStore(Path.Combine(folder.Path, "keys"), game.Log);
-        var services = new GameServices(tree, new SettingsStore(folder.Path, game.Log), credentials,
-            accounts = new AccountsClient(http, service, game.Dispatcher.Post, game.Log, credentials), service.AbsoluteUri, game.Log) { Web = Web };
+        services = GameServices.Create(game, new GameServicesOptions
+        {
+            DataUrl = service,
+            SettingsFolder = folder.Path,
+            CredentialsFolder = Path.Combine(folder.Path, "keys"),
+            Network = network,
+        });
         Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
         [
             new SceneDefinition("First", 0, (scene, _) => scene.Add(new Node("Root"))),
@@ -78,7 +79,7 @@ internal sealed class ServerTimeRig : IDisposable
     /// <summary>The scripted service, when there is one.</summary>
     public FakeTreeHandler? Network { get; }
 
-    public WebTextClient Web { get; }
+    public WebTextClient Web => services.Web;
 
     public HeadlessHost Host { get; }
 
@@ -107,9 +108,8 @@ internal sealed class ServerTimeRig : IDisposable
 
     public void Dispose()
     {
-        tree.Dispose();
-        accounts.Dispose();
-        http.Dispose();
+        services.Dispose();
+        network.Dispose();
         folder.Dispose();
         CultureInfo.CurrentCulture = culture;
         ResetProcessState();

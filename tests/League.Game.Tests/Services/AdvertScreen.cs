@@ -10,6 +10,7 @@ public sealed class AdvertScreen : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("league-ads-").FullName;
     readonly List<string> opened = [];
+    readonly GameServices services;
 
     public AdvertScreen(IReadOnlyList<HousePromotion>? promotions = null)
     {
@@ -19,9 +20,13 @@ public sealed class AdvertScreen : IDisposable
             opened.Add(url);
             return true;
         });
-        Settings = new SettingsStore(folder, game.Log);
-        var adverts = new HouseAdverts(promotions ?? HousePromotion.Defaults(WebAddresses.ForService("http://127.0.0.1/")),
-            game.Dispatcher.Post, game.Log);
+        services = GameServices.Create(game, new GameServicesOptions
+        {
+            DataUrl = new Uri("http://127.0.0.1/"),
+            SettingsFolder = folder,
+            CredentialsFolder = Path.Combine(folder, "keys"),
+        });
+        var adverts = new HouseAdverts(promotions ?? HousePromotion.Defaults(services.Addresses), game.Dispatcher.Post, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition("Adverts", 0, (scene, _) =>
                 scene.Add(new Node("Screen") { Rect = new Rect(0, 0, 540, 960) })
@@ -32,7 +37,7 @@ public sealed class AdvertScreen : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings => services.Settings;
 
     public IReadOnlyList<string> OpenedLinks => opened;
 
@@ -48,5 +53,9 @@ public sealed class AdvertScreen : IDisposable
 
     public IEnumerable<string> AdvertLines => Host.Log.Lines.Where(l => l.StartsWith("Handle", StringComparison.Ordinal));
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        services.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 }

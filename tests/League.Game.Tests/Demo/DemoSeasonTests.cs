@@ -1,6 +1,6 @@
-using League.Game.Data;
+using League.Game.Demo;
 
-namespace League.Game.Tests.Data;
+namespace League.Game.Tests.Demo;
 
 public class DemoSeasonTests
 {

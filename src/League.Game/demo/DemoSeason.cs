@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using League.Game.Data;
 
-namespace League.Game.Data;
+namespace League.Game.Demo;
 
 /// <summary>How big a demo season to make.</summary>
 /// <param name="Players">players with a nickname and a record</param>

@@ -1,10 +1,9 @@
 using League.Engine;
-using League.Engine.Widgets;
 
-namespace League.Game.Scenes;
+namespace League.Game.Navigation;
 
 /// <summary>Shows one object while a condition holds, checked every frame (it sits on a shown parent).</summary>
-internal sealed class ShownWhile(Node target, Func<bool> condition) : Component
+public sealed class ShownWhile(Node target, Func<bool> condition) : Component
 {
     protected override void OnFrame() => target.IsShown = condition();
 }

@@ -1,0 +1,29 @@
+namespace League.Game.Platform;
+
+/// <summary>What the game's clients are made from: where the data service is and where this machine keeps its files.</summary>
+public sealed record GameServicesOptions
+{
+    /// <summary>The data service's root address.</summary>
+    public required Uri DataUrl { get; init; }
+
+    /// <summary>The folder of the settings file.</summary>
+    public required string SettingsFolder { get; init; }
+
+    /// <summary>The folder of the protected credentials.</summary>
+    public required string CredentialsFolder { get; init; }
+
+    /// <summary>Carries every request of the tree, accounts and web time clients; none: a connection pool of their own.</summary>
+    public HttpMessageHandler? Network { get; init; }
+
+    /// <summary>How the tree client waits and retries; reachability goes to the engine unless these name a listener.</summary>
+    public TreeClientOptions Tree { get; init; } = new();
+
+    /// <summary>Where the clients hand their answers; none: the game's frame dispatcher.</summary>
+    public Action<Action>? Deliver { get; init; }
+
+    /// <summary>The time endpoints and outbound links; none: those of the data service.</summary>
+    public WebAddresses? Addresses { get; init; }
+
+    /// <summary>Listens on the service's push channel from the start.</summary>
+    public bool ListensForPush { get; init; }
+}
