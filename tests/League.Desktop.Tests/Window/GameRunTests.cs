@@ -6,7 +6,7 @@ public class GameRunTests
     [NeedsDisplayFact]
     public async Task Gallery_screenshot_is_a_full_window_picture_with_many_colours()
     {
-        using var data = new TempFolder();
+        using var data = new TempFolder("league-desktop-");
         var file = Path.Combine(data.Path, "shots", "gallery.png");
 
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", file, "--after-frames", "10");
@@ -24,7 +24,7 @@ public class GameRunTests
     [NeedsDisplayFact]
     public async Task Unknown_scene_name_fails_with_the_list_of_scenes()
     {
-        using var data = new TempFolder();
+        using var data = new TempFolder("league-desktop-");
 
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Nowhere", "--screenshot", Path.Combine(data.Path, "x.png"));
 
@@ -37,7 +37,7 @@ public class GameRunTests
     [NeedsDisplayFact]
     public async Task Embedded_service_that_cannot_start_ends_the_game_with_a_clear_message()
     {
-        using var data = new TempFolder();
+        using var data = new TempFolder("league-desktop-");
         await File.WriteAllTextAsync(Path.Combine(data.Path, "service"), "not a folder");
 
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", Path.Combine(data.Path, "x.png"));

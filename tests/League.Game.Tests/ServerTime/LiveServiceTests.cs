@@ -1,5 +1,4 @@
 using League.Game.ServerTime;
-using League.Server.Hosting;
 
 namespace League.Game.Tests.ServerTime;
 
@@ -9,13 +8,9 @@ public sealed class LiveServiceTests : IAsyncLifetime
 {
     static readonly TimeSpan SameMachine = TimeSpan.FromSeconds(5);
 
-    RunningLeagueService? service;
+    LiveService? service;
 
-    public async Task InitializeAsync() => service = await LeagueService.StartAsync(new LeagueServiceOptions
-    {
-        Urls = "http://127.0.0.1:0",
-        DataDirectory = LeagueServiceOptions.InMemory,
-    });
+    public async Task InitializeAsync() => service = await LiveService.StartAsync();
 
     public async Task DisposeAsync()
     {

@@ -17,7 +17,7 @@ public sealed class CrashSafetyTests
     [Fact]
     public async Task Acknowledged_writes_survive_a_killed_service()
     {
-        using var folder = TempFolder.Create();
+        using var folder = new TempFolder("league-server-");
         using var server = StartServer(folder.Path);
         var address = await ReadListeningAddressAsync(server).WaitAsync(TimeSpan.FromMinutes(2));
         using var http = new HttpClient { BaseAddress = address };

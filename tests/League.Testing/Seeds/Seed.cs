@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace League.Game.Tests.MainScreen;
+namespace League.Testing;
 
 /// <summary>Small trees for the main screen: a round, its matches and results, one player.</summary>
 public static class Seed
@@ -19,6 +19,13 @@ public static class Seed
         ["AppVersion"] = "\"V1.0\"",
         ["Match_Time"] = Quote(matchTime),
         ["Matches/Matches_1"] = Quote(Matches),
+    };
+
+    /// <summary>A league in round <paramref name="current"/> with predictions open, and nothing else.</summary>
+    public static Dictionary<string, string> OpenRound(int current) => new()
+    {
+        ["Round"] = current.ToString(CultureInfo.InvariantCulture),
+        ["Match_Time"] = Quote("NO"),
     };
 
     public static Dictionary<string, string> With(this Dictionary<string, string> tree, string path, string rawJson)

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Net.Http.Json;
+using System.Text.Json;
+using League.Server.Hosting;
+
+namespace League.Testing;
+
+/// <summary>
+/// The real data service on 127.0.0.1 (a free port, its tree in memory unless told otherwise). Started with
+/// <see cref="StartAsync"/> its admin has signed up and <see cref="Http"/> sends the admin's token; a set-up that
+/// cannot sign the admin up throws instead of going on without a token.
+/// </summary>
+public sealed class LiveService : IAsyncDisposable
+{
+    /// <summary>The league's admin, the one address the service is told is an admin.</summary>
+    public const string AdminEmail = "admin@league.test";
+
+    /// <summary>The password of every test account, and the operator's admin password the admin signs up with.</summary>
+    public const string Password = "a long test password 1";
+
+    public const string Loopback = "http://127.0.0.1:0";
+
+    private LiveService(RunningLeagueService service)
+    {
+        Service = service;
+        Http = new HttpClient { BaseAddress = service.BaseAddress };
+    }
+
+    public RunningLeagueService Service { get; }
+
+    public Uri BaseAddress => Service.BaseAddress;
+
+    /// <summary>The test's own client of the service; it sends the admin's token once the admin has signed in.</summary>
+    public HttpClient Http { get; }
+
+    /// <summary>The admin's account; null on a service started with <see cref="StartWithoutAdminAsync"/>.</summary>
+    public SignedIn? Admin { get; private set; }
+
+    /// <summary>The admin's account, for a set-up that needs it.</summary>
+    public SignedIn RequireAdmin() =>
+        Admin ?? throw new InvalidOperationException("This service was started without its admin.");
+
+    /// <summary>
+    /// Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON), with <see cref="AdminEmail"/> as its
+    /// admin, and signs the admin up. <paramref name="configure"/> may change any other setting.
+    /// </summary>
+    public static async Task<LiveService> StartAsync(IReadOnlyDictionary<string, string>? seed = null,
+        Action<LeagueServiceOptions>? configure = null, CancellationToken cancel = default)
+    {
+        var live = await StartWithoutAdminAsync(options =>
+        {
+            options.Admins = [AdminEmail];
+            // the operator's admin password: only with it can the admin's address sign up
+            options.AdminPassword = Password;
+            options.InitialTree = seed;
+            configure?.Invoke(options);
+        }, cancel);
+        try
+        {
+            live.Admin = await live.SignUpAsync(AdminEmail, cancel: cancel);
+        }
+        catch
+        {
+            await live.DisposeAsync();
+            throw;
+        }
+        live.Admin.Authorize(live.Http);
+        return live;
+    }
+
+    /// <summary>Starts a service with no account at all, for tests of how accounts and admins are made.</summary>
+    public static async Task<LiveService> StartWithoutAdminAsync(Action<LeagueServiceOptions>? configure = null,
+        CancellationToken cancel = default)
+    {
+        var options = new LeagueServiceOptions { Urls = Loopback, DataDirectory = LeagueServiceOptions.InMemory };
+        configure?.Invoke(options);
+        if (!options.ListensOnLoopbackOnly)
+            throw new InvalidOperationException($"A test service listens on loopback only, not on \"{options.Urls}\".");
+        return new LiveService(await LeagueService.StartAsync(options, cancel));
+    }
+
+    /// <summary>Creates the account and answers its session; throws with the service's answer when it is refused.</summary>
+    public Task<SignedIn> SignUpAsync(string email, string password = Password, CancellationToken cancel = default) =>
+        AuthAsync("auth/sign-up", email, password, cancel);
+
+    /// <summary>Signs an existing account in; throws with the service's answer when it is refused.</summary>
+    public Task<SignedIn> SignInAsync(string email, string password = Password, CancellationToken cancel = default) =>
+        AuthAsync("auth/sign-in", email, password, cancel);
+
+    private async Task<SignedIn> AuthAsync(string endpoint, string email, string password, CancellationToken cancel)
+    {
+        // A client of its own: the answer must not depend on whose token the test's client sends.
+        using var http = new HttpClient { BaseAddress = BaseAddress };
+        using var answer = await http.PostAsJsonAsync(endpoint, new { email, password }, cancel);
+        var text = await answer.Content.ReadAsStringAsync(cancel);
+        if (!answer.IsSuccessStatusCode)
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                $"{endpoint} of {email} at {BaseAddress} answered {(int)answer.StatusCode}: {text}"));
+        using var session = JsonDocument.Parse(text);
+        var token = session.RootElement.GetProperty("idToken").GetString()
+            ?? throw new InvalidOperationException($"{endpoint} of {email} answered no id token: {text}");
+        return new SignedIn(email, token, session.RootElement.Clone());
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Service.DisposeAsync();
+    }
+}
