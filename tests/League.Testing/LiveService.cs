@@ -47,14 +47,7 @@ public sealed class LiveService : IAsyncDisposable
     public static async Task<LiveService> StartAsync(IReadOnlyDictionary<string, string>? seed = null,
         Action<LeagueServiceOptions>? configure = null, CancellationToken cancel = default)
     {
-        var live = await StartWithoutAdminAsync(options =>
-        {
-            options.Admins = [AdminEmail];
-            // the operator's admin password: only with it can the admin's address sign up
-            options.AdminPassword = Password;
-            options.InitialTree = seed;
-            configure?.Invoke(options);
-        }, cancel);
+        var live = await StartWithoutAdminAsync(seed, configure, cancel);
         try
         {
             live.Admin = await live.SignUpAsync(AdminEmail, cancel: cancel);
@@ -68,11 +61,22 @@ public sealed class LiveService : IAsyncDisposable
         return live;
     }
 
-    /// <summary>Starts a service with no account at all, for tests of how accounts and admins are made.</summary>
-    public static async Task<LiveService> StartWithoutAdminAsync(Action<LeagueServiceOptions>? configure = null,
-        CancellationToken cancel = default)
+    /// <summary>
+    /// Starts the service as <see cref="StartAsync"/> does but makes no account, for tests of how accounts are made
+    /// (the admin's address is still the configured one, so the first player is a player).
+    /// </summary>
+    public static async Task<LiveService> StartWithoutAdminAsync(IReadOnlyDictionary<string, string>? seed = null,
+        Action<LeagueServiceOptions>? configure = null, CancellationToken cancel = default)
     {
-        var options = new LeagueServiceOptions { Urls = Loopback, DataDirectory = LeagueServiceOptions.InMemory };
+        var options = new LeagueServiceOptions
+        {
+            Urls = Loopback,
+            DataDirectory = LeagueServiceOptions.InMemory,
+            Admins = [AdminEmail],
+            // the operator's admin password: only with it can the admin's address sign up
+            AdminPassword = Password,
+            InitialTree = seed,
+        };
         configure?.Invoke(options);
         if (!options.ListensOnLoopbackOnly)
             throw new InvalidOperationException($"A test service listens on loopback only, not on \"{options.Urls}\".");

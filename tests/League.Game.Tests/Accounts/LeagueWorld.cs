@@ -20,9 +20,9 @@ public sealed class LeagueWorld : IAsyncLifetime
 
     public string MachineFolder => Path.Combine(folder, "machine");
 
-    // The admin is a configured address, so the first player to sign up is a player.
+    // No account yet: the tests count the players who sign up; the admin's address is a configured one.
     public async Task InitializeAsync() =>
-        live = await LiveService.StartAsync(League.Testing.Seed.OpenRound(1), options => options.DataDirectory = Path.Combine(folder, "service"));
+        live = await LiveService.StartWithoutAdminAsync(League.Testing.Seed.OpenRound(1), options => options.DataDirectory = Path.Combine(folder, "service"));
 
     /// <summary>Starts the game on this machine, opening the sign-in scene.</summary>
     public GameSession Open() => Track(new GameSession(ServiceAddress, MachineFolder));

@@ -17,8 +17,8 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
     private readonly HttpClient http = new();
     private LiveService? service;
 
-    // The admin is a configured address, so the accounts these tests make are players'.
-    public async Task InitializeAsync() => service = await LiveService.StartAsync();
+    // No account yet, and the admin is a configured address: the accounts these tests make are players'.
+    public async Task InitializeAsync() => service = await LiveService.StartWithoutAdminAsync();
 
     public async Task DisposeAsync() => await service!.DisposeAsync();
 

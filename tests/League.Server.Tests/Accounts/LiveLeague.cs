@@ -39,7 +39,7 @@ internal sealed class LiveLeague : IAsyncDisposable
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
         string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null,
         string? adminPassword = Password, ServiceLimits? limits = null) =>
-        new(await LiveService.StartWithoutAdminAsync(options =>
+        new(await LiveService.StartWithoutAdminAsync(configure: options =>
         {
             options.DataDirectory = dataDirectory;
             options.Storage = postgres is null ? LeagueServiceOptions.SqliteStorage : LeagueServiceOptions.PostgresStorage;
