@@ -4,7 +4,7 @@ namespace League.Desktop.Tests.Window;
 public class GameRunTests
 {
     [NeedsDisplayFact]
-    public async Task Gallery_screenshot_is_a_full_window_picture_with_many_colours()
+    public async Task Gallery_screenshot_is_a_full_window_picture_with_many_colours_in_the_games_font_with_every_picture()
     {
         using var data = new TempFolder("league-desktop-");
         var file = Path.Combine(data.Path, "shots", "gallery.png");
@@ -12,6 +12,10 @@ public class GameRunTests
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", file, "--after-frames", "10");
 
         Assert.True(run.ExitCode == 0, run.Errors);
+        // The game's log: a window drawn in Raylib's font or with a placeholder for a picture still has many colours.
+        Assert.DoesNotContain(League.Desktop.Hosting.GameSession.FontFallbackWarning, run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain(League.Desktop.Rendering.SceneRenderer.MissingPictureWarning, run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
         var (width, height, pixels) = PngPixels.Read(file);
         Assert.Equal((540, 960), (width, height));
         // Badges, medals, text in several scripts and gradients give thousands of colours; a blank or
