@@ -27,11 +27,23 @@ public class DependencyRuleTests
         ["the game reaches the service only over HTTP"] = (GameAssembly, null, ["League.Server"]),
         ["the data model knows no engine"] = (GameAssembly, Data, ["League.Engine"]),
         ["the data model does no I/O"] = (GameAssembly, Data, [.. InputOutput, "League.Game.Platform", "Microsoft.AspNetCore"]),
+        ["the platform builds no widgets"] = (GameAssembly, "League.Game.Platform", ["League.Engine.Widgets", "League.Game.Ui"]),
         ["the service knows no game, no engine and no desktop"] = (ServerAssembly, null, [Game, "League.Engine", "League.Desktop", "Raylib_cs"]),
         ["the protocol depends on nothing of ours"] = (ProtocolAssembly, null, [Game, "League.Engine", "League.Server", "League.Desktop"]),
     };
 
     public static TheoryData<string> RuleNames => [.. Rules.Keys];
+
+    /// <summary>Each rule: one type of the game, and the namespaces whose types alone may use it.</summary>
+    private static readonly Dictionary<string, (string Type, string[] UsedOnlyIn)> Holders = new()
+    {
+        ["the other screens read the main screen through its view, never its controller"] =
+            ("League.Game.MainScreen.player_prefernce_contoller", ["League.Game.MainScreen", "League.Game.Scenes"]),
+        ["components take the clients they use, never the whole set of services"] =
+            ("League.Game.Platform.GameServices", ["League.Game.Platform", "League.Game.Scenes"]),
+    };
+
+    public static TheoryData<string> HolderRuleNames => [.. Holders.Keys];
 
     [Theory]
     [MemberData(nameof(RuleNames))]
@@ -42,6 +54,21 @@ public class DependencyRuleTests
         var checkedTypes = inNamespace is null ? types.ShouldNot() : types.That().ResideInNamespace(inNamespace).ShouldNot();
 
         var result = checkedTypes.HaveDependencyOnAny(forbidden).GetResult();
+
+        Assert.NotEmpty(result.SelectedTypesForTesting);
+        Assert.True(result.IsSuccessful, $"Broken: {rule}.\n" + Explain(result));
+    }
+
+    [Theory]
+    [MemberData(nameof(HolderRuleNames))]
+    public void Is_held_only_where_allowed(string rule)
+    {
+        var (type, usedOnlyIn) = Holders[rule];
+        var others = Types.InAssembly(GameAssembly).That().DoNotHaveName("LeagueGame");
+        foreach (var allowed in usedOnlyIn)
+            others = others.And().DoNotResideInNamespace(allowed);
+
+        var result = others.ShouldNot().HaveDependencyOnAny(type).GetResult();
 
         Assert.NotEmpty(result.SelectedTypesForTesting);
         Assert.True(result.IsSuccessful, $"Broken: {rule}.\n" + Explain(result));

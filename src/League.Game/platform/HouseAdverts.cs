@@ -3,12 +3,13 @@ using League.Engine;
 namespace League.Game.Platform;
 
 /// <summary>
-/// Adverts without an ad network: the league's own promotions. The banner is a panel at the bottom of the
-/// screen that shows the promotions in turn; the interstitial is a full-screen card with a close button.
-/// With no promotions there is nothing to show, and loads fail. Events reach the frame loop through
-/// <paramref name="deliver"/>.
+/// Adverts without an ad network: the league's own promotions. The banner shows the promotions in turn at the
+/// bottom of the screen; the interstitial is a full-screen card with a close button; <paramref name="views"/>
+/// draws both. With no promotions there is nothing to show, and loads fail. Events reach the frame loop
+/// through <paramref name="deliver"/>.
 /// </summary>
-public sealed class HouseAdverts(IReadOnlyList<HousePromotion> promotions, Action<Action> deliver, IGameLog log) : IAdvertising
+public sealed class HouseAdverts(IReadOnlyList<HousePromotion> promotions, IHouseAdvertViews views, Action<Action> deliver, IGameLog log)
+    : IAdvertising
 {
     public const string NothingToShow = "No house promotion to show.";
 
@@ -16,7 +17,7 @@ public sealed class HouseAdverts(IReadOnlyList<HousePromotion> promotions, Actio
 
     public void Initialize(string appId) => log.Info($"House adverts ready for {appId}");
 
-    public IBannerView CreateBanner(string unitId, Node screen) => new HouseBanner(this, screen, deliver);
+    public IBannerView CreateBanner(string unitId, Node screen) => new HouseBanner(this, views, screen, deliver);
 
-    public IInterstitialAd CreateInterstitial(string unitId, Node screen) => new HouseInterstitial(this, screen, deliver);
+    public IInterstitialAd CreateInterstitial(string unitId, Node screen) => new HouseInterstitial(this, views, screen, deliver);
 }

@@ -1,20 +1,24 @@
 using League.Engine;
-using League.Engine.Widgets;
 
 namespace League.Game.Platform;
 
-/// <summary>A house interstitial: a full-screen card over its screen with a close button and, when the promotion has one, a link.</summary>
+/// <summary>
+/// A house interstitial: the promotion with a link if there is one, shown over its screen with a close button
+/// and, when the promotion has one, a link that leaves the game.
+/// </summary>
 internal sealed class HouseInterstitial : IInterstitialAd
 {
     private readonly HouseAdverts adverts;
+    private readonly IHouseAdvertViews views;
     private readonly Node screen;
     private readonly Action<Action> deliver;
     private HousePromotion? promotion;
     private Node? shown;
 
-    public HouseInterstitial(HouseAdverts adverts, Node screen, Action<Action> deliver)
+    public HouseInterstitial(HouseAdverts adverts, IHouseAdvertViews views, Node screen, Action<Action> deliver)
     {
         this.adverts = adverts;
+        this.views = views;
         this.screen = screen;
         this.deliver = deliver;
     }
@@ -48,25 +52,9 @@ internal sealed class HouseInterstitial : IInterstitialAd
     {
         if (promotion is null || shown is { IsShown: true })
             return;
-        shown ??= Build(promotion);
+        shown ??= views.AddInterstitial(screen, promotion, Close, Leave);
         shown.IsShown = true;
         deliver(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-    }
-
-    private Node Build(HousePromotion shownPromotion)
-    {
-        var size = screen.Rect;
-        var shade = HouseLook.Panel(screen, "HouseInterstitial", new Rect(0, 0, size.Width, size.Height), HouseLook.Shade);
-        shade.Attach(new ClosableByBack { OnBack = Close });
-        var card = HouseLook.Panel(shade, "Card", new Rect(40, (size.Height / 2) - 150, size.Width - 80, 300), HouseLook.Card, 14);
-        var width = size.Width - 80;
-        HouseLook.MakeButton(card, "Close", new Rect(width - 56, 12, 44, 40), "X", HouseLook.Raised, Close);
-        HouseLook.Label(card, "Tag", new Rect(24, 20, 200, 22), "From the league", 15, HouseLook.Muted);
-        HouseLook.Label(card, "Title", new Rect(24, 60, width - 48, 40), shownPromotion.Title, 30, HouseLook.Accent, TextAlign.Center);
-        HouseLook.Label(card, "Text", new Rect(24, 110, width - 48, 80), shownPromotion.Text, 19, HouseLook.Ink, TextAlign.Center).Wraps = true;
-        if (shownPromotion is { ActionLabel: { } label, Link: { } link })
-            HouseLook.MakeButton(card, "Action", new Rect((width / 2) - 120, 210, 240, 56), label, HouseLook.Raised, () => Leave(link));
-        return shade;
     }
 
     private void Close()

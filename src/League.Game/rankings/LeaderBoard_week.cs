@@ -4,6 +4,7 @@ using League.Engine.Widgets;
 using League.Game.Data;
 using League.Game.MainScreen;
 using League.Game.Platform;
+using League.Game.Ui;
 
 namespace League.Game.Rankings;
 
@@ -14,9 +15,6 @@ namespace League.Game.Rankings;
 public sealed class LeaderBoard_week : Component
 {
     public const int FirstRound = 1, LastRound = 36;
-
-    public static readonly Color SelectedTab = new(243, 145, 28, 255);
-    public static readonly Color OtherTab = new(28, 243, 227, 255);
 
     public TreeReference databaseReference2 { get; set; } = null!;
     public string DATA_URL { get; set; } = "";
@@ -78,8 +76,8 @@ public sealed class LeaderBoard_week : Component
         if (a == 2)
         {
             title_text.Text = Title(round);
-            total.Color = OtherTab;
-            week.Color = SelectedTab;
+            total.Color = Theme.TabOther;
+            week.Color = Theme.TabSelected;
             button_left.IsShown = true;
             button_right.IsShown = true;
             button_reload.IsShown = false;
@@ -88,8 +86,8 @@ public sealed class LeaderBoard_week : Component
         else if (a == 1)
         {
             title_text.Text = "Top players in total";
-            week.Color = OtherTab;
-            total.Color = SelectedTab;
+            week.Color = Theme.TabOther;
+            total.Color = Theme.TabSelected;
             button_left.IsShown = false;
             button_right.IsShown = false;
             move_text.IsShown = false;

@@ -1,5 +1,7 @@
 using League.Engine;
 using League.Engine.Widgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -8,9 +10,7 @@ internal static class PlaceholderScene
 {
     public static void Build(Scene scene, string title)
     {
-        var root = scene.Add(new Node("Root") { Rect = new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height) });
-        root.Attach(new Image { Color = Color.FromHex("#0B1626") });
-        var titleObject = new Node("Title", root) { Rect = new Rect(20, 440, ReferenceScreen.Width - 40, 80) };
-        titleObject.Attach(new Label { Text = title, FontSize = 40, Align = TextAlign.Center });
+        var root = scene.Add(Panel(null, "Root", new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height), Night));
+        Label(root, "Title", new Rect(20, 440, ReferenceScreen.Width - 40, 80), title, 40, TextAlign.Center, Headline);
     }
 }

@@ -3,7 +3,8 @@ using League.Engine.Widgets;
 using League.Game.Navigation;
 using League.Game.Platform;
 using League.Game.ScoringTool;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
 namespace League.Game.Scenes;
 
@@ -42,7 +43,7 @@ public static class ScoringScene
     private static void BuildAdminNotice(Node root, GameContext game, GameServices services)
     {
         var notice = Panel(root, "AdminOnly", new Rect(0, 0, 540, 960), Backdrop);
-        Label(notice, "Title", new Rect(0, 380, 540, 44), "Score a round", 32, TextAlign.Center);
+        Label(notice, "Title", new Rect(0, 380, 540, 44), "Score a round", Title, TextAlign.Center);
         Label(notice, "Text", new Rect(40, 432, 460, 60), "Only the league's administrator can score rounds.", 20, TextAlign.Center, Muted);
         MakeButton(notice, "Back", new Rect(170, 510, 200, 52), "Back", CardRaised, () => game.Scenes.Load(SceneTable.MainScene));
         root.Attach(new AdminOnly { target = notice, accounts = services.Accounts, forAdmin = false });
@@ -51,11 +52,10 @@ public static class ScoringScene
     private static void BuildRound(Node root, scoring_systen tool)
     {
         Label(root, "RoundLabel", new Rect(20, 84, 80, 44), "Round", 22, color: Muted);
-        var field = new Node("RoundField", root) { Rect = new Rect(100, 80, 120, 48) };
-        tool.round_field = field.Attach(new TextBox { Placeholder = "e.g. 5", MaxLength = 3 });
+        tool.round_field = Input(root, "RoundField", new Rect(100, 80, 120, 48), "e.g. 5", maxLength: 3);
         tool.round_field.Submitted += _ => tool.save_round();
         MakeButton(root, "SaveRound", new Rect(232, 80, 110, 48), "Save", CardRaised, tool.save_round);
-        tool.round_text = Label(root, "RoundText", new Rect(356, 84, 164, 44), "", 26, color: Accent);
+        tool.round_text = Label(root, "RoundText", new Rect(356, 84, 164, 44), "", Heading, color: Accent);
     }
 
     private static void BuildDownloads(Node root, scoring_systen tool)
@@ -114,9 +114,9 @@ public static class ScoringScene
         panel.Attach(new ClosableByBack { OnBack = tool.close_panel });
         var card = Panel(panel, "Card", new Rect(20, 120, 500, 700), Card, rounded: 12);
         var lister = card.Attach(new Check_Predictions { tree = services.Tree, DATA_URL = services.DataUrl });
-        Label(card, "Title", new Rect(20, 16, 460, 34), "List a node", 26);
-        var field = new Node("Node", card) { Rect = new Rect(20, 60, 300, 44) };
-        var node = field.Attach(new TextBox { Text = lister.node });
+        Label(card, "Title", new Rect(20, 16, 460, 34), "List a node", Heading);
+        var node = Input(card, "Node", new Rect(20, 60, 300, 44), "");
+        node.Text = lister.node;
         node.TextChanged += value => lister.node = value;
         MakeButton(card, "List", new Rect(332, 60, 148, 44), "List", Accent, lister.Download_users, 18).TextColor = Backdrop;
         var result = Label(card, "Result", new Rect(20, 116, 460, 510), "", 16);

@@ -103,5 +103,5 @@ public class LeaderBoardTests
 /// <summary>Opens the panel the way the main screen's header link does.</summary>
 static class MainSceneRankings
 {
-    public static void Show(RankingsRig rig) => League.Game.Scenes.MainScene.ShowRankings(rig.Host.Find("Main"));
+    public static void Show(RankingsRig rig) => League.Game.Scenes.Main.RankingsPanel.Show(rig.Host.Find("Main"));
 }

@@ -5,6 +5,7 @@ using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Rankings;
 using League.Game.Scenes;
+using League.Game.Scenes.Main;
 
 namespace League.Game.Tests.Rankings;
 
@@ -32,7 +33,7 @@ public sealed class RankingsRig : IAsyncDisposable
                 var controller = new Node("Controller", root);
                 Controller = controller.Attach(new player_prefernce_contoller { nickname_USER = nickname, Round_last = roundLast });
                 controller.IsShown = false;
-                MainScene.BuildRankings(root, services.Tree, services.DataUrl, Controller);
+                RankingsPanel.Build(root, services.Tree, services.DataUrl, Controller);
             })],
             StartScene = MainScene.Name,
         });
@@ -59,7 +60,7 @@ public sealed class RankingsRig : IAsyncDisposable
     {
         var rig = new RankingsRig(await LiveService.StartAsync(seed), nickname, roundLast);
         await rig.RunAsync(Frame);
-        MainScene.ShowRankings(rig.Host.Find("Main"));
+        RankingsPanel.Show(rig.Host.Find("Main"));
         await rig.RunAsync(1.1);
         return rig;
     }

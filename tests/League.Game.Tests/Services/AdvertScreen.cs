@@ -26,7 +26,8 @@ public sealed class AdvertScreen : IDisposable
             SettingsFolder = folder,
             CredentialsFolder = Path.Combine(folder, "keys"),
         });
-        var adverts = new HouseAdverts(promotions ?? HousePromotion.Defaults(services.Addresses), game.Dispatcher.Post, game.Log);
+        var adverts = new HouseAdverts(promotions ?? HousePromotion.Defaults(services.Addresses),
+            new HouseAdvertViews(), game.Dispatcher.Post, game.Log);
         Host = new HeadlessHost(
             [new SceneDefinition("Adverts", 0, (scene, _) =>
                 scene.Add(new Node("Screen") { Rect = new Rect(0, 0, 540, 960) })

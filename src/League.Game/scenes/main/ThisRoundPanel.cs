@@ -6,27 +6,31 @@ using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Preview;
 using League.Game.Services;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
-namespace League.Game.Scenes;
+namespace League.Game.Scenes.Main;
 
-// "This round": the match carousel, the favourite team and a house banner on a panel of their own (the
-// main screen has no room left for them), opened from the header; the push notice over the round bar.
-public static partial class MainScene
+/// <summary>
+/// "This round": the match carousel, the favourite team and a house banner on a panel of their own (the
+/// main screen has no room left for them), opened from the header.
+/// </summary>
+internal static class ThisRoundPanel
 {
     const float SlideDistance = 70;
     const double SlideIn = 0.25;
 
-    static partial void AddPreviewPanels(Node root, GameServices services, player_prefernce_contoller helper)
+    public static void Build(Node root, Node header, GameServices services, IMainScreenView screen)
     {
-        var holder = new Node("Preview", root);
+        var holder = Group(root, "Preview", default);
         var panel = Panel(root, "ThisRound", new Rect(0, 0, 540, 960), Backdrop);
         var adverts = holder.Attach(new AdsBanner
         {
             App_ID = "league-house~1001",
             Banner_Ad_Id_Publish = "league-house/2001",
             Intertitial_Ad_Id_Publish = "league-house/2002",
-            adverts = new HouseAdverts(HousePromotion.Defaults(services.Addresses), root.Scene!.Game.Dispatcher.Post, services.Log),
+            adverts = new HouseAdverts(HousePromotion.Defaults(services.Addresses), new HouseAdvertViews(), root.Scene!.Game.Dispatcher.Post,
+                services.Log),
             settings = services.Settings,
             screen = panel,
         });
@@ -39,23 +43,22 @@ public static partial class MainScene
         MakeButton(panel, "Back", new Rect(12, 12, 96, 44), "Back", CardRaised, Close, 20);
         Label(panel, "Title", new Rect(116, 12, 412, 44), "This round", 26, TextAlign.Center, Accent);
 
-        var carousel = BuildCarousel(panel, holder, services, helper);
-        BuildFavouriteTeam(panel, holder, services);
+        var carousel = BuildCarousel(panel, holder, services.Tree, services.DataUrl, screen);
+        BuildFavouriteTeam(panel, holder, services.Settings);
         panel.IsShown = false;
 
-        MakeButton(root.Find("Header")!, "ThisRound", new Rect(370, 68, 104, 26), "This round", CardRaised, () =>
+        MakeButton(header, "ThisRound", new Rect(370, 68, 104, 26), "This round", CardRaised, () =>
         {
             panel.IsShown = true;
             carousel.move_team();
         }, 15);
-        AddPushNotice(root, services);
     }
 
-    static show_matches_first_screen BuildCarousel(Node panel, Node holder, GameServices services, player_prefernce_contoller helper)
+    static show_matches_first_screen BuildCarousel(Node panel, Node holder, TreeClient tree, string dataUrl, IMainScreenView screen)
     {
         var card = Panel(panel, "Matches", new Rect(20, 72, 500, 300), Card, 14);
         Label(card, "Heading", new Rect(20, 14, 460, 26), "Matches of the current round", 17, TextAlign.Center, Muted);
-        var slide = new Node("Slide", card) { Rect = new Rect(60, 20, 380, 272) };
+        var slide = Group(card, "Slide", new Rect(60, 20, 380, 272));
         var team1 = Picture(slide, "Home", new Rect(20, 40, 140, 140), "");
         Label(slide, "Versus", new Rect(160, 90, 60, 40), "vs", 28, TextAlign.Center, Muted);
         var team2 = Picture(slide, "Away", new Rect(220, 40, 140, 140), "");
@@ -68,9 +71,9 @@ public static partial class MainScene
             SlideBack("right", 60, SlideDistance)));
         return holder.Attach(new show_matches_first_screen
         {
-            tree = services.Tree,
-            DATA_URL = services.DataUrl,
-            helper = helper,
+            tree = tree,
+            DATA_URL = dataUrl,
+            helper = screen,
             team_1 = team1,
             team_2 = team2,
             match_text = caption,
@@ -88,13 +91,13 @@ public static partial class MainScene
     static Motion SlideBack(string name, float rest, float from) =>
         new(name + " in", Tween.SlideX(rest + from, rest, SlideIn), Tween.Fade(0, 1, SlideIn));
 
-    static void BuildFavouriteTeam(Node panel, Node holder, GameServices services)
+    static void BuildFavouriteTeam(Node panel, Node holder, SettingsStore settings)
     {
         var card = Panel(panel, "Favourite", new Rect(20, 388, 500, 430), Card, 14);
         Label(card, "Title", new Rect(20, 14, 460, 32), "Favourite team", 26);
         var chosen = Label(card, "Chosen", new Rect(20, 48, 460, 24), "", 17, color: Muted);
         var buttons = new Button[choose_team.TeamButtons];
-        var chooser = holder.Attach(new choose_team { settings = services.Settings, b = buttons });
+        var chooser = holder.Attach(new choose_team { settings = settings, b = buttons });
         for (var i = 0; i < buttons.Length; i++)
         {
             var team = Teams.All[i];
@@ -108,18 +111,5 @@ public static partial class MainScene
         }
         chooser.change = MakeButton(card, "Change", new Rect(150, 340, 200, 52), "Change team", CardRaised, chooser.change_team, 20);
         holder.Attach(new FavouriteTeamLine(chooser, chosen));
-    }
-
-    static void AddPushNotice(Node root, GameServices services)
-    {
-        var box = Panel(root, "PushNotice", new Rect(16, 106, 508, 72), CardRaised, 12);
-        var from = Label(box, "From", new Rect(16, 6, 420, 20), "", 14, color: Accent);
-        var text = Label(box, "Text", new Rect(16, 26, 430, 42), "", 18);
-        text.Wraps = true;
-        var notice = box.Attach(new PushNotice { from_text = from, message_text = text });
-        box.Attach(new ClosableByBack { OnBack = notice.Dismiss });
-        MakeButton(box, "Close", new Rect(452, 14, 44, 44), "X", Card, notice.Dismiss, 20);
-        box.IsShown = false;
-        root.Attach(new send_notifications { messaging = services.Push, notice = notice });
     }
 }

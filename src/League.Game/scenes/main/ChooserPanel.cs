@@ -4,26 +4,45 @@ using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.PredictionInput;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
-namespace League.Game.Scenes;
+namespace League.Game.Scenes.Main;
 
-// The correct-score chooser, opened over the rows by a row's pick button.
-public static partial class MainScene
+/// <summary>The correct-score chooser, opened over the rows by a row's pick button.</summary>
+internal sealed class ChooserPanel
 {
-    sealed class ChooserPanel(Node panel, CR_Chooser_V2 chooser, Label teams, player_prefernce_contoller helper)
+    readonly Node panel;
+    readonly CR_Chooser_V2 chooser;
+    readonly Label teams;
+    readonly Label[] matchTeams;
+
+    ChooserPanel(Node panel, CR_Chooser_V2 chooser, Label teams, Label[] matchTeams)
     {
-        public void Open(int match)
-        {
-            // Follow the label afresh, so the chooser shows the row's score as it stands now.
-            chooser.match_number = "";
-            chooser.getmatch.Text = "Match " + match;
-            teams.Text = helper.team_texts[match - 1].Text;
-            panel.IsShown = true;
-        }
+        this.panel = panel;
+        this.chooser = chooser;
+        this.teams = teams;
+        this.matchTeams = matchTeams;
     }
 
-    static ChooserPanel BuildChooser(Node root, player_prefernce_contoller helper, GameServices services)
+    /// <summary>Builds the panel over the rows and has each row's pick button open it for that match.</summary>
+    public static void Build(Node root, player_prefernce_contoller screen, SettingsStore settings)
+    {
+        var chooser = Build(root, screen.player_prediction_text, screen.team_texts, settings);
+        foreach (var (button, index) in screen.correct_scores_buttons.Select((b, i) => (b, i)))
+            button.Clicked += () => chooser.Open(index + 1);
+    }
+
+    void Open(int match)
+    {
+        // Follow the label afresh, so the chooser shows the row's score as it stands now.
+        chooser.match_number = "";
+        chooser.getmatch.Text = "Match " + match;
+        teams.Text = matchTeams[match - 1].Text;
+        panel.IsShown = true;
+    }
+
+    static ChooserPanel Build(Node root, Label[] picks, Label[] matchTeams, SettingsStore settings)
     {
         var shade = Panel(root, "Chooser", new Rect(0, 0, 540, 960), Shade);
         shade.Attach(new ClosableByBack());
@@ -38,12 +57,9 @@ public static partial class MainScene
         var home = GoalButtons(card, "Home", 20);
         var away = GoalButtons(card, "Away", 260);
 
-        var counterObject = new Node("Count", card) { Rect = new Rect(20, 248, 460, 26) };
+        var counterObject = Label(card, "Count", new Rect(20, 248, 460, 26), "You can play 3 more correct scores", 17,
+            TextAlign.Center, Muted).Node;
         counterObject.Attach(new Counter());
-        counterObject.Attach(new Label
-        {
-            Text = "You can play 3 more correct scores", FontSize = 17, Align = TextAlign.Center, Color = Muted,
-        });
 
         var done = MakeButton(card, "Done", new Rect(20, 288, 220, 52), "Done", Good);
         done.IsDefault = true;
@@ -52,8 +68,8 @@ public static partial class MainScene
         done.Clicked += () => shade.IsShown = false;
         var chooser = card.Attach(new CR_Chooser_V2
         {
-            score_1 = Enumerable.Range(0, 7).Select(k => helper.player_prediction_text[2 * k]).ToArray(),
-            score_2 = Enumerable.Range(0, 7).Select(k => helper.player_prediction_text[(2 * k) + 1]).ToArray(),
+            score_1 = Enumerable.Range(0, 7).Select(k => picks[2 * k]).ToArray(),
+            score_2 = Enumerable.Range(0, 7).Select(k => picks[(2 * k) + 1]).ToArray(),
             score_panel = score,
             getmatch = getmatch,
             CR_counter = counterObject,
@@ -61,10 +77,10 @@ public static partial class MainScene
             Team_2 = away,
             Done = done,
             Reset = reset,
-            settings = services.Settings,
+            settings = settings,
         });
         shade.IsShown = false;
-        return new ChooserPanel(shade, chooser, teams, helper);
+        return new ChooserPanel(shade, chooser, teams, matchTeams);
     }
 
     static Button[] GoalButtons(Node card, string side, float left)

@@ -3,22 +3,20 @@ using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Rankings;
-using static League.Game.Scenes.MainSceneWidgets;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
 
-namespace League.Game.Scenes;
+namespace League.Game.Scenes.Main;
 
-// The leaderboard panel: overall and round boards in two lists of 50 rows, and the player's trophies.
-public static partial class MainScene
+/// <summary>The leaderboard panel: overall and round boards in two lists of 50 rows, and the player's trophies.</summary>
+internal static class RankingsPanel
 {
     const float BoardTop = 176, BoardHeight = 700, BoardRowHeight = 46;
 
-    static partial void AddRankingPanels(Node root, GameServices services, player_prefernce_contoller helper) =>
-        BuildRankings(root, services.Tree, services.DataUrl, helper);
-
     /// <summary>The panel under <paramref name="root"/>; the boards read the player's nickname and round from <paramref name="screen"/>.</summary>
-    internal static void BuildRankings(Node root, TreeClient tree, string dataUrl, IMainScreenView screen)
+    public static void Build(Node root, TreeClient tree, string dataUrl, IMainScreenView screen)
     {
-        var holder = new Node("Rankings", root);
+        var holder = Group(root, "Rankings", default);
         var panel = Panel(root, "Leaderboard", new Rect(0, 0, 540, 960), Backdrop);
         panel.Attach(new ClosableByBack());
         MakeButton(panel, "Back", new Rect(12, 12, 96, 44), "Back", CardRaised, () => panel.IsShown = false, 20);
@@ -27,8 +25,8 @@ public static partial class MainScene
         var totalTab = Tab(panel, "TotalTab", new Rect(12, 66, 252, 44), "Total");
         var weekTab = Tab(panel, "RoundTab", new Rect(276, 66, 252, 44), "Round");
 
-        var totalView = new Node("TotalView", panel) { Rect = new Rect(0, 0, 540, 960) };
-        var weekView = new Node("RoundView", panel) { Rect = new Rect(0, 0, 540, 960) };
+        var totalView = Group(panel, "TotalView", new Rect(0, 0, 540, 960));
+        var weekView = Group(panel, "RoundView", new Rect(0, 0, 540, 960));
 
         var board = holder.Attach(new LeaderBoard
         {
@@ -56,8 +54,8 @@ public static partial class MainScene
             round_pref = screen,
             main_leaderboard_helper = holder,
             title_text = title,
-            week = weekTab.image,
-            total = totalTab.image,
+            week = weekTab.Face,
+            total = totalTab.Face,
             button_reload = reload.Node,
             first_week = "medal/gold", second_week = "medal/silver", third_week = "medal/bronze",
         });
@@ -75,17 +73,19 @@ public static partial class MainScene
         board.in_game_load = load;
         week.in_game_load = load;
 
-        var slider = new Node("ViewSlider", panel);
-        var views = slider.Attach(new Slider { Minimum = 0, Maximum = 2, WholeNumbersOnly = true, Value = 2 });
-        slider.IsShown = false;
+        var views = Slider(panel, "ViewSlider", default, Sky);
+        views.Maximum = 2;
+        views.WholeNumbersOnly = true;
+        views.Value = 2;
+        views.Node.IsShown = false;
         holder.Attach(new slider_manager { slider = views, weekly = weekView, total = totalView });
 
-        totalTab.button.Clicked += () =>
+        totalTab.Button.Clicked += () =>
         {
             week.select_rank(1);
             views.Value = 2;
         };
-        weekTab.button.Clicked += () =>
+        weekTab.Button.Clicked += () =>
         {
             week.select_rank(2);
             views.Value = 0;
@@ -99,7 +99,7 @@ public static partial class MainScene
     }
 
     /// <summary>Opens the leaderboard panel with fresh totals, so a round scored since the screen opened shows.</summary>
-    internal static void ShowRankings(Node root)
+    public static void Show(Node root)
     {
         root.Find("Leaderboard")!.IsShown = true;
         var board = root.Find("Rankings")!.Get<LeaderBoard>()!;
@@ -131,19 +131,10 @@ public static partial class MainScene
         });
     }
 
-    static (Image image, Button button) Tab(Node parent, string name, Rect rect, string label)
-    {
-        var tab = Panel(parent, name, rect, LeaderBoard_week.OtherTab, 10);
-        var button = MakeButton(tab, "Button", new Rect(0, 0, rect.Width, rect.Height), label, Color.Clear, size: 22);
-        button.TextColor = Backdrop;
-        return (tab.Get<Image>()!, button);
-    }
-
     /// <summary>Fifty rows of place, picture, name and points in a scrolling list.</summary>
     static (Label[] places, Label[] names, Label[] points, Image[] pictures) Rows(Node view, string name, string picture)
     {
-        var list = new Node(name, view) { Rect = new Rect(10, BoardTop, 520, BoardHeight) };
-        list.Attach(new ScrollList { RowHeight = BoardRowHeight, WheelStep = BoardRowHeight * 3 });
+        var list = ScrollList(view, name, new Rect(10, BoardTop, 520, BoardHeight), BoardRowHeight, BoardRowHeight * 3).Node;
         var places = new Label[LeaderBoard.Rows];
         var names = new Label[LeaderBoard.Rows];
         var points = new Label[LeaderBoard.Rows];

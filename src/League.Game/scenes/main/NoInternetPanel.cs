@@ -1,0 +1,19 @@
+using League.Engine;
+using League.Engine.Widgets;
+using League.Game.MainScreen;
+using static League.Game.Ui.Theme;
+using static League.Game.Ui.WidgetKit;
+
+namespace League.Game.Scenes.Main;
+
+/// <summary>The band along the bottom while the service cannot be reached.</summary>
+internal static class NoInternetPanel
+{
+    public static void Build(Node root, player_prefernce_contoller screen)
+    {
+        screen.no_internet_panel = Panel(root, "NoInternet", new Rect(0, 900, 540, 60), Warn);
+        Label(screen.no_internet_panel, "Text", new Rect(0, 4, 540, 26), "No internet connection", 22, TextAlign.Center);
+        Label(screen.no_internet_panel, "Retry", new Rect(0, 32, 540, 22), "Trying again ...", 16, TextAlign.Center);
+        screen.no_internet_panel.IsShown = false;
+    }
+}
