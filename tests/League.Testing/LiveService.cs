@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Net.Http.Json;
-using System.Text.Json;
 using League.Server.Hosting;
 
 namespace League.Testing;
@@ -85,26 +82,11 @@ public sealed class LiveService : IAsyncDisposable
 
     /// <summary>Creates the account and answers its session; throws with the service's answer when it is refused.</summary>
     public Task<SignedIn> SignUpAsync(string email, string password = Password, CancellationToken cancel = default) =>
-        AuthAsync("auth/sign-up", email, password, cancel);
+        ServiceAccounts.SignUpAsync(BaseAddress, email, password, cancel);
 
     /// <summary>Signs an existing account in; throws with the service's answer when it is refused.</summary>
     public Task<SignedIn> SignInAsync(string email, string password = Password, CancellationToken cancel = default) =>
-        AuthAsync("auth/sign-in", email, password, cancel);
-
-    private async Task<SignedIn> AuthAsync(string endpoint, string email, string password, CancellationToken cancel)
-    {
-        // A client of its own: the answer must not depend on whose token the test's client sends.
-        using var http = new HttpClient { BaseAddress = BaseAddress };
-        using var answer = await http.PostAsJsonAsync(endpoint, new { email, password }, cancel);
-        var text = await answer.Content.ReadAsStringAsync(cancel);
-        if (!answer.IsSuccessStatusCode)
-            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
-                $"{endpoint} of {email} at {BaseAddress} answered {(int)answer.StatusCode}: {text}"));
-        using var session = JsonDocument.Parse(text);
-        var token = session.RootElement.GetProperty("idToken").GetString()
-            ?? throw new InvalidOperationException($"{endpoint} of {email} answered no id token: {text}");
-        return new SignedIn(email, token, session.RootElement.Clone());
-    }
+        ServiceAccounts.SignInAsync(BaseAddress, email, password, cancel);
 
     public async ValueTask DisposeAsync()
     {

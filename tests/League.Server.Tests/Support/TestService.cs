@@ -25,12 +25,9 @@ internal sealed class TestService : IAsyncDisposable
     /// </summary>
     public static async Task SignInAsAdminAsync(HttpClient http, bool signUp = true)
     {
-        using var credentials = new StringContent(System.Text.Json.JsonSerializer.Serialize(
-            new { email = LiveService.AdminEmail, password = LiveService.Password }), Encoding.UTF8, "application/json");
-        using var answer = await http.PostAsync(signUp ? "auth/sign-up" : "auth/sign-in", credentials);
-        answer.EnsureSuccessStatusCode();
-        using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.RootElement.GetProperty("idToken").GetString());
+        var service = http.BaseAddress!;
+        var admin = signUp ? await ServiceAccounts.SignUpAsync(service, LiveService.AdminEmail) : await ServiceAccounts.SignInAsync(service, LiveService.AdminEmail);
+        admin.Authorize(http);
     }
 
     public async Task<(int Status, string Body, string? Etag)> SendAsync(string method, string target, string? body = null, params (string Name, string Value)[] headers)
