@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace League.Testing;
 
-/// <summary>Small trees for the main screen: a round, its matches and results, one player.</summary>
+/// <summary>Small league trees the rigs share: an open round, or a round with its matches, results and one player.</summary>
 public static class Seed
 {
     public const string Email = "ann_lee@example.com";
