@@ -23,14 +23,7 @@ public static class Limits
     /// <inheritdoc cref="Within(Task, string)"/>
     public static async Task<T> Within<T>(this Task<T> task, string what)
     {
-        ArgumentNullException.ThrowIfNull(task);
-        try
-        {
-            return await task.WaitAsync(Wait);
-        }
-        catch (TimeoutException)
-        {
-            throw new TimeoutException($"{what} did not happen within {Wait.TotalSeconds:0} s.");
-        }
+        await ((Task)task).Within(what);
+        return await task;
     }
 }
