@@ -12,6 +12,8 @@ public class ProjectReferenceTests
         { "League.Game", ["League.Engine", "League.Protocol"] },
         { "League.Server", ["League.Protocol"] },
         { "League.Desktop", ["League.Game", "League.Server", "League.Engine", "League.Protocol"] },
+        // the test kit: the game's rig and the live service; no code of ours references it
+        { "League.Testing", ["League.Game", "League.Server"] },
     };
 
     [Theory]
@@ -48,7 +50,7 @@ public class ProjectReferenceTests
 
     private static string[] Items(string project, string item)
     {
-        var file = Path.Combine(Repository.Source(project), project + ".csproj");
+        var file = Path.Combine(Repository.Project(project), project + ".csproj");
         return [.. XDocument.Load(file).Descendants(item).Select(e => (string?)e.Attribute("Include") ?? "")];
     }
 }

@@ -8,7 +8,6 @@ using League.Engine.Widgets;
 using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Rankings;
-using League.Server.Hosting;
 
 namespace League.Bench.Rankings;
 
@@ -40,12 +39,9 @@ internal static class RankCommand
         // The first league pays for starting the service and compiling the code; it is not reported.
         foreach (var (size, shown) in sizes.Select(s => (s, true)).Prepend((1_000, false)))
         {
-            await using var service = await LeagueService.StartAsync(new LeagueServiceOptions
-            {
-                Urls = "http://127.0.0.1:0",
-                DataDirectory = LeagueServiceOptions.InMemory,
-                InitialTree = new Dictionary<string, string> { ["Points"] = League(size) },
-            }, cancel);
+            // the leaderboard reads need no account
+            await using var service = await LiveService.StartWithoutAdminAsync(
+                new Dictionary<string, string> { ["Points"] = League(size) }, cancel: cancel);
             var (read, first, rerank) = await MeasureAsync(service.BaseAddress, size);
             if (shown)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size,8} {read,9:0.0} {first,15:0.00} {rerank,11:0.00}"));

@@ -1,8 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Json;
-using System.Text.Json;
 using League.Engine;
 using League.Game.Data;
 using League.Game.Demo;
@@ -74,13 +72,8 @@ internal static class ScoreCommand
     {
         using var http = new HttpClient { BaseAddress = address, Timeout = Timeout.InfiniteTimeSpan };
         using var tree = new TreeClient(http, address, completion => completion(), new MemoryLog());
-        using var signUp = await http.PostAsJsonAsync("auth/sign-up", new { email = "bench@league.test", password = "a long bench password 1" }, cancel);
-        if (signUp.IsSuccessStatusCode)
-        {
-            using var answer = JsonDocument.Parse(await signUp.Content.ReadAsStringAsync(cancel));
-            var token = answer.RootElement.GetProperty("idToken").GetString();
-            tree.UseTokens(_ => ValueTask.FromResult(token), _ => ValueTask.FromResult(false));
-        }
+        // Either service has no admin setting and listens on loopback: its first account is its admin.
+        (await ServiceAccounts.SignUpAsync(address, "bench@league.test", cancel: cancel)).Authorize(tree);
 
         var season = DemoSeason.Build(new DemoSeasonOptions(players, ScoredRounds: 0));
         season["Match_Time"] = "YES";

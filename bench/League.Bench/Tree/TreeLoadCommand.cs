@@ -26,48 +26,25 @@ internal static class TreeLoadCommand
 
     private static async Task RunAsync(TimeSpan step, int[] connectionCounts, int[] childCounts)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "league-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var folder = new TempFolder("league-bench-");
+        Console.WriteLine($"tree-load: {step.TotalSeconds:0.#} s per step, loopback, {Environment.ProcessorCount} cores, service on SQLite (WAL, synchronous=FULL)");
+        var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
         try
         {
-            Console.WriteLine($"tree-load: {step.TotalSeconds:0.#} s per step, loopback, {Environment.ProcessorCount} cores, service on SQLite (WAL, synchronous=FULL)");
-            var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
-            await using var service = await LeagueService.StartAsync(new LeagueServiceOptions
-            {
-                Urls = "http://127.0.0.1:0",
-                DataDirectory = Path.Combine(folder, "service"),
-                InitialTree = new Dictionary<string, string> { ["Round"] = "7" },
-            });
-            try
-            {
-                var admin = await SignUpAdminAsync(service.BaseAddress);
-                await LoadStepsAsync(step, connectionCounts, folder, kestrelAddress, service.BaseAddress, admin);
-                await BigNodeStepsAsync(childCounts, service, admin, kestrelAddress, setKestrelBody);
-            }
-            finally
-            {
-                await kestrel.DisposeAsync();
-            }
+            // the admin, whom the access rules let read and write every node
+            await using var service = await LiveService.StartAsync(new Dictionary<string, string> { ["Round"] = "7" },
+                options => options.DataDirectory = folder.Combine("service"));
+            var admin = service.RequireAdmin().IdToken;
+            await LoadStepsAsync(step, connectionCounts, folder.Path, kestrelAddress, service.BaseAddress, admin);
+            await BigNodeStepsAsync(childCounts, service.Service, admin, kestrelAddress, setKestrelBody);
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, recursive: true);
+            await kestrel.DisposeAsync();
         }
     }
 
     // Each ceiling is measured right beside the step it bounds: on a shared machine the load moves between steps.
-    /// <summary>The service's first account is its admin, whom the access rules let read and write every node.</summary>
-    private static async Task<string> SignUpAdminAsync(Uri service)
-    {
-        using var http = new HttpClient { BaseAddress = service };
-        using var body = new StringContent("""{"email":"bench@league.test","password":"bench password, long enough"}""", Encoding.UTF8, "application/json");
-        using var answer = await http.PostAsync("auth/sign-up", body);
-        answer.EnsureSuccessStatusCode();
-        using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
-        return session.RootElement.GetProperty("idToken").GetString()!;
-    }
-
     private static async Task LoadStepsAsync(TimeSpan step, int[] connectionCounts, string folder, Uri kestrel, Uri service, string admin)
     {
         Console.WriteLine();

@@ -17,6 +17,9 @@ internal static class GameSession
 {
     private static readonly TimeSpan FlushLimit = TimeSpan.FromSeconds(10);
 
+    /// <summary>Warned when the window draws with Raylib's font instead of Inter; the window test looks for it.</summary>
+    internal const string FontFallbackWarning = "The Inter font could not be read; using Raylib's built-in font.";
+
     [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "Whatever stops the embedded service is reported in one sentence and ends the game with an exit code.")]
     public static int Run(GameOptions options, FrameStats? stats = null)
     {
@@ -30,7 +33,7 @@ internal static class GameSession
         {
             using var window = new GameWindow(pictures, "League " + AppVersionText.Release);
             if (!window.HasTrueTypeFont)
-                log.Warning("The Inter font could not be read; using Raylib's built-in font.");
+                log.Warning(FontFallbackWarning);
             // A fresh data folder makes the service's first start slow (keys, schema): show that the game is coming.
             if (service is not null && !window.ShowSplashUntil(service, stats))
                 return ExitCodes.Ok;

@@ -10,6 +10,9 @@ namespace League.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer(DrawSurface surface, IGameLog log)
 {
+    /// <summary>How the warning about a picture id without a picture begins; the window test looks for it.</summary>
+    internal const string MissingPictureWarning = "No picture is drawn for id";
+
     private static readonly Rect WholeScreen = new(0, 0, ReferenceScreen.Width, ReferenceScreen.Height);
 
     private readonly List<Node> drawOrder = [];
@@ -84,6 +87,6 @@ internal sealed class SceneRenderer(DrawSurface surface, IGameLog log)
     private void ReportUnknown(string picture)
     {
         if (reportedPictures.Add(picture))
-            log.Warning($"No picture is drawn for id \"{picture}\"; showing a placeholder.");
+            log.Warning($"{MissingPictureWarning} \"{picture}\"; showing a placeholder.");
     }
 }

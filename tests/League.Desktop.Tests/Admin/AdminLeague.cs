@@ -1,48 +1,26 @@
 using System.CommandLine;
-using System.Net.Http.Json;
 using League.Desktop.Admin;
 using League.Engine;
 using League.Game.Data;
 using League.Game.Platform;
-using League.Server.Hosting;
 
 namespace League.Desktop.Tests.Admin;
 
-/// <summary>The real data service on 127.0.0.1 with a seeded tree in memory, and the admin verbs pointed at it.</summary>
+/// <summary>The kit's live service with a seeded tree, and the admin verbs pointed at it as its admin.</summary>
 public sealed class AdminLeague : IAsyncDisposable
 {
-    private const string Email = "admin@league.test";
-    private const string Password = "a long test password 1";
-
-    private readonly RunningLeagueService service;
-    private readonly HttpClient http;
+    private readonly LiveService service;
     private readonly TreeClient tree;
 
-    private AdminLeague(RunningLeagueService service)
+    private AdminLeague(LiveService service)
     {
         this.service = service;
-        http = new HttpClient { BaseAddress = service.BaseAddress };
-        tree = new TreeClient(http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
+        tree = new TreeClient(service.Http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
+        service.RequireAdmin().Authorize(tree);
     }
 
-    public static async Task<AdminLeague> StartAsync(IReadOnlyDictionary<string, string>? seed = null)
-    {
-        var league = new AdminLeague(await LeagueService.StartAsync(new LeagueServiceOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDirectory = LeagueServiceOptions.InMemory,
-            InitialTree = seed,
-        }));
-        // With accounts, the first account of a service without an admin setting is its admin.
-        using var signUp = await league.http.PostAsJsonAsync("auth/sign-up", new { email = Email, password = Password });
-        if (signUp.IsSuccessStatusCode)
-        {
-            var answer = await signUp.Content.ReadFromJsonAsync<System.Text.Json.JsonElement>();
-            var token = answer.GetProperty("idToken").GetString();
-            league.tree.UseTokens(_ => ValueTask.FromResult(token), _ => ValueTask.FromResult(false));
-        }
-        return league;
-    }
+    public static async Task<AdminLeague> StartAsync(IReadOnlyDictionary<string, string>? seed = null) =>
+        new(await LiveService.StartAsync(seed));
 
     /// <summary>Runs <c>admin --server URL args...</c> with the admin's credentials in its environment.</summary>
     public async Task<(int Exit, string Out, string Error)> AdminAsync(params string[] args)
@@ -50,8 +28,8 @@ public sealed class AdminLeague : IAsyncDisposable
         var console = new AdminConsole(
             name => name switch
             {
-                AdminCredentials.EmailVariable => Email,
-                AdminCredentials.PasswordVariable => Password,
+                AdminCredentials.EmailVariable => LiveService.AdminEmail,
+                AdminCredentials.PasswordVariable => LiveService.Password,
                 _ => null,
             },
             isTerminal: () => false,
@@ -70,7 +48,6 @@ public sealed class AdminLeague : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         tree.Dispose();
-        http.Dispose();
         await service.DisposeAsync();
     }
 }

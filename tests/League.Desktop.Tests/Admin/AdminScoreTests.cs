@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using League.Game.Data;
 using League.Game.Demo;
-using League.Game.Tests.ScoringTool;
 
 namespace League.Desktop.Tests.Admin;
 

@@ -4,14 +4,18 @@ namespace League.Desktop.Tests.Window;
 public class GameRunTests
 {
     [NeedsDisplayFact]
-    public async Task Gallery_screenshot_is_a_full_window_picture_with_many_colours()
+    public async Task Gallery_screenshot_is_a_full_window_picture_with_many_colours_in_the_games_font_with_every_picture()
     {
-        using var data = new TempFolder();
+        using var data = new TempFolder("league-desktop-");
         var file = Path.Combine(data.Path, "shots", "gallery.png");
 
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", file, "--after-frames", "10");
 
         Assert.True(run.ExitCode == 0, run.Errors);
+        // The game's log: a window drawn in Raylib's font or with a placeholder for a picture still has many colours.
+        Assert.DoesNotContain(League.Desktop.Hosting.GameSession.FontFallbackWarning, run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain(League.Desktop.Rendering.SceneRenderer.MissingPictureWarning, run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain(run.Errors.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
         var (width, height, pixels) = PngPixels.Read(file);
         Assert.Equal((540, 960), (width, height));
         // Badges, medals, text in several scripts and gradients give thousands of colours; a blank or
@@ -24,7 +28,7 @@ public class GameRunTests
     [NeedsDisplayFact]
     public async Task Unknown_scene_name_fails_with_the_list_of_scenes()
     {
-        using var data = new TempFolder();
+        using var data = new TempFolder("league-desktop-");
 
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Nowhere", "--screenshot", Path.Combine(data.Path, "x.png"));
 
@@ -37,7 +41,7 @@ public class GameRunTests
     [NeedsDisplayFact]
     public async Task Embedded_service_that_cannot_start_ends_the_game_with_a_clear_message()
     {
-        using var data = new TempFolder();
+        using var data = new TempFolder("league-desktop-");
         await File.WriteAllTextAsync(Path.Combine(data.Path, "service"), "not a folder");
 
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", Path.Combine(data.Path, "x.png"));

@@ -5,33 +5,29 @@ using League.Game.Platform;
 
 namespace League.Game.Tests.Accounts;
 
-/// <summary>One run of the game, headless: the clients, the host and the captured log.</summary>
+/// <summary>One run of the game, headless, on a player's machine: the kit's headless game with the sign-in form's helpers.</summary>
 public sealed class GameSession : IDisposable
 {
+    readonly HeadlessGame game;
+
     /// <param name="scenes">The scenes to run instead of the game's own (for a component on a bare scene).</param>
-    public GameSession(Uri serviceAddress, string machineFolder, Func<GameServices, IReadOnlyList<SceneDefinition>>? scenes = null)
-    {
-        var game = new GameContext(new MemoryLog());
-        Log = (MemoryLog)game.Log;
-        SettingsFolder = Path.Combine(machineFolder, "settings");
-        Services = GameServices.Create(game, new GameServicesOptions
+    public GameSession(Uri serviceAddress, string machineFolder, Func<GameServices, IReadOnlyList<SceneDefinition>>? scenes = null) =>
+        game = new HeadlessGame(new HeadlessGameOptions
         {
             DataUrl = serviceAddress,
-            SettingsFolder = SettingsFolder,
-            CredentialsFolder = Path.Combine(machineFolder, "credentials"),
+            MachineFolder = machineFolder,
+            Scenes = scenes,
+            // as the desktop game: the tree client waits between retries
+            Tree = new TreeClientOptions(),
         });
-        Host = scenes is null
-            ? new HeadlessHost(LeagueGame.Scenes(Services), LeagueGame.StartScene, game)
-            : new HeadlessHost(scenes(Services), startScene: null, game);
-    }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public GameServices Services { get; }
+    public GameServices Services => game.Services;
 
-    public MemoryLog Log { get; }
+    public MemoryLog Log => game.Log;
 
-    public string SettingsFolder { get; }
+    public string SettingsFolder => game.SettingsFolder;
 
     public string SceneName => Host.Scene.Name;
 
@@ -41,9 +37,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Lets every request in flight answer, then runs a frame so the answers reach the components.</summary>
     public async Task Settle()
     {
-        await Services.Accounts.WhenIdle();
+        await game.AccountsIdle();
         if (TreeAnswers)
-            await Services.Tree.WhenIdle();
+            await game.TreeIdle();
         Host.Step();
     }
 
@@ -65,5 +61,5 @@ public sealed class GameSession : IDisposable
 
     public Button Button(string path) => Host.Find<Button>(path);
 
-    public void Dispose() => Services.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -1,7 +1,6 @@
 using System.Text;
 using League.Engine;
 using League.Game.Platform;
-using League.Server.Hosting;
 using League.Server.Tree.Json;
 
 namespace League.Game.Tests.Accounts;
@@ -12,27 +11,18 @@ namespace League.Game.Tests.Accounts;
 /// </summary>
 public sealed class LeagueWorld : IAsyncLifetime
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "league-signin-" + Guid.NewGuid().ToString("N"));
+    // A path, not a TempFolder: the world is disposed asynchronously, by its test.
+    private readonly string folder = Directory.CreateTempSubdirectory("league-signin-").FullName;
     private readonly List<GameSession> sessions = [];
-    private RunningLeagueService? service;
+    private LiveService? live;
 
-    public const string AdminEmail = "admin@league.test";
-
-    public Uri ServiceAddress => service!.BaseAddress;
+    public Uri ServiceAddress => live!.BaseAddress;
 
     public string MachineFolder => Path.Combine(folder, "machine");
 
-    public async Task InitializeAsync()
-    {
-        Directory.CreateDirectory(folder);
-        service = await LeagueService.StartAsync(new LeagueServiceOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDirectory = Path.Combine(folder, "service"),
-            Admins = [AdminEmail],
-            InitialTree = new Dictionary<string, string> { ["Round"] = "1", ["Match_Time"] = "\"NO\"" },
-        });
-    }
+    // No account yet: the tests count the players who sign up; the admin's address is a configured one.
+    public async Task InitializeAsync() =>
+        live = await LiveService.StartWithoutAdminAsync(League.Testing.Seed.OpenRound(1), options => options.DataDirectory = Path.Combine(folder, "service"));
 
     /// <summary>Starts the game on this machine, opening the sign-in scene.</summary>
     public GameSession Open() => Track(new GameSession(ServiceAddress, MachineFolder));
@@ -52,13 +42,13 @@ public sealed class LeagueWorld : IAsyncLifetime
     /// <summary>The stored value at a path ("a/b"), as compact JSON, or null; read past the access rules.</summary>
     public async Task<string?> Stored(string path)
     {
-        var node = await service!.Tree.ReadAsync(PathOf(path));
+        var node = await live!.Service.Tree.ReadAsync(PathOf(path));
         return node is null ? null : TreeJsonWriter.ToText(node);
     }
 
     /// <summary>Stores a value as the administrator's tools would.</summary>
     public Task Seed(string path, string json) =>
-        service!.Tree.TransactAsync(tx =>
+        live!.Service.Tree.TransactAsync(tx =>
         {
             tx.Replace(PathOf(path), TreeJsonReader.Parse(Encoding.UTF8.GetBytes(json), TreePath.MaxDepth));
             return true;
@@ -77,14 +67,8 @@ public sealed class LeagueWorld : IAsyncLifetime
     {
         foreach (var session in sessions)
             session.Dispose();
-        if (service is not null)
-            await service.DisposeAsync();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        if (live is not null)
+            await live.DisposeAsync();
+        TempFolder.Remove(folder);
     }
 }

@@ -69,7 +69,7 @@ public sealed class MainScenePanelsTests : IAsyncLifetime
         Assert.Equal(1, game.Services.Settings.GetInt(PrefKeys.FirstMessageShow));
 
         // The stored total and nickname survive the sign-in's record.
-        await game.Services.Tree.WhenIdle();
+        await game.Services.Tree.WhenIdle().Within("The tree client's requests answering");
         StoredJson.Equal("""{"username":"veteran@example.com","password":"******","points":120,"nickname":"Ace","prediction":"------"}""", await world.Stored("veteran_user"));
 
         var again = world.Open();

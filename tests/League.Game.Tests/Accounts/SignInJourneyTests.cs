@@ -44,7 +44,7 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         Assert.Equal(Address, settings.GetString(PrefKeys.EmailShow));
         Assert.Equal(1, settings.GetInt(PrefKeys.Login));
         Assert.Equal(2, settings.GetInt(PrefKeys.FirstMessageShow));
-        await game.Services.Tree.WhenIdle();
+        await game.Services.Tree.WhenIdle().Within("The tree client's requests answering");
         var record = """{"username":"first.last@example.com","password":"******","points":0,"nickname":"","prediction":"------"}""";
         StoredJson.Equal(record, await world.Stored("first_last_user"));
         StoredJson.Equal(record, await world.Stored("Users/first_last_user"));
@@ -92,7 +92,7 @@ public sealed class SignInJourneyTests : IAsyncLifetime
     {
         var first = world.Open();
         await new SignInForm(first).JoinAndContinue(Address, Secret);
-        await first.Services.Tree.WhenIdle();
+        await first.Services.Tree.WhenIdle().Within("The first game's requests answering");
 
         var again = world.Open();
         await again.SettleUntil(() => again.SceneName == "MainScene");
@@ -106,7 +106,7 @@ public sealed class SignInJourneyTests : IAsyncLifetime
     {
         var first = world.Open();
         await new SignInForm(first).JoinAndContinue(Address, Secret);
-        await first.Services.Tree.WhenIdle();
+        await first.Services.Tree.WhenIdle().Within("The first game's requests answering");
         first.Services.Credentials.Set(CredentialStore.RefreshToken, "not-a-token");
 
         var again = world.Open();

@@ -1,57 +1,35 @@
-using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
-using League.Server.Hosting;
 
 namespace League.Game.Tests.MainScreen;
 
-/// <summary>The real data service on 127.0.0.1 (a free port) with its tree in memory, seeded at start.</summary>
+/// <summary>The kit's live service seeded at start; the test's own requests go as the league's admin.</summary>
 public sealed class LeagueTree : IAsyncDisposable
 {
-    readonly RunningLeagueService service;
+    readonly LiveService service;
 
-    LeagueTree(RunningLeagueService service)
-    {
-        this.service = service;
-        Http = new HttpClient { BaseAddress = service.BaseAddress };
-    }
+    LeagueTree(LiveService service) => this.service = service;
 
-    public HttpClient Http { get; }
+    public HttpClient Http => service.Http;
 
     public Uri BaseAddress => service.BaseAddress;
 
-    public const string Admin = "admin@example.com";
-    public const string Password = "correct horse 7";
-
-    /// <summary>
-    /// Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON); the test's own
-    /// requests go as the league's admin.
-    /// </summary>
-    public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed)
-    {
-        var tree = new LeagueTree(await LeagueService.StartAsync(new LeagueServiceOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDirectory = LeagueServiceOptions.InMemory,
-            Admins = [Admin],
-            // the operator's admin password: only with it can the admin's address sign up
-            AdminPassword = Password,
-            InitialTree = seed,
-        }));
-        tree.Http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", await tree.SignUpAsync(Admin));
-        return tree;
-    }
+    /// <summary>Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON).</summary>
+    public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed) =>
+        new(await LiveService.StartAsync(seed));
 
     /// <summary>Creates the account, or signs in when it exists, and answers its id token.</summary>
     public async Task<string> SignUpAsync(string email)
     {
-        using var signUp = await Http.PostAsJsonAsync("auth/sign-up", new { email, password = Password });
-        using var response = signUp.IsSuccessStatusCode
-            ? signUp
-            : await Http.PostAsJsonAsync("auth/sign-in", new { email, password = Password });
-        var body = await response.Content.ReadFromJsonAsync<JsonObject>();
-        Assert.True(response.IsSuccessStatusCode, $"signing in {email}: {body}");
-        return (string)body!["idToken"]!;
+        try
+        {
+            return (await service.SignUpAsync(email)).IdToken;
+        }
+        catch (InvalidOperationException)
+        {
+            // taken: a player starting the game again; a refused sign-in still throws
+            return (await service.SignInAsync(email)).IdToken;
+        }
     }
 
     /// <summary>The node's value as compact JSON ("null" when absent).</summary>
@@ -68,9 +46,5 @@ public sealed class LeagueTree : IAsyncDisposable
         response.EnsureSuccessStatusCode();
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        Http.Dispose();
-        await service.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => service.DisposeAsync();
 }

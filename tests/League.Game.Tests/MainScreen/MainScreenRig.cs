@@ -1,4 +1,3 @@
-using League.Engine;
 using League.Engine.Testing;
 using League.Game.Data;
 using League.Game.MainScreen;
@@ -15,43 +14,33 @@ public sealed class MainScreenRig : IDisposable
 {
     public const double Frame = 0.05;
 
-    readonly string folder = Directory.CreateTempSubdirectory("league-main-").FullName;
-    readonly GameServices services;
+    readonly SemaphoreSlim answers = new(0);
+    readonly HeadlessGame game;
 
     /// <param name="token">The player's id token; none plays as a guest would, signed out.</param>
     MainScreenRig(LeagueTree tree, string email, string? token,
         HttpMessageHandler? network, TreeClientOptions? options)
     {
-        var game = new GameContext(new MemoryLog());
-        services = GameServices.Create(game, new GameServicesOptions
+        game = new HeadlessGame(new HeadlessGameOptions
         {
             DataUrl = tree.BaseAddress,
-            SettingsFolder = folder,
-            CredentialsFolder = Path.Combine(folder, "keys"),
             Network = network,
             Tree = options ?? new TreeClientOptions { Delay = (_, _) => Task.CompletedTask },
-            Deliver = completion =>
-            {
-                game.Dispatcher.Post(completion);
-                answers.Release();
-            },
+            Answered = () => answers.Release(),
+            Scenes = services => [new(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],
+            StartScene = MainScene.Name,
         });
         if (token is not null)
             Tree.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
         Settings.SetString(PrefKeys.Email, email);
         // A player who has read the first-time message: it would cover the screen under test.
         Settings.SetInt(PrefKeys.FirstMessageShow, 1);
-        Host = new HeadlessHost(
-            [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],
-            MainScene.Name, game);
     }
 
     /// <summary>The player's game, signed in with a new account for <paramref name="email"/> (none for a guest).</summary>
     public static async Task<MainScreenRig> StartAsync(LeagueTree tree, string email = Seed.Email,
         HttpMessageHandler? network = null, TreeClientOptions? options = null) =>
         new(tree, email, email.Length == 0 ? null : await tree.SignUpAsync(email), network, options);
-
-    readonly SemaphoreSlim answers = new(0);
 
     /// <summary>Starts counting answers afresh (call when the client is idle).</summary>
     public void ForgetAnswers()
@@ -65,30 +54,21 @@ public sealed class MainScreenRig : IDisposable
     public async Task AnswersAsync(int count)
     {
         for (var i = 0; i < count; i++)
-            await answers.WaitAsync();
+            await answers.WaitAsync().Within($"Answer {i + 1} of {count} reaching the frame loop");
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public TreeClient Tree => services.Tree;
+    public TreeClient Tree => game.Tree;
 
-    public SettingsStore Settings => services.Settings;
+    public SettingsStore Settings => game.Settings;
 
     public player_prefernce_contoller Screen => Host.Find<player_prefernce_contoller>("Main");
 
-    public MemoryLog Log => Host.Log;
+    public League.Engine.MemoryLog Log => Host.Log;
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time, letting every request answer between them.</summary>
-    public async Task RunAsync(double seconds)
-    {
-        var until = Host.ElapsedSeconds + seconds;
-        while (Host.ElapsedSeconds < until)
-        {
-            Host.Step(Frame);
-            await Tree.WhenIdle();
-        }
-        Host.Step(Frame);
-    }
+    public Task RunAsync(double seconds) => game.RunAsync(seconds, Frame);
 
     /// <summary>The opening: the load sequence and the loading panel's timer have both ended.</summary>
     public Task OpenAsync() => RunAsync(3.2);
@@ -97,7 +77,7 @@ public sealed class MainScreenRig : IDisposable
     public async Task ClickAsync(string path)
     {
         Host.Click(path);
-        await Tree.WhenIdle();
+        await game.TreeIdle();
         Host.Step(Frame);
     }
 
@@ -105,8 +85,7 @@ public sealed class MainScreenRig : IDisposable
 
     public void Dispose()
     {
-        services.Dispose();
+        game.Dispose();
         answers.Dispose();
-        Directory.Delete(folder, recursive: true);
     }
 }

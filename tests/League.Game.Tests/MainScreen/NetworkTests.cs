@@ -34,7 +34,7 @@ public class NetworkTests
         using var rig = await MainScreenRig.StartAsync(tree, network: outage, options: options);
 
         rig.Host.StepFor(0.6, MainScreenRig.Frame);
-        await retrying.Task;
+        await retrying.Task.Within("The first retry");
         rig.Host.Step();
         Assert.True(rig.Host.IsShown("Main/NoInternet"));
         rig.Host.StepFor(3, MainScreenRig.Frame);

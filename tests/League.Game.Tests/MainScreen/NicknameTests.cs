@@ -89,7 +89,7 @@ public class NicknameTests
             rig.Screen.nickname_input.Text = "Ace";
             rig.Screen.savedata(0);
         }
-        await Task.WhenAll(ann.Tree.WhenIdle(), bob.Tree.WhenIdle());
+        await Task.WhenAll(ann.Tree.WhenIdle(), bob.Tree.WhenIdle()).Within("Both players' requests answering");
         // On this frame each screen learns the name is free and claims it.
         ann.Host.Step();
         bob.Host.Step();

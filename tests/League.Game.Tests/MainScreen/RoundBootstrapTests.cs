@@ -14,9 +14,8 @@ public sealed class RoundBootstrapTests
     /// <summary>A screen carrying the two components over a scripted tree; answers reach the next frame.</summary>
     sealed class Rig : IDisposable
     {
-        readonly TempFolder folder = new();
         readonly FakeTreeHandler network;
-        readonly GameServices services;
+        readonly HeadlessGame game;
         readonly ConcurrentDictionary<string, int> failuresLeft = new();
 
         public Rig(Dictionary<string, string> nodes, string email, int failuresFirst = 0)
@@ -29,26 +28,23 @@ public sealed class RoundBootstrapTests
                 return FakeTreeHandler.Json(nodes.GetValueOrDefault(request.Path, "null"));
             });
             this.network = network;
-            var game = new GameContext(new MemoryLog());
-            services = GameServices.Create(game, new GameServicesOptions
+            game = new HeadlessGame(new HeadlessGameOptions
             {
                 DataUrl = new Uri("http://tree.test/"),
-                SettingsFolder = folder.Path,
-                CredentialsFolder = Path.Combine(folder.Path, "keys"),
                 Network = network,
-                Tree = new TreeClientOptions { Delay = (_, _) => Task.CompletedTask },
+                Scenes = services => [new SceneDefinition("Main", 2, (scene, _) =>
+                {
+                    var holder = scene.Add(new Node("Bootstrap"));
+                    holder.Attach(new Round { tree = services.Tree, settings = services.Settings, DATA_URL = services.DataUrl });
+                    holder.Attach(new Match_Time { tree = services.Tree, DATA_URL = services.DataUrl });
+                })],
             });
-            services.Settings.SetString(PrefKeys.Email, email);
-            Host = new HeadlessHost([new SceneDefinition("Main", 2, (scene, _) =>
-            {
-                var holder = scene.Add(new Node("Bootstrap"));
-                holder.Attach(new Round { tree = services.Tree, settings = services.Settings, DATA_URL = services.DataUrl });
-                holder.Attach(new Match_Time { tree = services.Tree, DATA_URL = services.DataUrl });
-            })], game: game);
+            // read by the round's opening hook, which runs on the first frame
+            game.Settings.SetString(PrefKeys.Email, email);
         }
 
-        public HeadlessHost Host { get; }
-        public TreeClient Tree => services.Tree;
+        public HeadlessHost Host => game.Host;
+        public TreeClient Tree => game.Tree;
         public ConcurrentQueue<string> Asked { get; } = new();
         public Round Round => Host.Find<Round>("Bootstrap");
         public Match_Time MatchTime => Host.Find<Match_Time>("Bootstrap");
@@ -61,9 +57,8 @@ public sealed class RoundBootstrapTests
 
         public void Dispose()
         {
-            services.Dispose();
+            game.Dispose();
             network.Dispose();
-            folder.Dispose();
         }
     }
 

@@ -2,28 +2,23 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using League.Engine;
 using League.Game.Platform;
-using League.Server.Hosting;
 
 namespace League.Game.Tests.Platform;
 
 /// <summary>The accounts client and its token session against the real data service on 127.0.0.1.</summary>
 public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
 {
-    private const string Password = "a long test password 1";
+    private const string Password = LiveService.Password;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("league-accounts-").FullName;
+    private readonly TempFolder machine = new("league-accounts-");
     private readonly ConcurrentQueue<Action> frameQueue = new();
     private readonly SemaphoreSlim delivered = new(0);
     private readonly MemoryLog log = new();
     private readonly HttpClient http = new();
-    private RunningLeagueService? service;
+    private LiveService? service;
 
-    public async Task InitializeAsync() => service = await LeagueService.StartAsync(new LeagueServiceOptions
-    {
-        Urls = "http://127.0.0.1:0",
-        DataDirectory = LeagueServiceOptions.InMemory,
-        Admins = ["boss@league.test"],
-    });
+    // No account yet, and the admin is a configured address: the accounts these tests make are players'.
+    public async Task InitializeAsync() => service = await LiveService.StartWithoutAdminAsync();
 
     public async Task DisposeAsync() => await service!.DisposeAsync();
 
@@ -31,7 +26,7 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
     {
         delivered.Dispose();
         http.Dispose();
-        Directory.Delete(folder, recursive: true);
+        machine.Dispose();
     }
 
     [Fact]
@@ -73,7 +68,7 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
         await CallAsync(done => accounts.SignUp("ann@x.org", Password, done));
 
         // A token the service no longer takes (as after a restart with a new key): the 401 renews it.
-        var stored = new CredentialStore(Path.Combine(folder, "credentials"), log).Get(CredentialStore.RefreshToken);
+        var stored = new CredentialStore(machine.Combine("credentials"), log).Get(CredentialStore.RefreshToken);
         accounts.Session.Keep(JsonDocument.Parse($$"""{"idToken":"stale","refreshToken":"{{stored}}","expiresIn":3600}""").RootElement);
         var record = """{"username":"ann@x.org","password":"******","points":0,"nickname":"","prediction":"------"}""";
         var refused = new List<TreeWriteRefusal>();
@@ -100,9 +95,9 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
 
         Assert.True(restarted.Session.HasAccount);
         Assert.Equal(TreeReadStatus.Snapshot, own.Status);
-        string stored = new CredentialStore(Path.Combine(folder, "credentials"), log).Get(CredentialStore.RefreshToken);
+        string stored = new CredentialStore(machine.Combine("credentials"), log).Get(CredentialStore.RefreshToken);
         Assert.NotEmpty(stored);
-        Assert.DoesNotContain(Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories), file => File.ReadAllText(file).Contains(stored, StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.EnumerateFiles(machine.Path, "*", SearchOption.AllDirectories), file => File.ReadAllText(file).Contains(stored, StringComparison.Ordinal));
         Assert.DoesNotContain(log.Lines, line => line.Contains(stored, StringComparison.Ordinal) || line.Contains(Password, StringComparison.Ordinal));
     }
 
@@ -125,7 +120,7 @@ public sealed class AccountsClientTests : IAsyncLifetime, IDisposable
 
     private AccountsClient Accounts() => new(http, service!.BaseAddress, Deliver, log, Credentials());
 
-    private CredentialStore Credentials() => new(Path.Combine(folder, "credentials"), log);
+    private CredentialStore Credentials() => new(machine.Combine("credentials"), log);
 
     /// <summary>Completions wait for the next frame, as the engine's dispatcher makes them.</summary>
     private void Deliver(Action completion)

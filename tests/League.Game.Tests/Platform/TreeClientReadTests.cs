@@ -54,7 +54,7 @@ public class TreeClientReadTests
             threadOfHandler = Environment.CurrentManagedThreadId;
             throw new InvalidOperationException("handler bug");
         });
-        await rig.Client.WhenIdle();
+        await rig.Client.WhenIdle().Within("The tree client's requests answering");
         Assert.Equal(-1, threadOfHandler);
         Assert.Equal(1, rig.PendingCompletions);
 

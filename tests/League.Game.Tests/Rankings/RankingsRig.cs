@@ -1,6 +1,3 @@
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
-using System.Text.Json.Nodes;
 using League.Engine;
 using League.Engine.Testing;
 using League.Engine.Widgets;
@@ -9,7 +6,6 @@ using League.Game.Platform;
 using League.Game.Rankings;
 using League.Game.Scenes;
 using League.Game.Scenes.Main;
-using League.Server.Hosting;
 
 namespace League.Game.Tests.Rankings;
 
@@ -22,42 +18,33 @@ public sealed class RankingsRig : IAsyncDisposable
 {
     public const double Frame = 0.05;
 
-    const string Admin = "admin@league.test";
-    const string AdminPassword = "a long test password 1";
+    readonly LiveService service;
+    readonly HeadlessGame game;
 
-    readonly RunningLeagueService service;
-    readonly string folder = Directory.CreateTempSubdirectory("league-rankings-").FullName;
-    readonly GameServices services;
-
-    RankingsRig(RunningLeagueService service, string nickname, int roundLast)
+    RankingsRig(LiveService service, string nickname, int roundLast)
     {
         this.service = service;
-        Http = new HttpClient { BaseAddress = service.BaseAddress };
-        var game = new GameContext(new MemoryLog());
-        services = GameServices.Create(game, new GameServicesOptions
+        game = new HeadlessGame(new HeadlessGameOptions
         {
             DataUrl = service.BaseAddress,
-            SettingsFolder = folder,
-            CredentialsFolder = Path.Combine(folder, "keys"),
-            Tree = new TreeClientOptions { Delay = (_, _) => Task.CompletedTask },
-        });
-        Host = new HeadlessHost(
-            [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
+            Scenes = services => [new(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
             {
                 var root = scene.Add(new Node("Main") { Rect = new Rect(0, 0, 540, 960) });
                 var controller = new Node("Controller", root);
                 Controller = controller.Attach(new player_prefernce_contoller { nickname_USER = nickname, Round_last = roundLast });
                 controller.IsShown = false;
-                RankingsPanel.Build(root, Tree, service.BaseAddress.AbsoluteUri, Controller);
+                RankingsPanel.Build(root, services.Tree, services.DataUrl, Controller);
             })],
-            MainScene.Name, game);
+            StartScene = MainScene.Name,
+        });
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
-    public TreeClient Tree => services.Tree;
+    public TreeClient Tree => game.Tree;
 
-    public HttpClient Http { get; }
+    /// <summary>The test's own client of the service, sending the admin's token.</summary>
+    public HttpClient Http => service.Http;
 
     public player_prefernce_contoller Controller { get; private set; } = null!;
 
@@ -71,17 +58,7 @@ public sealed class RankingsRig : IAsyncDisposable
     public static async Task<RankingsRig> OpenAsync(IReadOnlyDictionary<string, string> seed, string nickname = "",
         int roundLast = -1)
     {
-        var service = await LeagueService.StartAsync(new LeagueServiceOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDirectory = LeagueServiceOptions.InMemory,
-            Admins = [Admin],
-            // the operator's admin password: only with it can the admin's address sign up
-            AdminPassword = AdminPassword,
-            InitialTree = seed,
-        });
-        var rig = new RankingsRig(service, nickname, roundLast);
-        await rig.SignInAdminAsync();
+        var rig = new RankingsRig(await LiveService.StartAsync(seed), nickname, roundLast);
         await rig.RunAsync(Frame);
         RankingsPanel.Show(rig.Host.Find("Main"));
         await rig.RunAsync(1.1);
@@ -89,16 +66,7 @@ public sealed class RankingsRig : IAsyncDisposable
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time, letting every request answer between them.</summary>
-    public async Task RunAsync(double seconds)
-    {
-        var until = Host.ElapsedSeconds + seconds;
-        while (Host.ElapsedSeconds < until)
-        {
-            Host.Step(Frame);
-            await Tree.WhenIdle();
-        }
-        Host.Step(Frame);
-    }
+    public Task RunAsync(double seconds) => game.RunAsync(seconds, Frame);
 
     /// <summary>A click, then its reads answered and the overlays' timers run out.</summary>
     public async Task ClickAsync(string path)
@@ -117,16 +85,6 @@ public sealed class RankingsRig : IAsyncDisposable
 
     public Image Picture(string view, int row) => Host.Find<Image>($"Main/Leaderboard/{view}/Rows/Row{row}/Picture");
 
-    /// <summary>The test's own writes go as the league's admin, where the service has accounts.</summary>
-    async Task SignInAdminAsync()
-    {
-        using var signUp = await Http.PostAsJsonAsync("auth/sign-up", new { email = Admin, password = AdminPassword });
-        if (!signUp.IsSuccessStatusCode)
-            return;
-        var token = (await signUp.Content.ReadFromJsonAsync<JsonObject>())?["idToken"]?.GetValue<string>();
-        Http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
-    }
-
     public async Task PutAsync(string path, string rawJson)
     {
         using var body = new StringContent(rawJson, System.Text.Encoding.UTF8, "application/json");
@@ -136,9 +94,7 @@ public sealed class RankingsRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        services.Dispose();
-        Http.Dispose();
+        game.Dispose();
         await service.DisposeAsync();
-        Directory.Delete(folder, recursive: true);
     }
 }

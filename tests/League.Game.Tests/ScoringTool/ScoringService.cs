@@ -1,23 +1,19 @@
-using System.Net.Http.Json;
-using System.Text.Json;
 using League.Engine;
 using League.Game.Data;
 using League.Game.Platform;
 using League.Game.ScoringTool;
-using League.Server.Hosting;
 
 namespace League.Game.Tests.ScoringTool;
 
 /// <summary>
-/// The real data service on 127.0.0.1 with its tree in memory, seeded at start, and a tree client
-/// signed in as the league's administrator when the service has accounts.
+/// The kit's live service, seeded at start, and a tree client signed in as the league's administrator.
 /// </summary>
 public sealed class ScoringService : IAsyncDisposable
 {
-    private readonly RunningLeagueService service;
+    private readonly LiveService service;
     private readonly HttpClient http;
 
-    private ScoringService(RunningLeagueService service, HttpClient http, TreeClient tree)
+    private ScoringService(LiveService service, HttpClient http, TreeClient tree)
     {
         this.service = service;
         this.http = http;
@@ -28,50 +24,24 @@ public sealed class ScoringService : IAsyncDisposable
 
     public Uri BaseAddress => service.BaseAddress;
 
-    /// <summary>The administrator's token; null when the service has no accounts.</summary>
-    public string? Token { get; private set; }
-
     public MemoryLog Log { get; } = new();
-
-    /// <summary>The administrator's sign-up answer, for a game's accounts client to keep.</summary>
-    private JsonElement? session;
 
     /// <param name="hold">requests whose address contains this text get no answer until they are given up</param>
     public static async Task<ScoringService> StartAsync(IReadOnlyDictionary<string, string> seed, string? hold = null)
     {
-        var service = await LeagueService.StartAsync(new LeagueServiceOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDirectory = LeagueServiceOptions.InMemory,
-            InitialTree = seed,
-        });
+        var service = await LiveService.StartAsync(seed);
         var http = new HttpClient(new HoldingHandler(hold), disposeHandler: true) { BaseAddress = service.BaseAddress };
         var tree = new TreeClient(http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
         var started = new ScoringService(service, http, tree);
-        using var signUp = await http.PostAsJsonAsync("auth/sign-up", new { email = "scorer@league.test", password = "a long test password 1" });
-        if (signUp.IsSuccessStatusCode)
-        {
-            using var body = JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
-            started.Token = body.RootElement.GetProperty("idToken").GetString();
-            started.session = body.RootElement.Clone();
-            started.SignIn(tree);
-        }
+        started.SignIn(tree);
         return started;
     }
 
     /// <summary>Lets another client of this service act as the administrator.</summary>
-    public void SignIn(TreeClient client)
-    {
-        if (Token is { } token)
-            client.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
-    }
+    public void SignIn(TreeClient client) => service.RequireAdmin().Authorize(client);
 
     /// <summary>Signs a game's accounts client in as the administrator, as a sign-in on the form would.</summary>
-    public void SignIn(AccountsClient accounts)
-    {
-        if (session is { } kept)
-            accounts.Session.Keep(kept);
-    }
+    public void SignIn(AccountsClient accounts) => accounts.Session.Keep(service.RequireAdmin().Session);
 
     /// <summary>The node's value as the service stores it; null when absent.</summary>
     public async Task<string?> ReadAsync(TreePath path) => (await Tree.Reference(path).ReadAsync()).RawJson;

@@ -1,5 +1,4 @@
 using League.Game.ServerTime;
-using League.Server.Hosting;
 
 namespace League.Game.Tests.ServerTime;
 
@@ -9,13 +8,9 @@ public sealed class LiveServiceTests : IAsyncLifetime
 {
     static readonly TimeSpan SameMachine = TimeSpan.FromSeconds(5);
 
-    RunningLeagueService? service;
+    LiveService? service;
 
-    public async Task InitializeAsync() => service = await LeagueService.StartAsync(new LeagueServiceOptions
-    {
-        Urls = "http://127.0.0.1:0",
-        DataDirectory = LeagueServiceOptions.InMemory,
-    });
+    public async Task InitializeAsync() => service = await LiveService.StartAsync();
 
     public async Task DisposeAsync()
     {
@@ -23,15 +18,25 @@ public sealed class LiveServiceTests : IAsyncLifetime
             await service.DisposeAsync();
     }
 
+    /// <summary>
+    /// Cultures where reading the service's text by the player's culture gives another time: a day-first order, other
+    /// calendars (Buddhist, Um Al-Qura, Persian) that read "2026" as another year.
+    /// </summary>
     [Theory]
     [InlineData("")]
     [InlineData("en-GB")]
     [InlineData("de-DE")]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
     public async Task Both_clients_read_the_service_time_in_any_culture(string culture)
     {
         using var rig = new ServerTimeRig(new SocketsHttpHandler(), service!.BaseAddress, culture);
 
         await rig.SettleAsync();
+
+        // the game's own code ran under the player's culture
+        Assert.Equal(culture, rig.FrameCulture.Seen?.Name);
 
         Assert.True(EZ_TimeInitialize.isInitialized);
         Assert.False(EZ_Time.noInternet);

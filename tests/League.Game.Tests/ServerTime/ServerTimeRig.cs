@@ -36,10 +36,9 @@ internal sealed class ServerTimeRig : IDisposable
     public const string Service = "http://league.test/";
     public static readonly DateTime Local = new(2026, 5, 1, 12, 0, 30);
 
-    private readonly TempFolder folder = new();
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
     private readonly HttpMessageHandler network;
-    private readonly GameServices services;
+    private readonly HeadlessGame game;
 
     public ServerTimeRig(Func<SeenRequest, Task<HttpResponseMessage>> answer, string cultureName = "")
         : this(new FakeTreeHandler(answer), new Uri(Service), cultureName)
@@ -47,26 +46,27 @@ internal sealed class ServerTimeRig : IDisposable
         EZ_Time.localClock = Clock;
     }
 
-    /// <summary>The game against the service at <paramref name="service"/>, on this computer's own clock.</summary>
+    /// <summary>
+    /// The game against the service at <paramref name="service"/>, on this computer's own clock. The test, and so
+    /// every frame it steps, runs under the culture <paramref name="cultureName"/>; <see cref="FrameCulture"/> shows it.
+    /// </summary>
     public ServerTimeRig(HttpMessageHandler network, Uri service, string cultureName = "")
     {
         ResetProcessState();
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(cultureName);
         this.network = network;
         Network = network as FakeTreeHandler;
-        var game = new GameContext(new MemoryLog());
-        services = GameServices.Create(game, new GameServicesOptions
+        game = new HeadlessGame(new HeadlessGameOptions
         {
             DataUrl = service,
-            SettingsFolder = folder.Path,
-            CredentialsFolder = Path.Combine(folder.Path, "keys"),
             Network = network,
+            Tree = new TreeClientOptions(),
+            Scenes = services => ServerTimeObjects.OnFirstScene(
+            [
+                new SceneDefinition("First", 0, (scene, _) => scene.Add(new Node("Root")).Attach(FrameCulture)),
+                new SceneDefinition("Clock", 1, (scene, _) => AddClock(scene.Add(new Node("Root")))),
+            ], services),
         });
-        Host = new HeadlessHost(ServerTimeObjects.OnFirstScene(
-        [
-            new SceneDefinition("First", 0, (scene, _) => scene.Add(new Node("Root"))),
-            new SceneDefinition("Clock", 1, (scene, _) => AddClock(scene.Add(new Node("Root")))),
-        ], services), game: game);
     }
 
     public ServerTimeRig(Func<SeenRequest, HttpResponseMessage> answer, string cultureName = "")
@@ -76,12 +76,15 @@ internal sealed class ServerTimeRig : IDisposable
 
     public FixedClock Clock { get; } = new(Local);
 
+    /// <summary>The culture the game's frames ran under, as the first scene saw it.</summary>
+    public CultureProbe FrameCulture { get; } = new();
+
     /// <summary>The scripted service, when there is one.</summary>
     public FakeTreeHandler? Network { get; }
 
-    public WebTextClient Web => services.Web;
+    public WebTextClient Web => game.Services.Web;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => game.Host;
 
     public MemoryLog Log => Host.Log;
 
@@ -108,9 +111,8 @@ internal sealed class ServerTimeRig : IDisposable
 
     public void Dispose()
     {
-        services.Dispose();
+        game.Dispose();
         network.Dispose();
-        folder.Dispose();
         CultureInfo.CurrentCulture = culture;
         ResetProcessState();
     }
@@ -138,4 +140,12 @@ internal sealed class ServerTimeRig : IDisposable
         Server_time.Instance = null;
         ShowTime.dt = DateTime.MinValue;
     }
+}
+
+/// <summary>Records the culture of the frames it runs in: the game's own code runs in those frames.</summary>
+internal sealed class CultureProbe : Component
+{
+    public CultureInfo? Seen { get; private set; }
+
+    protected override void OnFrame() => Seen = CultureInfo.CurrentCulture;
 }

@@ -76,6 +76,8 @@ public sealed class PushReconnectTests
         Assert.Equal(["first", "second"], senders);
         Assert.Equal(["secret-one", "secret-two"], tokens);
         Assert.Equal(["secret-one", "secret-two", "secret-two", "secret-two"], channel.StreamTokens.Take(4));
+        // a wait after the refused token, after the first stream ended and after the drop, each before the next try
+        Assert.True(waits.Count >= 3, $"waited {waits.Count} times before the second stream");
         Assert.All(waits, wait => Assert.True(wait > TimeSpan.Zero, "never reconnects in a tight loop"));
         Assert.DoesNotContain(log.Lines, line => line.Contains("secret", StringComparison.Ordinal));
     }

@@ -196,7 +196,7 @@ public class AccountFlowTests
     [Fact]
     public async Task Accounts_and_the_signing_key_stay_in_private_files_and_outlive_a_restart()
     {
-        using var folder = League.Server.Tests.Support.TempFolder.Create();
+        using var folder = new TempFolder("league-server-");
         string token;
         await using (var first = await LiveLeague.StartAsync(dataDirectory: folder.Path))
             token = await first.SignUpAsync("ann@x.org");

@@ -49,7 +49,7 @@ public class AccountStoreTests
             case TestStore.SqliteFile:
             {
 #pragma warning disable CA2000 // the store's clean-up deletes the folder
-                var folder = TempFolder.Create();
+                var folder = new TempFolder("league-server-");
 #pragma warning restore CA2000
                 var (store, lifetime) = await AccountStores.OpenSqliteFileAsync(folder.Path, default);
                 return new Opened(store, async () =>

@@ -9,23 +9,26 @@ using Microsoft.Extensions.Logging;
 
 namespace League.Server.Tests.Accounts;
 
-/// <summary>A real data service on 127.0.0.1 (a free port, tree in memory) with every log line it writes captured.</summary>
+/// <summary>
+/// The kit's live service with no account yet (a free port on 127.0.0.1, tree in memory), for tests of how accounts
+/// and admins are made, with every log line it writes captured.
+/// </summary>
 internal sealed class LiveLeague : IAsyncDisposable
 {
-    public const string Password = "correct horse 7";
+    public const string Password = LiveService.Password;
 
     private readonly CapturedLog _log = new();
+    private readonly LiveService _live;
 
-    private LiveLeague(RunningLeagueService service)
+    private LiveLeague(LiveService live)
     {
-        Service = service;
-        Http = new HttpClient { BaseAddress = service.BaseAddress };
-        service.Services.GetRequiredService<ILoggerFactory>().AddProvider(_log);
+        _live = live;
+        live.Service.Services.GetRequiredService<ILoggerFactory>().AddProvider(_log);
     }
 
-    public RunningLeagueService Service { get; }
+    public RunningLeagueService Service => _live.Service;
 
-    public HttpClient Http { get; }
+    public HttpClient Http => _live.Http;
 
     public IReadOnlyCollection<string> LogLines => _log.Lines;
 
@@ -36,18 +39,18 @@ internal sealed class LiveLeague : IAsyncDisposable
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
         string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null,
         string? adminPassword = Password, ServiceLimits? limits = null, string urls = "http://127.0.0.1:0", IReadOnlyList<string>? knownProxies = null) =>
-        new(await LeagueService.StartAsync(new LeagueServiceOptions
+        new(await LiveService.StartWithoutAdminAsync(configure: options =>
         {
-            Urls = urls,
-            DataDirectory = dataDirectory,
-            Storage = postgres is null ? LeagueServiceOptions.SqliteStorage : LeagueServiceOptions.PostgresStorage,
-            ConnectionString = postgres,
-            Admins = admins ?? [],
-            SigningKey = signingKey,
-            AdminPassword = adminPassword,
-            Limits = limits ?? new ServiceLimits(),
-            KnownProxies = knownProxies ?? [],
-            InitialTree = tree ?? new Dictionary<string, string> { ["Round"] = "3", ["Match_Time"] = "\"NO\"" },
+            options.Urls = urls;
+            options.DataDirectory = dataDirectory;
+            options.Storage = postgres is null ? LeagueServiceOptions.SqliteStorage : LeagueServiceOptions.PostgresStorage;
+            options.ConnectionString = postgres;
+            options.Admins = admins ?? [];
+            options.SigningKey = signingKey;
+            options.AdminPassword = adminPassword;
+            options.Limits = limits ?? new ServiceLimits();
+            options.KnownProxies = knownProxies ?? [];
+            options.InitialTree = tree ?? Seed.OpenRound(3);
         }));
 
     public async Task<(int Status, JsonElement Body)> PostAsync(string path, object body, string? token = null, HttpClient? via = null)
@@ -71,12 +74,7 @@ internal sealed class LiveLeague : IAsyncDisposable
     public HttpClient ClientFrom(string localAddress) => Support.LoopbackClient.From(localAddress, Service.BaseAddress);
 
     /// <summary>Signs up and answers the id token; the first account of a league without admins is its admin.</summary>
-    public async Task<string> SignUpAsync(string email)
-    {
-        var (status, body) = await PostAsync("/auth/sign-up", new { email, password = Password });
-        Assert.True(status == 200, $"sign-up of {email} answered {status}: {body}");
-        return body.GetProperty("idToken").GetString()!;
-    }
+    public async Task<string> SignUpAsync(string email) => (await _live.SignUpAsync(email)).IdToken;
 
     /// <summary>A tree request as the game sends it: /path.json, the token as Bearer.</summary>
     public async Task<(int Status, string Body)> TreeAsync(string method, string path, string? json = null, string? token = null, params (string Name, string Value)[] headers)
@@ -94,11 +92,7 @@ internal sealed class LiveLeague : IAsyncDisposable
 
     public async Task<string> ReadAsync(string path, string? token = null) => (await TreeAsync("GET", path, token: token)).Body;
 
-    public async ValueTask DisposeAsync()
-    {
-        Http.Dispose();
-        await Service.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => _live.DisposeAsync();
 
     private sealed class CapturedLog : ILoggerProvider
     {

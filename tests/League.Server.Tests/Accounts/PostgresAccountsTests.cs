@@ -10,7 +10,7 @@ public class PostgresAccountsTests
         var (connection, drop) = await TestStore.FreshPostgresSchemaAsync();
         try
         {
-            using var folder = TempFolder.Create();
+            using var folder = new TempFolder("league-server-");
             await using var league = await LiveLeague.StartAsync(dataDirectory: folder.Path, postgres: connection);
             var tokens = await Task.WhenAll(league.SignUpAsync("ann@x.org"), league.SignUpAsync("bob@x.org"));
 

@@ -27,7 +27,7 @@ public sealed class LeagueServiceTests
     [Fact]
     public async Task A_fresh_tree_is_seeded_once_and_a_restart_keeps_what_was_written()
     {
-        using var folder = TempFolder.Create();
+        using var folder = new TempFolder("league-server-");
         var seed = new Dictionary<string, string> { [""] = """{"Round":1,"Match_Time":"NO"}""", ["Matches/Matches_1"] = "\"0.1.2.3\"" };
 
         await using (var first = await TestService.StartAsync(seed, folder.Path))

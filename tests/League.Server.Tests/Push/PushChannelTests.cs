@@ -18,7 +18,7 @@ public class PushChannelTests
         stream.Headers.Authorization = new AuthenticationHeaderValue("Bearer", pushToken);
         using var response = await league.Http.SendAsync(stream, HttpCompletionOption.ResponseHeadersRead);
         using var reader = new StreamReader(await response.Content.ReadAsStreamAsync());
-        Assert.Equal(": connected", await reader.ReadLineAsync());
+        Assert.Equal(": connected", await reader.ReadLineAsync().Within("The stream's opening line"));
 
         var (byPlayer, _) = await league.PostAsync("/push/send", new { from = "ann", text = "free points" }, player);
         var (byNobody, _) = await league.PostAsync("/push/send", new { from = "x", text = "y" });
@@ -28,9 +28,9 @@ public class PushChannelTests
         Assert.Equal("text/event-stream", response.Content.Headers.ContentType?.MediaType);
         Assert.Equal((403, 401, 200), (byPlayer, byNobody, sent));
         Assert.Equal(1, delivery.GetProperty("delivered").GetInt32());
-        Assert.Equal("", await reader.ReadLineAsync());
-        Assert.Equal("event: message", await reader.ReadLineAsync());
-        Assert.Equal("""data: {"from":"League","text":"Round 4 is open"}""", await reader.ReadLineAsync());
+        Assert.Equal("", await reader.ReadLineAsync().Within("The blank line before the message"));
+        Assert.Equal("event: message", await reader.ReadLineAsync().Within("The message's event line"));
+        Assert.Equal("""data: {"from":"League","text":"Round 4 is open"}""", await reader.ReadLineAsync().Within("The message's data line"));
     }
 
     [Theory]

@@ -71,7 +71,7 @@ public class AdminEnrolmentTests
     [Fact]
     public async Task A_token_stops_being_the_admins_once_the_address_leaves_the_admin_list()
     {
-        using var folder = TempFolder.Create();
+        using var folder = new TempFolder("league-server-");
         string key = Convert.ToBase64String(new byte[48].Select((_, i) => (byte)i).ToArray());
         string token;
         await using (var before = await LiveLeague.StartAsync(admins: [Boss], signingKey: key, dataDirectory: folder.Path))

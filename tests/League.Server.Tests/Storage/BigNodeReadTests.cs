@@ -42,7 +42,7 @@ public sealed class BigNodeReadTests
     [Fact]
     public async Task Another_process_writing_the_same_file_is_seen()
     {
-        using var folder = TempFolder.Create();
+        using var folder = new TempFolder("league-server-");
         await using var service = await SqliteTreeStore.OpenFileAsync(folder.Path);
         await using var otherProcess = await SqliteTreeStore.OpenFileAsync(folder.Path);
         await service.ReplaceAsync(Path("/Points"), Leaderboard(Players));

@@ -16,7 +16,7 @@ public sealed class CrashSafetyTests
     [Fact]
     public async Task Acknowledged_writes_survive_a_killed_service()
     {
-        using var folder = TempFolder.Create();
+        using var folder = new TempFolder("league-server-");
         using var server = ServeProcess.Start(["--urls", "http://127.0.0.1:0", "--data", folder.Path]);
         var address = await server.ListeningAddressAsync().WaitAsync(TimeSpan.FromMinutes(2));
         using var http = new HttpClient { BaseAddress = address };

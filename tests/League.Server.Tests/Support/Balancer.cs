@@ -36,7 +36,7 @@ internal sealed class Balancer : IDisposable
     public static async Task<Balancer> StartAsync(IReadOnlyList<int> instancePorts)
     {
         var binary = Binary;
-        var folder = TempFolder.Create();
+        var folder = new TempFolder("league-server-");
         int port = FreePort();
         var servers = string.Concat(instancePorts.Select((p, i) => string.Create(CultureInfo.InvariantCulture,
             $"    server instance{i + 1} 127.0.0.1:{p} check inter 200ms fall 1 rise 1\n")));

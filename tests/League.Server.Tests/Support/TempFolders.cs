@@ -5,7 +5,7 @@ internal sealed class TempFolders : IDisposable
 {
     private readonly TempFolder[] _folders;
 
-    public TempFolders(int count) => _folders = Enumerable.Range(0, count).Select(_ => TempFolder.Create()).ToArray();
+    public TempFolders(int count) => _folders = Enumerable.Range(0, count).Select(_ => new TempFolder("league-server-")).ToArray();
 
     public string this[int index] => _folders[index].Path;
 

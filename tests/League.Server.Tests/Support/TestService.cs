@@ -4,41 +4,30 @@ using League.Server.Hosting;
 
 namespace League.Server.Tests.Support;
 
-/// <summary>A real data service on 127.0.0.1 (a free port) over an in-memory tree, with a client.</summary>
+/// <summary>The kit's live service (a free port on 127.0.0.1, the tree in memory unless told otherwise), its client signed in as the admin.</summary>
 internal sealed class TestService : IAsyncDisposable
 {
-    private TestService(RunningLeagueService service)
-    {
-        Service = service;
-        Http = new HttpClient { BaseAddress = service.BaseAddress };
-    }
+    private readonly LiveService live;
 
-    public RunningLeagueService Service { get; }
+    private TestService(LiveService live) => this.live = live;
 
-    public HttpClient Http { get; }
+    public RunningLeagueService Service => live.Service;
 
-    /// <summary>Starts the service and signs its client in as the admin (the first account), whom the access rules let do everything.</summary>
-    public static async Task<TestService> StartAsync(IReadOnlyDictionary<string, string>? initialTree = null, string dataDirectory = LeagueServiceOptions.InMemory)
-    {
-        var service = new TestService(await LeagueService.StartAsync(new LeagueServiceOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDirectory = dataDirectory,
-            InitialTree = initialTree,
-        }));
-        await SignInAsAdminAsync(service.Http);
-        return service;
-    }
+    /// <summary>Sends the admin's token, whom the access rules let do everything.</summary>
+    public HttpClient Http => live.Http;
 
-    /// <summary>Signs up (or, when it exists, signs in) the first account of a service, its admin, and sends that token with every request of <paramref name="http"/>.</summary>
+    public static async Task<TestService> StartAsync(IReadOnlyDictionary<string, string>? initialTree = null, string dataDirectory = LeagueServiceOptions.InMemory) =>
+        new(await LiveService.StartAsync(initialTree, options => options.DataDirectory = dataDirectory));
+
+    /// <summary>
+    /// For a service the test starts itself with no admin setting: signs up (or, when it exists, signs in) its first
+    /// account, its admin, and sends that token with every request of <paramref name="http"/>.
+    /// </summary>
     public static async Task SignInAsAdminAsync(HttpClient http, bool signUp = true)
     {
-        using var credentials = new StringContent(
-            "{\"email\":\"admin@league.test\",\"password\":\"a long test password 1\"}", Encoding.UTF8, "application/json");
-        using var answer = await http.PostAsync(signUp ? "auth/sign-up" : "auth/sign-in", credentials);
-        answer.EnsureSuccessStatusCode();
-        using var session = System.Text.Json.JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.RootElement.GetProperty("idToken").GetString());
+        var service = http.BaseAddress!;
+        var admin = signUp ? await ServiceAccounts.SignUpAsync(service, LiveService.AdminEmail) : await ServiceAccounts.SignInAsync(service, LiveService.AdminEmail);
+        admin.Authorize(http);
     }
 
     public async Task<(int Status, string Body, string? Etag)> SendAsync(string method, string target, string? body = null, params (string Name, string Value)[] headers)
@@ -56,9 +45,5 @@ internal sealed class TestService : IAsyncDisposable
 
     public async Task<string> GetAsync(string target) => (await SendAsync("GET", target)).Body;
 
-    public async ValueTask DisposeAsync()
-    {
-        Http.Dispose();
-        await Service.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => live.DisposeAsync();
 }

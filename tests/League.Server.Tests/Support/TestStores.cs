@@ -56,7 +56,7 @@ internal sealed class TestStore : IAsyncDisposable
             case SqliteFile:
             {
 #pragma warning disable CA2000 // the store's clean-up deletes the folder
-                var folder = TempFolder.Create();
+                var folder = new TempFolder("league-server-");
 #pragma warning restore CA2000
                 return new TestStore(await SqliteTreeStore.OpenFileAsync(folder.Path), async () => await SqliteTreeStore.OpenFileAsync(folder.Path), () =>
                 {

@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace League.Game.Tests.MainScreen;
+namespace League.Testing;
 
-/// <summary>Small trees for the main screen: a round, its matches and results, one player.</summary>
+/// <summary>Small league trees the rigs share: an open round, or a round with its matches, results and one player.</summary>
 public static class Seed
 {
     public const string Email = "ann_lee@example.com";
@@ -19,6 +19,13 @@ public static class Seed
         ["AppVersion"] = "\"V1.0\"",
         ["Match_Time"] = Quote(matchTime),
         ["Matches/Matches_1"] = Quote(Matches),
+    };
+
+    /// <summary>A league in round <paramref name="current"/> with predictions open, and nothing else.</summary>
+    public static Dictionary<string, string> OpenRound(int current) => new()
+    {
+        ["Round"] = current.ToString(CultureInfo.InvariantCulture),
+        ["Match_Time"] = Quote("NO"),
     };
 
     public static Dictionary<string, string> With(this Dictionary<string, string> tree, string path, string rawJson)

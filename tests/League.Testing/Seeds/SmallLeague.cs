@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using League.Game.Data;
 
-namespace League.Game.Tests.ScoringTool;
+namespace League.Testing;
 
 /// <summary>
 /// Round 3 of a small league, worked out by hand. Matches 1 and 5 count double
