@@ -99,7 +99,7 @@ public sealed partial class TreeClient
             {
                 await SendUntilSettledAsync(write);
             }
-            catch (OperationCanceledException)
+            catch (OperationCanceledException) when (shutdown.IsCancellationRequested)
             {
                 log.Warning($"The write of {write.Target} was dropped at shutdown");
             }
