@@ -20,12 +20,12 @@ public sealed class register_add : Component
     protected override void OnOpening()
     {
         databaseReference = services.Tree.Root;
-        load_data("/UserCount");
+        load_data(TreePaths.UserCount);
     }
 
-    public void load_data(string add)
+    public void load_data(TreePath add)
     {
-        services.Tree.FromAddress(DATA_URL + add).Read(result =>
+        services.Tree.Reference(add).Read(result =>
         {
             if (result.Status == TreeReadStatus.Snapshot && int.TryParse(result.RawJson, out var count))
                 Interlocked.Exchange(ref playerCount, count);

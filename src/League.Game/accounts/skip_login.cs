@@ -45,7 +45,7 @@ public sealed class skip_login : Component
     {
         resume_panel.IsShown = true;
         var key = UserKey.FromStoredEmail(services.Settings.GetString(PrefKeys.Email));
-        services.Tree.Child(key).Child("nickname").ReadOnce(result =>
+        services.Tree.Reference(TreePaths.PlayerNickname(key)).ReadOnce(result =>
         {
             if (result.Status == TreeReadStatus.Snapshot)
             {
