@@ -25,11 +25,12 @@ public sealed class RankingsRig : IAsyncDisposable
     const string AdminPassword = "a long test password 1";
 
     readonly RunningLeagueService service;
-    readonly HttpClient treeHttp = new();
+    readonly HttpClient treeHttp;
 
-    RankingsRig(RunningLeagueService service, string nickname, int roundLast)
+    RankingsRig(RunningLeagueService service, string nickname, int roundLast, HttpMessageHandler? network)
     {
         this.service = service;
+        treeHttp = network is null ? new HttpClient() : new HttpClient(network, disposeHandler: false);
         Http = new HttpClient { BaseAddress = service.BaseAddress };
         var game = new GameContext(new MemoryLog());
         Tree = new TreeClient(treeHttp, service.BaseAddress, game.Dispatcher.Post, game.Log,
@@ -60,9 +61,12 @@ public sealed class RankingsRig : IAsyncDisposable
 
     public MemoryLog Log => Host.Log;
 
-    /// <summary>Starts a service holding <paramref name="seed"/> (path to raw JSON), opens the screen and its leaderboard panel.</summary>
+    /// <summary>
+    /// Starts a service holding <paramref name="seed"/> (path to raw JSON), opens the screen and its leaderboard panel;
+    /// the tree client's requests go through <paramref name="network"/> when given (the test disposes it).
+    /// </summary>
     public static async Task<RankingsRig> OpenAsync(IReadOnlyDictionary<string, string> seed, string nickname = "",
-        int roundLast = -1)
+        int roundLast = -1, HttpMessageHandler? network = null)
     {
         var service = await LeagueService.StartAsync(new LeagueServiceOptions
         {
@@ -73,7 +77,7 @@ public sealed class RankingsRig : IAsyncDisposable
             AdminPassword = AdminPassword,
             InitialTree = seed,
         });
-        var rig = new RankingsRig(service, nickname, roundLast);
+        var rig = new RankingsRig(service, nickname, roundLast, network);
         await rig.SignInAdminAsync();
         await rig.RunAsync(Frame);
         MainScene.ShowRankings(rig.Host.Find("Main"));

@@ -1,12 +1,7 @@
 using System.Collections.Concurrent;
-using League.Engine;
 using League.Engine.Testing;
-using League.Engine.Widgets;
-using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Rankings;
-using League.Game.Scenes;
-using League.Server.Hosting;
 
 namespace League.Game.Tests.Rankings;
 
@@ -86,54 +81,25 @@ public sealed class RoundBoardPagingTests
     sealed class HeldBoard : IAsyncDisposable
     {
         public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
-        const double Frame = 0.05;
 
-        readonly RunningLeagueService service;
         readonly SocketsHttpHandler network = new();
         readonly Gate gate;
-        readonly HttpClient http;
+        RankingsRig rig = null!;
 
-        HeldBoard(RunningLeagueService service, int roundLast)
-        {
-            this.service = service;
-            gate = new Gate(network);
-            http = new HttpClient(gate);
-            var game = new GameContext(new MemoryLog());
-            Tree = new TreeClient(http, service.BaseAddress, game.Dispatcher.Post, game.Log,
-                new TreeClientOptions { Delay = (_, _) => Task.CompletedTask });
-            Host = new HeadlessHost(
-                [new SceneDefinition(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
-                {
-                    var root = scene.Add(new Node("Main") { Rect = new Rect(0, 0, 540, 960) });
-                    var controller = new Node("Controller", root);
-                    controller.Attach(new player_prefernce_contoller { Round_last = roundLast });
-                    controller.IsShown = false;
-                    MainScene.BuildRankings(root, Tree, service.BaseAddress.AbsoluteUri, controller);
-                })],
-                MainScene.Name, game);
-        }
+        HeldBoard() => gate = new Gate(network);
 
-        public HeadlessHost Host { get; }
+        public HeadlessHost Host => rig.Host;
 
-        public TreeClient Tree { get; }
+        public TreeClient Tree => rig.Tree;
 
-        public LeaderBoard_week Week => Host.Find<LeaderBoard_week>("Main/Rankings");
+        public LeaderBoard_week Week => rig.Week;
 
         public static async Task<HeldBoard> OpenAsync(IReadOnlyDictionary<string, string> seed, int roundLast)
         {
-            var service = await LeagueService.StartAsync(new LeagueServiceOptions
-            {
-                Urls = "http://127.0.0.1:0",
-                DataDirectory = LeagueServiceOptions.InMemory,
-                InitialTree = seed,
-            });
-            var rig = new HeldBoard(service, roundLast);
-            await rig.RunAsync(Frame);
-            MainScene.ShowRankings(rig.Host.Find("Main"));
-            await rig.RunAsync(1.1);
-            rig.Host.Click("Main/Leaderboard/RoundTab/Button");
-            await rig.RunAsync(1.1);
-            return rig;
+            var board = new HeldBoard();
+            board.rig = await RankingsRig.OpenAsync(seed, roundLast: roundLast, network: board.gate);
+            await board.rig.ClickAsync("Main/Leaderboard/RoundTab/Button");
+            return board;
         }
 
         /// <summary>Holds every read of round <paramref name="round"/>'s points until the result is set.</summary>
@@ -151,31 +117,29 @@ public sealed class RoundBoardPagingTests
             await Tree.WhenIdle().WaitAsync(Patience);
         }
 
+        /// <summary>Runs frames, letting every request that is not held answer between them.</summary>
         public async Task RunAsync(double seconds)
         {
             var until = Host.ElapsedSeconds + seconds;
             while (Host.ElapsedSeconds < until)
             {
-                Host.Step(Frame);
+                Host.Step(RankingsRig.Frame);
                 await Task.WhenAny(Tree.WhenIdle(), gate.WhenHolding()).WaitAsync(Patience);
             }
-            Host.Step(Frame);
+            Host.Step(RankingsRig.Frame);
         }
 
-        public IReadOnlyList<string> Names(int count) =>
-            [.. Enumerable.Range(1, count).Select(r => Host.TextOf($"Main/Leaderboard/RoundView/Rows/Row{r}/Name"))];
+        public IReadOnlyList<string> Names(int count) => [.. rig.Rows("RoundView", count).Select(r => r.Name)];
 
         public IReadOnlyList<int> MedalAlphas(int count) =>
-            [.. Enumerable.Range(1, count).Select(r => (int)Host.Find<Image>($"Main/Leaderboard/RoundView/Rows/Row{r}/Picture").Color.A)];
+            [.. Enumerable.Range(1, count).Select(r => (int)rig.Picture("RoundView", r).Color.A)];
 
         public async ValueTask DisposeAsync()
         {
             foreach (var held in gate.Held.Values)
                 held.TrySetResult();
-            Tree.Dispose();
-            http.Dispose();
-            network.Dispose();
-            await service.DisposeAsync();
+            await rig.DisposeAsync();
+            gate.Dispose();
         }
     }
 
