@@ -61,8 +61,9 @@ internal static class DesktopCommand
 
     private static Uri? ParseServer(string text, System.CommandLine.Parsing.ArgumentResult result)
     {
+        // The one place the address enters: it names the tree's root folder, so it ends with "/" from here on.
         if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
-            return uri;
+            return uri.AbsolutePath.EndsWith('/') ? uri : new UriBuilder(uri) { Path = uri.AbsolutePath + "/" }.Uri;
         result.AddError($"--server needs an http:// or https:// address, not \"{text}\".");
         return null;
     }

@@ -20,12 +20,12 @@ public sealed class register_add : Component
     protected override void OnOpening()
     {
         databaseReference = tree.Root;
-        load_data("/UserCount");
+        load_data(TreePaths.UserCount);
     }
 
-    public void load_data(string add)
+    public void load_data(TreePath add)
     {
-        tree.FromAddress(DATA_URL + add).Read(result =>
+        tree.Reference(add).Read(result =>
         {
             if (result.Status == TreeReadStatus.Snapshot && int.TryParse(result.RawJson, out var count))
                 Interlocked.Exchange(ref playerCount, count);

@@ -47,7 +47,7 @@ public sealed class skip_login : Component
     {
         resume_panel.IsShown = true;
         var key = UserKey.FromStoredEmail(settings.GetString(PrefKeys.Email));
-        tree.Child(key).Child("nickname").ReadOnce(result =>
+        tree.Reference(TreePaths.PlayerNickname(key)).ReadOnce(result =>
         {
             if (result.Status == TreeReadStatus.Snapshot)
             {

@@ -52,16 +52,17 @@ public sealed class Data_base : Component
             Game.Log.Warning("The address cannot name a player in the data tree: " + problem);
             return;
         }
-        load_data(k + "_user/nickname");
-        load_data(k + "_user/prediction");
-        load_data(k + "_user/points");
+        var user = k + UserKey.Suffix;
+        load_data(TreePaths.PlayerNickname(user));
+        load_data(TreePaths.PlayerPrediction(user));
+        load_data(TreePaths.PlayerPoints(user));
     }
 
-    public void load_data(string add) => Read(add, FirstRetryDelay);
+    public void load_data(TreePath add) => Read(add, FirstRetryDelay);
 
-    private void Read(string add, double nextDelay)
+    private void Read(TreePath add, double nextDelay)
     {
-        tree.FromAddress(DATA_URL + add).Read(result =>
+        tree.Reference(add).Read(result =>
         {
             var k = LocalKey(username.Text);
             if (k != loaded_key)
@@ -73,7 +74,7 @@ public sealed class Data_base : Component
                 return;
             }
             var raw = result.RawJson;
-            if (add == k + "_user/points")
+            if (add == TreePaths.PlayerPoints(k + UserKey.Suffix))
             {
                 if (raw is null)
                     points_USER = 0;
@@ -81,12 +82,12 @@ public sealed class Data_base : Component
                     points_USER = points;
                 points_in = true;
             }
-            else if (add == k + "_user/prediction")
+            else if (add == TreePaths.PlayerPrediction(k + UserKey.Suffix))
             {
                 prediction_USER = raw is null ? "" : TreeText.StripQuotes(raw) ?? prediction_USER;
                 prediction_in = true;
             }
-            else if (add == k + "_user/nickname")
+            else if (add == TreePaths.PlayerNickname(k + UserKey.Suffix))
             {
                 nickname_USER = raw is null ? "" : TreeText.StripQuotes(raw) ?? nickname_USER;
                 nickname_in = true;
@@ -94,7 +95,7 @@ public sealed class Data_base : Component
         });
     }
 
-    private IEnumerator<Wait> RetryLater(string add, double delay)
+    private IEnumerator<Wait> RetryLater(TreePath add, double delay)
     {
         yield return Wait.Seconds(delay * (0.75 + Random.Shared.NextDouble() / 2));
         Read(add, Math.Min(delay * 2, LongestRetryDelay));
@@ -116,8 +117,8 @@ public sealed class Data_base : Component
         settings.SetString(PrefKeys.UserUsername, nickname_USER);
         var key = UserKey.FromStoredEmail(rewritten);
         var json = data.ToJson();
-        databaseReference.Child("Users").Child(key).Write(json, OnRefused);
-        databaseReference.Child(key).Write(json, OnRefused);
+        databaseReference.Child(TreePaths.UserCopy(key)).Write(json, OnRefused);
+        databaseReference.Child(TreePaths.Player(key)).Write(json, OnRefused);
         return true;
     }
 

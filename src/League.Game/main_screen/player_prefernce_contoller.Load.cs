@@ -20,15 +20,15 @@ public sealed partial class player_prefernce_contoller
     {
         Game.Log.Info("Main screen loading started at " + Game.Clock.ElapsedSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         yield return Wait.Seconds(0.5);
-        load_data("/Round");
+        load_data(TreePaths.Round);
         yield return Wait.Seconds(0.3);
-        load_data("/AppVersion");
+        load_data(TreePaths.AppVersion);
         yield return Wait.Seconds(0.3);
-        load_data(USER + "/nickname");
+        load_data(TreePaths.PlayerNickname(USER));
         yield return Wait.Seconds(0.3);
-        load_data(USER + "/points");
+        load_data(TreePaths.PlayerPoints(USER));
         yield return Wait.Seconds(0.3);
-        load_data("/Match_Time");
+        load_data(TreePaths.Match_Time);
         yield return Wait.Seconds(0.3);
         read_round(MatchesPath);
         yield return Wait.Seconds(0.3);
@@ -52,19 +52,19 @@ public sealed partial class player_prefernce_contoller
         Ok_points = true;
     }
 
-    string MatchesPath => "/Matches/Matches_" + Round;
-    string ResultsPath => "/Results/Results_" + Round;
-    string PredictionPath => "/All_Predictions/" + USER + "/User_Prediction/Prediction_" + Round + "/Prediction";
-    static string UsernamePath(string nickname) => "/Usernames/" + nickname + "/Username";
+    TreePath MatchesPath => TreePaths.Matches(Round);
+    TreePath ResultsPath => TreePaths.Results(Round);
+    TreePath PredictionPath => TreePaths.PredictionValue(USER, Round);
+    static TreePath UsernamePath(string nickname) => TreePaths.UsernameFlag(nickname);
 
     /// <summary>
-    /// Reads DATA_URL + add; the client retries failed reads with back-off and hands the answer to
+    /// Reads the node at <paramref name="add"/>; the client retries failed reads with back-off and hands the answer to
     /// the frame loop, where <see cref="on_read"/> stores it.
     /// </summary>
-    public ReadHandle load_data(string add) =>
-        tree.FromAddress(DATA_URL + add).Read(result => on_read(add, result));
+    public ReadHandle load_data(TreePath add) =>
+        tree.Reference(add).Read(result => on_read(add, result));
 
-    void on_read(string add, TreeReadResult result)
+    void on_read(TreePath add, TreeReadResult result)
     {
         // A refused read (400, 401, 403) is final: the field keeps its value.
         if (!result.IsCompleted)
@@ -72,13 +72,13 @@ public sealed partial class player_prefernce_contoller
         var raw = result.RawJson;
         // Nothing, or a value of another form, leaves the field as it was.
         var text = TreeText.StripQuotes(raw);
-        if (add == "/Round" && TreeText.TryParseInt(raw, out var round))
+        if (add == TreePaths.Round && TreeText.TryParseInt(raw, out var round))
             Round_last = round;
-        if (add == "/AppVersion" && text is not null)
+        if (add == TreePaths.AppVersion && text is not null)
             AppVersion = text;
-        if (add == USER + "/points" && TreeText.TryParseInt(raw, out var total))
+        if (add == TreePaths.PlayerPoints(USER) && TreeText.TryParseInt(raw, out var total))
             points_USER = total;
-        if (add == USER + "/nickname")
+        if (add == TreePaths.PlayerNickname(USER))
         {
             nickname_answered = true;
             if (text is not null)
@@ -99,7 +99,7 @@ public sealed partial class player_prefernce_contoller
             player_Results = text ?? PredictionString.None;
             player_set = true;
         }
-        if (add == "/Match_Time" && text is not null)
+        if (add == TreePaths.Match_Time && text is not null)
             Match_time = text;
         if (nickname_checked is not null && add == UsernamePath(nickname_checked) && nickname_input.Text == nickname_checked)
             username_ok = text ?? "ok";

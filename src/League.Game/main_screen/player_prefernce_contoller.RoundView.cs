@@ -123,7 +123,7 @@ public sealed partial class player_prefernce_contoller
     /// <summary>Reads of the viewed round's strings; a round change drops those still retrying.</summary>
     readonly List<ReadHandle> round_reads = [];
 
-    void read_round(string add)
+    void read_round(TreePath add)
     {
         round_reads.Add(load_data(add));
     }
@@ -143,7 +143,7 @@ public sealed partial class player_prefernce_contoller
         matches_Teams = NotReady;
         matches_Results = NotReady;
         player_Results = NotReady;
-        load_data("/Match_Time");
+        load_data(TreePaths.Match_Time);
         RunSequence(left_right());
         RunSequence(left_right2());
     }

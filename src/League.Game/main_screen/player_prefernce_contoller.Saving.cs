@@ -53,7 +53,7 @@ public sealed partial class player_prefernce_contoller
     {
         Game.Log.Warning("The prediction for round " + Round + " was refused: " + refusal.Error);
         player_Results = NotReady;
-        load_data("/Match_Time");
+        load_data(TreePaths.Match_Time);
         load_data(PredictionPath);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
@@ -73,6 +74,7 @@ public sealed class PushClient : IPushMessaging, IDisposable
             return listening.Task;
     }
 
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "The listener runs for as long as the game: any failure is logged once and retried.")]
     private async Task RunAsync(CancellationToken cancel)
     {
         var attempt = 0;
@@ -92,8 +94,9 @@ public sealed class PushClient : IPushMessaging, IDisposable
             {
                 return;
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or JsonException or OperationCanceledException)
+            catch (Exception e)
             {
+                // Whatever goes wrong (no answer, a refusal, an answer without a token), the listener waits and tries again.
                 if (!reportedOutage)
                     log.Info($"The push channel is unreachable ({e.Message}); reconnecting");
                 reportedOutage = true;
@@ -119,8 +122,10 @@ public sealed class PushClient : IPushMessaging, IDisposable
         using var response = await http.PostAsync(new Uri(root, "push/register"), null, cancel);
         response.EnsureSuccessStatusCode();
         using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync(cancel));
-        var issued = body.RootElement.GetProperty("token").GetString()
-            ?? throw new JsonException("The push channel answered no token.");
+        var issued = body.RootElement.ValueKind == JsonValueKind.Object
+                     && body.RootElement.TryGetProperty("token", out var field) && field.ValueKind == JsonValueKind.String
+            ? field.GetString()!
+            : throw new JsonException("The push channel answered no token.");
         EventHandler<TokenReceivedEventArgs>? handlers;
         lock (gate)
         {

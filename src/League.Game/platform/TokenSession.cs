@@ -28,7 +28,11 @@ public sealed class TokenSession(HttpClient http, Uri serviceRoot, CredentialSto
         return await RefreshAsync(cancel) ? current?.IdToken : null;
     }
 
-    /// <summary>Trades the refresh token for new tokens; false when there is none or the service refused it.</summary>
+    /// <summary>
+    /// Trades the refresh token for new tokens; false when there is none or the service refused it. A renewal that
+    /// does not get a usable answer (unreachable, slow, failing or malformed) throws <see cref="HttpRequestException"/>,
+    /// so callers treat it as the network failure it is and try again later.
+    /// </summary>
     public async ValueTask<bool> RefreshAsync(CancellationToken cancel)
     {
         var seen = current;
@@ -49,13 +53,14 @@ public sealed class TokenSession(HttpClient http, Uri serviceRoot, CredentialSto
                 return false;
             }
             if (!response.IsSuccessStatusCode)
-                return false;
+                throw new HttpRequestException($"The token renewal answered {(int)response.StatusCode}.");
             Keep(await response.Content.ReadFromJsonAsync<JsonElement>(cancel));
             return true;
         }
-        catch (HttpRequestException)
+        catch (Exception e) when (e is OperationCanceledException && !cancel.IsCancellationRequested
+                                  || e is JsonException or KeyNotFoundException or InvalidOperationException)
         {
-            return false;
+            throw new HttpRequestException("The token renewal got no usable answer.", e);
         }
         finally
         {
@@ -66,9 +71,12 @@ public sealed class TokenSession(HttpClient http, Uri serviceRoot, CredentialSto
     /// <summary>Takes the tokens of a sign-up, sign-in or refresh answer.</summary>
     internal void Keep(JsonElement session)
     {
-        credentials.Set(CredentialStore.RefreshToken, session.GetProperty("refreshToken").GetString()!);
-        current = new Tokens(session.GetProperty("idToken").GetString()!,
+        // Every field is read before anything is kept, so a malformed answer leaves the session as it was.
+        var refresh = session.GetProperty("refreshToken").GetString() ?? throw new InvalidOperationException("No refresh token.");
+        var tokens = new Tokens(session.GetProperty("idToken").GetString() ?? throw new InvalidOperationException("No id token."),
             clock.GetUtcNow() + TimeSpan.FromSeconds(session.GetProperty("expiresIn").GetInt32()));
+        credentials.Set(CredentialStore.RefreshToken, refresh);
+        current = tokens;
     }
 
     public void SignOut()

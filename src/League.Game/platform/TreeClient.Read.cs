@@ -44,6 +44,9 @@ public sealed partial class TreeClient
         catch (Exception e)
         {
             log.Error($"Reading {path} failed: {e}");
+            // The reader still gets an answer, so nothing waits for ever on it.
+            if (!handle.IsCancelled)
+                Deliver(() => onDone(TreeReadResult.Failed(e.Message)));
         }
         finally
         {

@@ -95,11 +95,12 @@ public sealed partial class TreeClient
                 }
                 write = queue.First.Value;
             }
+            Action? outcome = null;
             try
             {
-                await SendUntilSettledAsync(write);
+                outcome = await SendUntilSettledAsync(write);
             }
-            catch (OperationCanceledException)
+            catch (OperationCanceledException) when (shutdown.IsCancellationRequested)
             {
                 log.Warning($"The write of {write.Target} was dropped at shutdown");
             }
@@ -109,32 +110,33 @@ public sealed partial class TreeClient
             }
             lock (queueGate)
                 queue.RemoveFirst();
+            // Told only once the write has left the queue, so a read made on hearing of a refusal never answers the refused value.
+            if (outcome is not null)
+                Deliver(outcome);
             write.Done.TrySetResult();
         }
         idle.Exit();
     }
 
-    private async Task SendUntilSettledAsync(PendingWrite write)
+    /// <summary>Sends the write until the service settles it; answers what its caller is to be told, if anything.</summary>
+    private async Task<Action?> SendUntilSettledAsync(PendingWrite write)
     {
         for (var attempt = 0; ; attempt++)
         {
             var response = await SendAsync(() => Request(write.Method, write.Target, write.Body, write.CreateOnly), shutdown.Token);
             if (response.IsSuccess)
-            {
-                if (write.OnCreated is { } created)
-                    Deliver(() => created(true));
-                return;
-            }
+                return write.OnCreated is { } created ? () => created(true) : null;
             if (response.StatusCode == 412 && write.CreateOnly)
-            {
-                Deliver(() => write.OnCreated?.Invoke(false));
-                return;
-            }
+                return write.OnCreated is { } taken ? () => taken(false) : null;
             if (response.IsFinal)
             {
                 log.Warning($"The tree refused the write of {write.Target} ({response.StatusCode}): {response.Error}");
-                Refuse(write, response.StatusCode, response.Error);
-                return;
+                var refusal = new TreeWriteRefusal(write.Target.ToString(), response.StatusCode, response.Error);
+                return () =>
+                {
+                    write.OnRefused?.Invoke(refusal);
+                    write.OnCreated?.Invoke(false);
+                };
             }
             if (attempt == 0)
                 log.Info($"Writing {write.Target} failed ({response.Error}); retrying");

@@ -93,13 +93,14 @@ public sealed partial class TreeClient : IDisposable
         for (var refreshed = false; ; refreshed = true)
         {
             using var request = build();
-            if (tokenProvider is not null && await tokenProvider(cancel) is { } token)
-                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
             timeout.CancelAfter(options.RequestTimeout);
             TreeResponse answer;
             try
             {
+                // A token renewal that fails is a network failure like any other: the caller backs off and retries.
+                if (tokenProvider is not null && await tokenProvider(cancel) is { } token)
+                    request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
                 using var response = await http.SendAsync(request, timeout.Token);
                 var body = await response.Content.ReadAsStringAsync(timeout.Token);
                 answer = new TreeResponse((int)response.StatusCode, body);
@@ -115,9 +116,19 @@ public sealed partial class TreeClient : IDisposable
                 return TreeResponse.NoAnswer;
             }
             SetOnline(true);
-            if (answer.StatusCode == (int)HttpStatusCode.Unauthorized && !refreshed
-                && onUnauthorized is not null && await onUnauthorized(cancel))
-                continue;
+            if (answer.StatusCode == (int)HttpStatusCode.Unauthorized && !refreshed && onUnauthorized is not null)
+            {
+                try
+                {
+                    if (await onUnauthorized(cancel))
+                        continue;
+                }
+                catch (HttpRequestException)
+                {
+                    SetOnline(false);
+                    return TreeResponse.NoAnswer;
+                }
+            }
             return answer;
         }
     }

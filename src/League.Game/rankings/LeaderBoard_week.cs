@@ -55,6 +55,8 @@ public sealed class LeaderBoard_week : Component
     public TreeReadResult? snapshot { get; set; }
 
     ReadHandle? reading;
+    // Counts the reads asked for: an answer already on its way to the frame when the page turned is recognised and dropped.
+    int generation;
     readonly ScoreList scoreList = new();
 
     LeaderBoard? overall => main_leaderboard_helper.Get<LeaderBoard>();
@@ -112,9 +114,13 @@ public sealed class LeaderBoard_week : Component
     {
         reading?.Cancel();
         snapshot = null;
+        check = 0;
+        var asked = ++generation;
+        // The rows of the round left go at once, so they never stand under the next round's title.
+        clear_rows();
         reading = databaseReference2.Child(TreePaths.Points_Week).Child("Week_" + week_string).Read(result =>
         {
-            if (!result.IsCompleted)
+            if (asked != generation || !result.IsCompleted)
                 return;
             snapshot = result;
             check = 1;
@@ -145,23 +151,15 @@ public sealed class LeaderBoard_week : Component
         average = all != 0 ? sum / all : 0;
     }
 
+    /// <summary>Rebuilds the rows from the answer of the round shown; while it has not arrived the rows stay empty.</summary>
     public void activate_leaderboard()
     {
+        if (snapshot is null)
+            return;
         (s, points) = scoreList.Of(snapshot, Game.Log);
-        Game.Log.Info(TreeText.FormatInt(snapshot?.ChildCount ?? 0));
-        for (var r = 0; r < LeaderBoard.Rows; r++)
-        {
-            names_text[r].Text = "";
-            points_text[r].Text = "";
-            place_text[r].Text = "";
-            medal_image[r].Color = new Color(255, 255, 255, 0);
-        }
+        Game.Log.Info(TreeText.FormatInt(snapshot.ChildCount));
+        clear_rows();
         string[] medals = [first_week, second_week, third_week];
-        for (var r = 0; r < medals.Length; r++)
-        {
-            medal_image[r].Color = Color.White;
-            medal_image[r].Picture = medals[r];
-        }
         var nickname = round_pref.Nickname;
         var places = new RankedChildren.Places();
         for (var r = 0; r < LeaderBoard.Rows; r++)
@@ -170,10 +168,29 @@ public sealed class LeaderBoard_week : Component
             var k = RankedChildren.Best(points);
             if (k < 0)
                 continue;
+            // A medal only beside a player.
+            if (r < medals.Length)
+            {
+                medal_image[r].Color = Color.White;
+                medal_image[r].Picture = medals[r];
+            }
             place_text[r].Text = places.Next(r, points[k]);
             names_text[r].Text = s[k] + "   (" + TreeText.FormatInt(total_of(s[k])) + ")" + (s[k] == nickname ? " (You) " : "");
             points_text[r].Text = TreeText.FormatInt(points[k]);
             points[k] = -1;
+        }
+        if (names_text[0].Text.Length == 0)
+            names_text[0].Text = EmptyRound(round);
+    }
+
+    void clear_rows()
+    {
+        for (var r = 0; r < LeaderBoard.Rows; r++)
+        {
+            names_text[r].Text = "";
+            points_text[r].Text = "";
+            place_text[r].Text = "";
+            medal_image[r].Color = new Color(255, 255, 255, 0);
         }
     }
 
@@ -187,4 +204,6 @@ public sealed class LeaderBoard_week : Component
     }
 
     static string Title(int round) => "Top Players of round " + TreeText.FormatInt(round);
+
+    static string EmptyRound(int round) => "No points for round " + TreeText.FormatInt(round) + " yet";
 }

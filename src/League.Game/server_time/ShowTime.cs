@@ -18,6 +18,9 @@ public sealed class ShowTime : Component
 
     public Label server_time_text { get; set; } = null!;
 
+    // Started from this computer's clock because no fetch had published; the fetched time replaces it when it lands.
+    private bool runningOnLocalTime;
+
     protected override void OnOpening()
     {
         if (first_open)
@@ -32,15 +35,18 @@ public sealed class ShowTime : Component
         check = false;
     }
 
+    private static bool HasPublished => EZ_Time.myDateTime >= DateTime.MinValue + SixHours;
+
     private IEnumerator<Wait> Get_first_time()
     {
         yield return Wait.Seconds(5);
         dt = EZ_Time.myDateTime;
-        if (dt < DateTime.MinValue + SixHours)
+        if (!HasPublished)
         {
             // No fetch has published yet: start from this computer's clock, as a failed fetch would.
             Game.Log.Info("No server time yet; the clock starts from the local time.");
             dt = EZ_Time.LocalNow;
+            runningOnLocalTime = true;
         }
         first_open = false;
         dt -= SixHours;
@@ -51,6 +57,12 @@ public sealed class ShowTime : Component
     private IEnumerator<Wait> PlusSeconds()
     {
         yield return Wait.Seconds(1);
+        if (runningOnLocalTime && HasPublished)
+        {
+            runningOnLocalTime = false;
+            dt = EZ_Time.myDateTime - SixHours;
+            Game.Log.Info("The server time arrived; the clock runs from it: " + ServerTimeText.Show(dt));
+        }
         dt = dt.AddSeconds(1);
         server_time_text.Text = "Server time : " + ServerTimeText.Show(dt);
         // The next tick is a new sequence, so each tick lasts one second plus the rest of its frame.

@@ -51,8 +51,8 @@ public class LeaderBoardWeekTests
     [InlineData(-1, new[] { -1 }, 1, "Cy   (15)")]
     [InlineData(2, new[] { -1, -1 }, 1, "Cy   (15)")]
     [InlineData(4, new[] { -1 }, 2, "Ann   (130)")]
-    [InlineData(4, new[] { 1, 1, 1, 1, 1, 1 }, 9, "")]
-    [InlineData(37, new[] { 1 }, 36, "")]
+    [InlineData(4, new[] { 1, 1, 1, 1, 1, 1 }, 9, "No points for round 9 yet")]
+    [InlineData(37, new[] { 1 }, 36, "No points for round 36 yet")]
     public async Task Paging_stays_within_rounds_one_to_thirty_six(int roundLast, int[] turns, int shown, string firstRow)
     {
         await using var rig = await RankingsRig.OpenAsync(League(), roundLast: roundLast);

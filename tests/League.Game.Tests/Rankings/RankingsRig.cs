@@ -21,12 +21,13 @@ public sealed class RankingsRig : IAsyncDisposable
     readonly LiveService service;
     readonly HeadlessGame game;
 
-    RankingsRig(LiveService service, string nickname, int roundLast)
+    RankingsRig(LiveService service, string nickname, int roundLast, HttpMessageHandler? network)
     {
         this.service = service;
         game = new HeadlessGame(new HeadlessGameOptions
         {
             DataUrl = service.BaseAddress,
+            Network = network,
             Scenes = services => [new(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
             {
                 var root = scene.Add(new Node("Main") { Rect = new Rect(0, 0, 540, 960) });
@@ -54,11 +55,14 @@ public sealed class RankingsRig : IAsyncDisposable
 
     public MemoryLog Log => Host.Log;
 
-    /// <summary>Starts a service holding <paramref name="seed"/> (path to raw JSON), opens the screen and its leaderboard panel.</summary>
+    /// <summary>
+    /// Starts a service holding <paramref name="seed"/> (path to raw JSON), opens the screen and its leaderboard panel;
+    /// the tree client's requests go through <paramref name="network"/> when given (the test disposes it).
+    /// </summary>
     public static async Task<RankingsRig> OpenAsync(IReadOnlyDictionary<string, string> seed, string nickname = "",
-        int roundLast = -1)
+        int roundLast = -1, HttpMessageHandler? network = null)
     {
-        var rig = new RankingsRig(await LiveService.StartAsync(seed), nickname, roundLast);
+        var rig = new RankingsRig(await LiveService.StartAsync(seed), nickname, roundLast, network);
         await rig.RunAsync(Frame);
         RankingsPanel.Show(rig.Host.Find("Main"));
         await rig.RunAsync(1.1);
