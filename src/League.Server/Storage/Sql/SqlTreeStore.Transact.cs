@@ -81,7 +81,8 @@ internal abstract partial class SqlTreeStore
     {
         using var transaction = _writer!.BeginTransaction(WriteIsolation);
         _statements!.Enlist(transaction);
-        var tree = new SqlTreeTransaction(transaction, _statements);
+        _orders!.Enlist(transaction);
+        var tree = new SqlTreeTransaction(transaction, _statements, _orders);
         foreach (var pending in batch)
         {
             tree.BeginItem();

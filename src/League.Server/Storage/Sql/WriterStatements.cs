@@ -59,14 +59,14 @@ internal sealed class WriterStatements : IDisposable
             command.Dispose();
     }
 
-    private static DbCommand Bind(DbCommand command, params object[] values)
+    internal static DbCommand Bind(DbCommand command, params object[] values)
     {
         for (var i = 0; i < values.Length; i++)
             command.Parameters[i].Value = values[i];
         return command;
     }
 
-    private static DbCommand Command(DbConnection connection, string sql, params string[] parameters)
+    internal static DbCommand Command(DbConnection connection, string sql, params string[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;

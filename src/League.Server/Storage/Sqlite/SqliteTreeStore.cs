@@ -1,5 +1,6 @@
 using System.Data.Common;
 using League.Server.Storage.Sql;
+using League.Server.Tree.Query;
 using Microsoft.Data.Sqlite;
 
 namespace League.Server.Storage.Sqlite;
@@ -24,7 +25,7 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
     }
 
     /// <summary>Opens (creating when needed) the tree file in a folder.</summary>
-    public static async Task<SqliteTreeStore> OpenFileAsync(string directory, CancellationToken cancellationToken = default)
+    public static async Task<SqliteTreeStore> OpenFileAsync(string directory, IReadOnlyList<TreeIndex>? indexes = null, CancellationToken cancellationToken = default)
     {
         Directory.CreateDirectory(directory);
         var builder = new SqliteConnectionStringBuilder
@@ -34,19 +35,21 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
             Pooling = true,
         };
         var store = new SqliteTreeStore(builder.ToString(), inMemory: false);
-        await store.OpenAsync(cancellationToken);
+        await store.OpenAsync(indexes ?? [], cancellationToken);
         return store;
     }
 
     /// <summary>A private tree that lives as long as the store.</summary>
-    public static async Task<SqliteTreeStore> OpenInMemoryAsync(CancellationToken cancellationToken = default)
+    public static async Task<SqliteTreeStore> OpenInMemoryAsync(IReadOnlyList<TreeIndex>? indexes = null, CancellationToken cancellationToken = default)
     {
         var store = new SqliteTreeStore("Data Source=:memory:", inMemory: true);
-        await store.OpenAsync(cancellationToken);
+        await store.OpenAsync(indexes ?? [], cancellationToken);
         return store;
     }
 
     protected override bool ReadsThroughWriter => _inMemory;
+
+    protected override (string Bytes, string Double) ColumnTypes => ("BLOB", "REAL");
 
     // SQLite's async reads are synchronous underneath; skipping the task per row is a large share of a big read.
     protected override Task ReadRowsAsync(DbDataReader reader, Action<byte[], string> row, CancellationToken cancellationToken)
