@@ -102,7 +102,7 @@ internal abstract partial class SqlTreeStore
             }
         }
         if (tree.Written.Count > 0)
-            BeforeCommit(transaction);
+            BeforeCommit(tree, transaction);
         transaction.Commit();
         if (tree.Written.Count > 0)
             AfterCommit(tree.Written);
@@ -111,7 +111,7 @@ internal abstract partial class SqlTreeStore
     }
 
     /// <summary>The engine's last word inside a batch that writes, on the writer's transaction.</summary>
-    protected virtual void BeforeCommit(DbTransaction transaction)
+    protected virtual void BeforeCommit(SqlTreeTransaction tree, DbTransaction transaction)
     {
     }
 

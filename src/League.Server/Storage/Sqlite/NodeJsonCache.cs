@@ -3,28 +3,25 @@ using League.Server.Tree;
 namespace League.Server.Storage.Sqlite;
 
 /// <summary>
-/// The JSON of big nodes (a leaderboard of many players) as last read, so that the next read of an
-/// unchanged node costs no scan. Every commit to the file carries a version; this process logs the
-/// paths of its own commits by version. An entry read at version v is still good at version w when
-/// every commit in (v, w] is in the log and none touched the node, above it or below it. A version
-/// missing from the log (another process wrote the file, or the log moved on) makes it a miss.
+/// The JSON of nodes as last read, so that the next read of an unchanged node costs no scan. Every
+/// commit to the file carries a version; this process logs the paths of its own commits by version.
+/// An entry read at version v is still good at version w when every commit in (v, w] is in the log
+/// and none touched the node, above it or below it. A version missing from the log (another process
+/// wrote the file, or the log moved on) makes it a miss. A big node whose children this process
+/// rewrites is patched with their new JSON at the commit instead of being dropped, so its next read
+/// after a write is a copy, not a scan of every row.
 /// </summary>
 internal sealed class NodeJsonCache
 {
-    public const int MinBytes = 64 * 1024;
+    public const int PatchedFromBytes = 64 * 1024;
     private const long MaxTotalBytes = 64L * 1024 * 1024;
+    private const int EntryOverheadBytes = 128;
     private const int LoggedCommits = 4096;
 
     private readonly Lock _lock = new();
-    private readonly Dictionary<TreePath, (byte[] Json, long Version)> _entries = [];
+    private readonly Dictionary<TreePath, CachedNode> _entries = [];
     private readonly SortedDictionary<long, TreePath[]> _commits = [];
     private long _totalBytes;
-
-    public bool Holds(TreePath path)
-    {
-        lock (_lock)
-            return _entries.ContainsKey(path);
-    }
 
     /// <summary>The node's JSON when it is known unchanged at <paramref name="currentVersion"/>.</summary>
     public bool TryGet(TreePath path, long currentVersion, out byte[] json)
@@ -36,47 +33,104 @@ internal sealed class NodeJsonCache
                 return false;
             if (!UnchangedBetween(path, entry.Version, currentVersion))
             {
-                Remove(path, entry.Json);
+                Remove(path, entry);
                 return false;
             }
-            _entries[path] = (entry.Json, currentVersion);
+            entry.Version = currentVersion;
             json = entry.Json;
             return true;
         }
     }
 
-    /// <summary>Keeps a node read at a version (a consistent snapshot), when it is big enough to be worth it.</summary>
-    public void Offer(TreePath path, byte[] json, long version)
+    public bool Holds(TreePath path)
     {
-        if (json.Length < MinBytes)
-            return;
         lock (_lock)
-        {
-            if (_entries.TryGetValue(path, out var old))
-            {
-                if (old.Version >= version)
-                    return;
-                Remove(path, old.Json);
-            }
-            if (_totalBytes + json.Length > MaxTotalBytes)
-            {
-                _entries.Clear();
-                _totalBytes = 0;
-            }
-            _entries[path] = (json, version);
-            _totalBytes += json.Length;
-        }
+            return _entries.ContainsKey(path);
     }
 
-    /// <summary>Logs a commit of this process; called after it is durable and before anyone is answered.</summary>
-    public void Committed(long version, IEnumerable<TreePath> written)
+    /// <summary>Keeps a node read at a version (one consistent snapshot) with where its children begin.</summary>
+    public void Offer(TreePath path, byte[] json, IReadOnlyList<int> memberStarts, long version)
     {
+        var entry = new CachedNode(json, json.Length >= PatchedFromBytes ? [.. memberStarts] : null, version);
+        lock (_lock)
+            Install(path, entry);
+    }
+
+    /// <summary>The children of cached big nodes that a batch rewrote: their new JSON patches those nodes at the commit.</summary>
+    public List<TreePath> ChildrenToPatch(IReadOnlyList<TreePath> written)
+    {
+        var children = new List<TreePath>();
+        lock (_lock)
+        {
+            foreach (var (path, entry) in _entries)
+            {
+                if (entry.MemberStarts is null)
+                    continue;
+                foreach (var write in written)
+                {
+                    if (write.Depth > path.Depth && path.Contains(write))
+                    {
+                        var child = path.Child(write.Keys[path.Depth]);
+                        if (!children.Contains(child))
+                            children.Add(child);
+                    }
+                }
+            }
+        }
+        return children;
+    }
+
+    /// <summary>
+    /// Logs a commit of this process and patches the big nodes it rewrote children of; called after the
+    /// commit is durable and before anyone is answered. <paramref name="children"/> holds each rewritten
+    /// child's JSON as the commit left it ("null" when it was deleted).
+    /// </summary>
+    public void Committed(long version, IReadOnlyList<TreePath> written, IReadOnlyList<(TreePath Child, byte[] Json)> children)
+    {
+        var patched = new List<(TreePath Path, CachedNode Entry)>();
+        foreach (var (path, entry) in Snapshot(children))
+        {
+            bool current;
+            lock (_lock)
+                current = UnchangedBetween(path, entry.Version, version - 1);
+            var mine = children.Where(c => c.Child.Parent!.Equals(path) && written.All(w => !w.Contains(path)) && entry.MemberStarts is not null).ToList();
+            if (current && mine.Count > 0 && ChildPatch.Apply(entry.Json, entry.MemberStarts!, mine) is { } result)
+                patched.Add((path, new CachedNode(result.Json, [.. result.MemberStarts], version)));
+        }
         lock (_lock)
         {
             _commits[version] = [.. written];
             while (_commits.Count > LoggedCommits)
                 _commits.Remove(_commits.Keys.First());
+            foreach (var (path, entry) in patched)
+                Install(path, entry);
         }
+    }
+
+    private List<(TreePath Path, CachedNode Entry)> Snapshot(IReadOnlyList<(TreePath Child, byte[] Json)> children)
+    {
+        lock (_lock)
+        {
+            var parents = children.Select(c => c.Child.Parent!).Distinct().ToList();
+            return [.. parents.Where(_entries.ContainsKey).Select(p => (p, _entries[p]))];
+        }
+    }
+
+    private void Install(TreePath path, CachedNode entry)
+    {
+        if (_entries.TryGetValue(path, out var old))
+        {
+            if (old.Version >= entry.Version)
+                return;
+            Remove(path, old);
+        }
+        if (_totalBytes + entry.Json.Length + EntryOverheadBytes > MaxTotalBytes)
+        {
+            _entries.Clear();
+            _totalBytes = 0;
+        }
+        _entries[path] = entry;
+        _totalBytes += entry.Json.Length + EntryOverheadBytes;
     }
 
     private bool UnchangedBetween(TreePath path, long from, long to)
@@ -96,9 +150,19 @@ internal sealed class NodeJsonCache
         return true;
     }
 
-    private void Remove(TreePath path, byte[] json)
+    private void Remove(TreePath path, CachedNode entry)
     {
         _entries.Remove(path);
-        _totalBytes -= json.Length;
+        _totalBytes -= entry.Json.Length + EntryOverheadBytes;
+    }
+
+    /// <summary>One node's JSON, where its children begin (kept for big nodes only) and the version it is known current at.</summary>
+    private sealed class CachedNode(byte[] json, int[]? memberStarts, long version)
+    {
+        public byte[] Json { get; } = json;
+
+        public int[]? MemberStarts { get; } = memberStarts;
+
+        public long Version { get; set; } = version;
     }
 }

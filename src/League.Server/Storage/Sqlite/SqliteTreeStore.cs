@@ -1,5 +1,6 @@
 using System.Data.Common;
 using League.Server.Storage.Sql;
+using League.Server.Tree;
 using League.Server.Tree.Query;
 using Microsoft.Data.Sqlite;
 
@@ -17,6 +18,7 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
     private readonly bool _inMemory;
     private readonly NodeJsonCache _cache = new();
     private long _committingVersion;
+    private List<(TreePath Child, byte[] Json)> _patches = [];
 
     private SqliteTreeStore(string connectionString, bool inMemory)
     {
@@ -70,14 +72,16 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
         "INSERT OR IGNORE INTO tree_version (id, version) VALUES (1, 0)",
     ];
 
-    // Every writing commit gets the next version, so readers can tell whether a cached node is still current.
-    protected override void BeforeCommit(DbTransaction transaction)
+    // Every writing commit gets the next version, so readers can tell whether a cached node is still current;
+    // the rewritten children of cached big nodes are read as this commit leaves them, to patch those nodes.
+    protected override void BeforeCommit(SqlTreeTransaction tree, DbTransaction transaction)
     {
         using var command = transaction.Connection!.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = "UPDATE tree_version SET version = version + 1 WHERE id = 1 RETURNING version";
         _committingVersion = (long)command.ExecuteScalar()!;
+        _patches = [.. _cache.ChildrenToPatch(tree.Written).Select(child => (child, tree.ReadJson(child)))];
     }
 
-    protected override void AfterCommit(IReadOnlyList<League.Server.Tree.TreePath> written) => _cache.Committed(_committingVersion, written);
+    protected override void AfterCommit(IReadOnlyList<TreePath> written) => _cache.Committed(_committingVersion, written, _patches);
 }
