@@ -58,7 +58,7 @@ internal static class TreeLoadCommand
 
     // Each ceiling is measured right beside the step it bounds: on a shared machine the load moves between steps.
     /// <summary>The service's first account is its admin, whom the access rules let read and write every node.</summary>
-    private static async Task<string> SignUpAdminAsync(Uri service)
+    internal static async Task<string> SignUpAdminAsync(Uri service)
     {
         using var http = new HttpClient { BaseAddress = service };
         using var body = new StringContent("""{"email":"bench@league.test","password":"bench password, long enough"}""", Encoding.UTF8, "application/json");
@@ -112,14 +112,14 @@ internal static class TreeLoadCommand
         }
     }
 
-    private static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
+    internal static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
     {
         var started = Stopwatch.GetTimestamp();
         var body = await http.GetByteArrayAsync(target);
         return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, body);
     }
 
-    private static async Task<double> MedianGetAsync(HttpClient http, string target)
+    internal static async Task<double> MedianGetAsync(HttpClient http, string target)
     {
         var times = new List<double>();
         for (var i = 0; i < 5; i++)
@@ -131,14 +131,14 @@ internal static class TreeLoadCommand
     private static void Row(string step, LoadFigures figures) =>
         Console.WriteLine($"| {step} | {figures.Connections} | {figures.RequestsPerSecond:0} | {figures.P50Milliseconds:0.00} | {figures.P99Milliseconds:0.00} | {figures.Failures} |");
 
-    private static async Task<bool> GetAsync(HttpClient http, string target)
+    internal static async Task<bool> GetAsync(HttpClient http, string target)
     {
         using var response = await http.GetAsync(target);
         await response.Content.ReadAsByteArrayAsync();
         return response.IsSuccessStatusCode;
     }
 
-    private static async Task<bool> PutAsync(HttpClient http, string target, string json)
+    internal static async Task<bool> PutAsync(HttpClient http, string target, string json)
     {
         using var content = new StringContent(json, Encoding.UTF8, "application/json");
         using var response = await http.PutAsync(target, content);

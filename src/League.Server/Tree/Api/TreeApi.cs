@@ -42,7 +42,7 @@ public static class TreeApi
             return await TreeQueryAnswer.AskAsync(context, tree.Store, path);
         var json = await tree.Store.ReadJsonAsync(path, context.RequestAborted);
         var shallow = string.Equals(context.Request.Query["shallow"], "true", StringComparison.Ordinal);
-        return TreeAnswer.Value(shallow ? ShallowJson.FromCompact(json) : json, TreeEtag.Of(json));
+        return TreeAnswer.Value(shallow ? ShallowJson.FromCompact(json) : json, AnswerTags.Of(json));
     }
 
     /// <summary>Replaces the node with the body; null, {} and [] delete it.</summary>
