@@ -5,6 +5,7 @@ namespace League.Server.Storage.Sql;
 internal abstract partial class SqlTreeStore
 {
     private const int TransientAttempts = 10;
+    private static readonly TimeSpan GatherWait = TimeSpan.FromMicroseconds(100);
 
     public Task<T> TransactAsync<T>(Func<ITreeTransaction, T> work, CancellationToken cancellationToken = default)
     {
@@ -26,12 +27,13 @@ internal abstract partial class SqlTreeStore
         try
         {
             var batch = new List<PendingWork>();
+            var previous = 0;
             foreach (var first in _queue.GetConsumingEnumerable())
             {
                 batch.Clear();
                 Take(batch, first);
-                while (batch.Count < MaxBatch && _queue.TryTake(out var next))
-                    Take(batch, next);
+                Gather(batch, previous);
+                previous = batch.Count;
                 if (batch.Count > 0)
                     RunBatch(batch);
             }
@@ -39,6 +41,28 @@ internal abstract partial class SqlTreeStore
         finally
         {
             _writerDone.TrySetResult();
+        }
+    }
+
+    /// <summary>
+    /// Takes what is queued; while fewer have come than the last batch held, waits a few microseconds
+    /// more, since the callers answered by that commit are on their way back and one commit is far
+    /// cheaper than several.
+    /// </summary>
+    private void Gather(List<PendingWork> batch, int previous)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var spinner = new SpinWait();
+        while (batch.Count < MaxBatch)
+        {
+            if (_queue.TryTake(out var next))
+            {
+                Take(batch, next);
+                continue;
+            }
+            if (batch.Count >= previous || System.Diagnostics.Stopwatch.GetElapsedTime(started) > GatherWait)
+                return;
+            spinner.SpinOnce(sleep1Threshold: -1);
         }
     }
 
