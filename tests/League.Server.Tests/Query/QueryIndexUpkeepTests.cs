@@ -56,6 +56,26 @@ public sealed class QueryIndexUpkeepTests
     }
 
     [Theory]
+    [MemberData(nameof(Engines))]
+    public async Task Counts_and_sums_between_bounds_follow_players_sharing_a_score(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine, QueryText.LeaderboardIndexes);
+        var store = test.Store;
+        await store.ReplaceAsync(Path("/Points"), Node("""{"a":{"score":5},"b":{"score":5},"c":{"score":5},"d":{"score":9}}"""));
+        const string FiveAndUp = "?orderBy=\"score\"&startAt=5&endAt=1000000&count=true&sum=true";
+        Assert.Equal("""{"count":4,"sum":24}""", await store.AskAsync("/Points", FiveAndUp));
+
+        await store.ReplaceAsync(Path("/Points/a/score"), Node("5"));
+        await store.ReplaceAsync(Path("/Points/b/score"), Node("1"));
+        await store.DeleteAsync(Path("/Points/c"));
+        await store.ReplaceAsync(Path("/Points/e"), Node("""{"score":"five"}"""));
+
+        Assert.Equal("""{"count":2,"sum":14}""", await store.AskAsync("/Points", FiveAndUp));
+        Assert.Equal("""{"count":1}""", await store.AskAsync("/Points", "?orderBy=\"score\"&equalTo=5&count=true"));
+        Assert.Equal("""{"count":4,"sum":15}""", await store.AskAsync("/Points", "?orderBy=\"score\"&count=true&sum=true"));
+    }
+
+    [Theory]
     [MemberData(nameof(DurableEngines))]
     public async Task A_tree_stored_before_its_index_was_declared_is_indexed_on_open(string engine)
     {

@@ -18,6 +18,11 @@ internal sealed class OrderIndex : IDisposable
     private readonly DbCommand _upsert;
     private readonly DbCommand _deleteChild;
     private readonly DbCommand _deleteUnder;
+    private readonly DbCommand _selectEntry;
+    private readonly DbCommand _tallyUp;
+    private readonly DbCommand _tallyDown;
+    private readonly DbCommand _tallyDrop;
+    private readonly DbCommand _deleteTallyUnder;
 
     public OrderIndex(DbConnection connection, IReadOnlyList<TreeIndex> indexes)
     {
@@ -30,18 +35,25 @@ internal sealed class OrderIndex : IDisposable
         _upsert = WriterStatements.Command(connection, OrderIndexSql.Upsert, "@c", "@n", "@e", "@k", "@x", "@t");
         _deleteChild = WriterStatements.Command(connection, OrderIndexSql.DeleteChild, "@c");
         _deleteUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteUnder, "@lo", "@hi");
+        _selectEntry = WriterStatements.Command(connection, OrderIndexSql.SelectEntry, "@c");
+        _tallyUp = WriterStatements.Command(connection, OrderIndexSql.TallyUp, "@n", "@k", "@x", "@t");
+        _tallyDown = WriterStatements.Command(connection, OrderIndexSql.TallyDown, "@n", "@k", "@x", "@t");
+        _tallyDrop = WriterStatements.Command(connection, OrderIndexSql.TallyDrop, "@n", "@k", "@x", "@t");
+        _deleteTallyUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteTallyUnder, "@lo", "@hi");
     }
+
+    private IEnumerable<DbCommand> All => [_upsert, _deleteChild, _deleteUnder, _selectEntry, _tallyUp, _tallyDown, _tallyDrop, _deleteTallyUnder];
 
     public IReadOnlyList<TreeIndex> Indexes => _indexes;
 
     /// <summary>What the declarations are; a stored text that differs means the entries must be rebuilt.</summary>
-    public string Declared => "1;" + string.Join(";", _indexes.Select(i => i.Node.Text + "=" + i.OrderBy));
+    public string Declared => "2;" + string.Join(";", _indexes.Select(i => i.Node.Text + "=" + i.OrderBy));
 
     public TreeIndex? For(TreePath node) => _indexes.FirstOrDefault(i => i.Covers(node));
 
     public void Enlist(DbTransaction transaction)
     {
-        foreach (var command in new[] { _upsert, _deleteChild, _deleteUnder })
+        foreach (var command in All)
             command.Transaction = transaction;
     }
 
@@ -69,6 +81,7 @@ internal sealed class OrderIndex : IDisposable
             {
                 var prefix = LeafKey.Encode(path);
                 WriterStatements.Bind(_deleteUnder, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
+                WriterStatements.Bind(_deleteTallyUnder, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
                 clearedUnder = true;
             }
             AddUnder(index, path, value);
@@ -87,9 +100,8 @@ internal sealed class OrderIndex : IDisposable
 
     public void Dispose()
     {
-        _upsert.Dispose();
-        _deleteChild.Dispose();
-        _deleteUnder.Dispose();
+        foreach (var command in All)
+            command.Dispose();
     }
 
     private void AddUnder(TreeIndex index, TreePath at, TreeNode? value)
@@ -111,11 +123,29 @@ internal sealed class OrderIndex : IDisposable
     private void SetEntry(TreePath child, OrderValue? value)
     {
         var childKey = LeafKey.Encode(child);
+        var node = LeafKey.Encode(child.Parent!);
+        if (Stored(childKey) is { } old)
+        {
+            if (value is { } same && same.Kind == old.Kind && same.Number.Equals(old.Number) && same.Text.AsSpan().SequenceEqual(old.Text))
+                return;
+            Tally(_tallyDown, node, old);
+            Tally(_tallyDrop, node, old);
+        }
         if (value is not { } order)
         {
             WriterStatements.Bind(_deleteChild, childKey).ExecuteNonQuery();
             return;
         }
-        WriterStatements.Bind(_upsert, childKey, LeafKey.Encode(child.Parent!), LeafKey.RangeEnd(childKey), order.Kind, order.Number, order.Text).ExecuteNonQuery();
+        WriterStatements.Bind(_upsert, childKey, node, LeafKey.RangeEnd(childKey), order.Kind, order.Number, order.Text).ExecuteNonQuery();
+        Tally(_tallyUp, node, order);
     }
+
+    private OrderValue? Stored(byte[] childKey)
+    {
+        using var reader = WriterStatements.Bind(_selectEntry, childKey).ExecuteReader();
+        return reader.Read() ? new OrderValue(reader.GetInt32(0), reader.GetDouble(1), reader.GetFieldValue<byte[]>(2)) : null;
+    }
+
+    private static void Tally(DbCommand command, byte[] node, OrderValue value) =>
+        WriterStatements.Bind(command, node, value.Kind, value.Number, value.Text).ExecuteNonQuery();
 }

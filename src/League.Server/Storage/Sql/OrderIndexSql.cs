@@ -6,6 +6,8 @@ namespace League.Server.Storage.Sql;
 /// <summary>
 /// The index table: one row per child of an indexed node, holding the child's path range and the
 /// value it is ordered by, so a leaderboard's top 50 is 50 index entries and their leaf ranges.
+/// Beside it a tally of how many children hold each value, so counts and sums between value bounds
+/// read one row per distinct value (a few thousand scores) instead of one per child.
 /// </summary>
 internal static class OrderIndexSql
 {
@@ -14,8 +16,23 @@ internal static class OrderIndexSql
         $"CREATE TABLE IF NOT EXISTS tree_order (child {bytesType} PRIMARY KEY, node {bytesType} NOT NULL, child_end {bytesType} NOT NULL, kind INTEGER NOT NULL, num {doubleType} NOT NULL, text {bytesType} NOT NULL)",
         "CREATE INDEX IF NOT EXISTS tree_order_by_value ON tree_order (node, kind, num, text, child)",
         "CREATE INDEX IF NOT EXISTS tree_order_by_key ON tree_order (node, child)",
+        $"CREATE TABLE IF NOT EXISTS tree_order_tally (node {bytesType} NOT NULL, kind INTEGER NOT NULL, num {doubleType} NOT NULL, text {bytesType} NOT NULL, children INTEGER NOT NULL, PRIMARY KEY (node, kind, num, text))",
         "CREATE TABLE IF NOT EXISTS tree_order_declared (id INTEGER PRIMARY KEY, declared TEXT NOT NULL)",
     ];
+
+    public const string SelectEntry = "SELECT kind, num, text FROM tree_order WHERE child = @c";
+
+    public const string TallyUp =
+        "INSERT INTO tree_order_tally (node, kind, num, text, children) VALUES (@n, @k, @x, @t, 1) " +
+        "ON CONFLICT (node, kind, num, text) DO UPDATE SET children = tree_order_tally.children + 1";
+
+    public const string TallyDown = "UPDATE tree_order_tally SET children = children - 1 WHERE node = @n AND kind = @k AND num = @x AND text = @t";
+
+    public const string TallyDrop = "DELETE FROM tree_order_tally WHERE node = @n AND kind = @k AND num = @x AND text = @t AND children <= 0";
+
+    public const string DeleteTallyUnder = "DELETE FROM tree_order_tally WHERE node >= @lo AND node < @hi";
+
+    public const string DeleteAllTallies = "DELETE FROM tree_order_tally";
 
     public const string Upsert =
         "INSERT INTO tree_order (child, node, child_end, kind, num, text) VALUES (@c, @n, @e, @k, @x, @t) " +
@@ -46,10 +63,12 @@ internal static class OrderIndexSql
         LeafSql.AddParameter(command, "@n", node);
     }
 
-    /// <summary>One row: how many children lie between the bounds, and the sum of their numeric values.</summary>
+    /// <summary>One row: how many children lie between the bounds, and the sum of their numeric values (from the tally when the bounds are values).</summary>
     public static void PrepareFigures(DbCommand command, byte[] node, TreeQuery query)
     {
-        command.CommandText = $"SELECT COUNT(*), COALESCE(SUM(CASE WHEN kind = {OrderValue.NumberKind} THEN num ELSE 0 END), 0) FROM tree_order WHERE node = @n{Bounds(command, node, query)}";
+        command.CommandText = query.IsByKey
+            ? $"SELECT COUNT(*), 0 FROM tree_order WHERE node = @n{Bounds(command, node, query)}"
+            : $"SELECT COALESCE(SUM(children), 0), COALESCE(SUM(CASE WHEN kind = {OrderValue.NumberKind} THEN num * children ELSE 0 END), 0) FROM tree_order_tally WHERE node = @n{Bounds(command, node, query)}";
         LeafSql.AddParameter(command, "@n", node);
     }
 

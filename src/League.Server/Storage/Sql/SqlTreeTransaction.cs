@@ -52,7 +52,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
         read.CommandText = OrderIndexSql.ReadDeclared;
         if (read.ExecuteScalar() is string declared && declared == orders.Declared)
             return;
-        foreach (var sql in new[] { OrderIndexSql.DeleteAll, OrderIndexSql.ClearDeclared })
+        foreach (var sql in new[] { OrderIndexSql.DeleteAll, OrderIndexSql.DeleteAllTallies, OrderIndexSql.ClearDeclared })
         {
             using var clear = NewCommand();
             clear.CommandText = sql;
