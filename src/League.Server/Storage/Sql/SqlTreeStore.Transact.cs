@@ -101,7 +101,22 @@ internal abstract partial class SqlTreeStore
         }
     }
 
+    /// <summary>
+    /// Runs the batch in one transaction. A work that throws after writing rolls the transaction back
+    /// and the rest run again without it (cheaper than a savepoint around every item, since works
+    /// rarely throw); its caller learns why once the others are committed.
+    /// </summary>
     private void CommitTogether(IReadOnlyList<PendingWork> batch)
+    {
+        var refused = new HashSet<PendingWork>();
+        while (!TryCommit(batch, refused))
+        {
+        }
+        foreach (var pending in batch)
+            pending.Complete();
+    }
+
+    private bool TryCommit(IReadOnlyList<PendingWork> batch, HashSet<PendingWork> refused)
     {
         using var transaction = _writer!.BeginTransaction(WriteIsolation);
         _statements!.Enlist(transaction);
@@ -109,11 +124,12 @@ internal abstract partial class SqlTreeStore
         var tree = new SqlTreeTransaction(transaction, _statements, _orders);
         foreach (var pending in batch)
         {
-            tree.BeginItem();
+            if (refused.Contains(pending))
+                continue;
+            var writtenBefore = tree.Written.Count;
             try
             {
                 pending.Run(tree);
-                tree.EndItem(keep: true);
             }
             catch (DbException)
             {
@@ -121,8 +137,13 @@ internal abstract partial class SqlTreeStore
             }
             catch (Exception exception)
             {
-                tree.EndItem(keep: false);
                 pending.Refuse(exception);
+                refused.Add(pending);
+                if (tree.Written.Count > writtenBefore)
+                {
+                    transaction.Rollback();
+                    return false;
+                }
             }
         }
         if (tree.Written.Count > 0)
@@ -130,8 +151,7 @@ internal abstract partial class SqlTreeStore
         transaction.Commit();
         if (tree.Written.Count > 0)
             AfterCommit(tree.Written);
-        foreach (var pending in batch)
-            pending.Complete();
+        return true;
     }
 
     /// <summary>The engine's last word inside a batch that writes, on the writer's transaction.</summary>
@@ -150,7 +170,7 @@ internal abstract partial class SqlTreeStore
 
         public abstract void Run(ITreeTransaction tree);
 
-        /// <summary>The work itself failed; its writes were rolled back and its caller learns why after the commit.</summary>
+        /// <summary>The work itself failed; its writes are not committed and its caller learns why after the commit.</summary>
         public abstract void Refuse(Exception exception);
 
         public abstract void Complete();

@@ -4,18 +4,14 @@ using League.Server.Tree.Query;
 
 namespace League.Server.Storage.Sql;
 
-/// <summary>
-/// The writer's open transaction as one work item sees it. Each item's writes sit behind a
-/// savepoint, taken at its first write, so an item that fails leaves the batch as it found it.
-/// </summary>
+/// <summary>The writer's open transaction as the work items of one batch see it.</summary>
 internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatements statements, OrderIndex orders) : ITreeTransaction
 {
     private const int RowsPerInsert = 200;
 
     private readonly List<TreePath> _written = [];
-    private bool _savepointOpen;
 
-    /// <summary>Every path replaced in this transaction, kept or rolled back.</summary>
+    /// <summary>Every path replaced in this transaction.</summary>
     public IReadOnlyList<TreePath> Written => _written;
 
     public TreeNode? Read(TreePath path)
@@ -69,11 +65,6 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
 
     public void Replace(TreePath path, TreeNode? value)
     {
-        if (!_savepointOpen)
-        {
-            statements.Savepoint();
-            _savepointOpen = true;
-        }
         _written.Add(path);
         var prefix = LeafKey.Encode(path);
         statements.DeleteRange(prefix);
@@ -83,18 +74,6 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
         if (value is not null)
             Insert(Flatten(prefix, value));
         orders.Replaced(this, path, value);
-    }
-
-    public void BeginItem() => _savepointOpen = false;
-
-    public void EndItem(bool keep)
-    {
-        if (!_savepointOpen)
-            return;
-        if (!keep)
-            statements.RollbackToSavepoint();
-        statements.ReleaseSavepoint();
-        _savepointOpen = false;
     }
 
     private DbCommand NewCommand()

@@ -13,9 +13,6 @@ internal sealed class WriterStatements : IDisposable
     private readonly DbCommand _deleteRange;
     private readonly DbCommand _deleteExact;
     private readonly DbCommand _insert;
-    private readonly DbCommand _savepoint;
-    private readonly DbCommand _release;
-    private readonly DbCommand _rollback;
 
     public WriterStatements(DbConnection connection)
     {
@@ -24,12 +21,9 @@ internal sealed class WriterStatements : IDisposable
         _deleteRange = Command(connection, "DELETE FROM tree_leaf WHERE path >= @lo AND path < @hi", "@lo", "@hi");
         _deleteExact = Command(connection, "DELETE FROM tree_leaf WHERE path = @p", "@p");
         _insert = Command(connection, "INSERT INTO tree_leaf (path, value) VALUES (@p, @v)", "@p", "@v");
-        _savepoint = Command(connection, "SAVEPOINT work_item");
-        _release = Command(connection, "RELEASE SAVEPOINT work_item");
-        _rollback = Command(connection, "ROLLBACK TO SAVEPOINT work_item");
     }
 
-    private IEnumerable<DbCommand> All => [_select, _probe, _deleteRange, _deleteExact, _insert, _savepoint, _release, _rollback];
+    private IEnumerable<DbCommand> All => [_select, _probe, _deleteRange, _deleteExact, _insert];
 
     public void Enlist(DbTransaction transaction)
     {
@@ -46,12 +40,6 @@ internal sealed class WriterStatements : IDisposable
     public void DeleteExact(byte[] path) => Bind(_deleteExact, path).ExecuteNonQuery();
 
     public void Insert(byte[] path, string value) => Bind(_insert, path, value).ExecuteNonQuery();
-
-    public void Savepoint() => _savepoint.ExecuteNonQuery();
-
-    public void ReleaseSavepoint() => _release.ExecuteNonQuery();
-
-    public void RollbackToSavepoint() => _rollback.ExecuteNonQuery();
 
     public void Dispose()
     {
