@@ -70,5 +70,16 @@ public sealed class QueryAnswerTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Engines))]
+    public async Task A_node_indexed_by_value_orders_its_leaf_children(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine, [new TreeIndex("Totals", TreeIndex.ByValue)]);
+        await test.Store.ReplaceAsync(Path("/Totals"), Node("""{"a":3,"b":"x","c":1,"d":{"deep":1},"e":true}"""));
+
+        Assert.Equal("""{"e":true,"c":1,"a":3}""", await test.Store.AskAsync("/Totals", "?orderBy=\"$value\"&limitToFirst=3"));
+        Assert.Equal("""{"count":2,"sum":4}""", await test.Store.AskAsync("/Totals", "?orderBy=\"$value\"&startAt=0&endAt=10&count=true&sum=true"));
+    }
+
     public static TheoryData<string> Engines => TestStore.Engines;
 }
