@@ -49,6 +49,9 @@ internal static class ServerTableCommand
                 using var http = Client(service.BaseAddress, admin);
                 using var bare = Client(kestrelAddress, null);
 
+                // The first load step of a run also warms the client and the JIT; it is thrown away.
+                await Load(kestrelAddress, null, step, (h, _, _) => TreeLoadCommand.GetAsync(h, "constant"));
+                await Load(service.BaseAddress, admin, step, (h, _, _) => TreeLoadCommand.GetAsync(h, "Round.json"));
                 var kestrelGet = await Load(kestrelAddress, null, step, (h, _, _) => TreeLoadCommand.GetAsync(h, "constant"));
                 var health = await Load(service.BaseAddress, null, step, (h, _, _) => TreeLoadCommand.GetAsync(h, "healthz"));
                 rows.Add(Row("`/healthz`, req/s", health, kestrelGet, "bare Kestrel GET", "—"));

@@ -20,6 +20,8 @@ internal sealed class NodeJsonCache
 
     private readonly Lock _lock = new();
     private readonly Dictionary<TreePath, CachedNode> _entries = [];
+    // The entries patched at a commit rather than dropped; a batch looks only at these, however many small nodes are cached.
+    private readonly HashSet<TreePath> _patchable = [];
     private readonly SortedDictionary<long, TreePath[]> _commits = [];
     private long _totalBytes;
 
@@ -62,10 +64,8 @@ internal sealed class NodeJsonCache
         var children = new List<TreePath>();
         lock (_lock)
         {
-            foreach (var (path, entry) in _entries)
+            foreach (var path in _patchable)
             {
-                if (entry.MemberStarts is null)
-                    continue;
                 foreach (var write in written)
                 {
                     if (write.Depth > path.Depth && path.Contains(write))
@@ -127,9 +127,12 @@ internal sealed class NodeJsonCache
         if (_totalBytes + entry.Json.Length + EntryOverheadBytes > MaxTotalBytes)
         {
             _entries.Clear();
+            _patchable.Clear();
             _totalBytes = 0;
         }
         _entries[path] = entry;
+        if (entry.MemberStarts is not null)
+            _patchable.Add(path);
         _totalBytes += entry.Json.Length + EntryOverheadBytes;
     }
 
@@ -153,6 +156,7 @@ internal sealed class NodeJsonCache
     private void Remove(TreePath path, CachedNode entry)
     {
         _entries.Remove(path);
+        _patchable.Remove(path);
         _totalBytes -= entry.Json.Length + EntryOverheadBytes;
     }
 
