@@ -128,8 +128,9 @@ internal sealed class OrderIndex : IDisposable
         {
             if (value is { } same && same.Kind == old.Kind && same.Number.Equals(old.Number) && same.Text.AsSpan().SequenceEqual(old.Text))
                 return;
-            Tally(_tallyDown, node, old);
-            Tally(_tallyDrop, node, old);
+            // The value's last holder leaves: its tally row goes too.
+            if (Convert.ToInt64(WriterStatements.Bind(_tallyDown, node, old.Kind, old.Number, old.Text).ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) <= 0)
+                Tally(_tallyDrop, node, old);
         }
         if (value is not { } order)
         {

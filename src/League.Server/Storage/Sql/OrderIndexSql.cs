@@ -26,7 +26,7 @@ internal static class OrderIndexSql
         "INSERT INTO tree_order_tally (node, kind, num, text, children) VALUES (@n, @k, @x, @t, 1) " +
         "ON CONFLICT (node, kind, num, text) DO UPDATE SET children = tree_order_tally.children + 1";
 
-    public const string TallyDown = "UPDATE tree_order_tally SET children = children - 1 WHERE node = @n AND kind = @k AND num = @x AND text = @t";
+    public const string TallyDown = "UPDATE tree_order_tally SET children = children - 1 WHERE node = @n AND kind = @k AND num = @x AND text = @t RETURNING children";
 
     public const string TallyDrop = "DELETE FROM tree_order_tally WHERE node = @n AND kind = @k AND num = @x AND text = @t AND children <= 0";
 
