@@ -36,12 +36,7 @@ internal static class ServerTableCommand
         {
             Console.WriteLine($"table: {step.TotalSeconds:0.#} s per load step, {Connections} connections, loopback, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
             var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
-            await using var service = await LeagueService.StartAsync(new LeagueServiceOptions
-            {
-                Urls = "http://127.0.0.1:0",
-                DataDirectory = Path.Combine(folder, "service"),
-                InitialTree = new Dictionary<string, string> { ["Round"] = "7" },
-            });
+            await using var service = await TreeLoadCommand.StartServiceAsync(folder);
             try
             {
                 var admin = await TreeLoadCommand.SignUpAdminAsync(service.BaseAddress);

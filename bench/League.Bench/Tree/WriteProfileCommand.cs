@@ -35,12 +35,7 @@ internal static class WriteProfileCommand
         Directory.CreateDirectory(folder);
         try
         {
-            await using var service = await LeagueService.StartAsync(new LeagueServiceOptions
-            {
-                Urls = "http://127.0.0.1:0",
-                DataDirectory = Path.Combine(folder, "service"),
-                InitialTree = new Dictionary<string, string> { ["Round"] = "7", ["Match_Time"] = "\"NO\"" },
-            });
+            await using var service = await TreeLoadCommand.StartServiceAsync(folder);
             var admin = await TreeLoadCommand.SignUpAdminAsync(service.BaseAddress);
             var store = service.Tree;
             Console.WriteLine($"write-profile: {step.TotalSeconds:0.#} s per step, {Connections} writers, {Environment.ProcessorCount} cores, load average {string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3))}");

@@ -18,9 +18,7 @@ public sealed class CachedNodePatchTests
     {
         await using var test = await TestStore.OpenAsync(engine);
         var store = test.Store;
-        await store.ReplaceAsync(Path("/Points"), TreeNode.Branch(Enumerable.Range(0, 5000).Select(i =>
-            new KeyValuePair<string, TreeNode>("p" + i.ToString(CultureInfo.InvariantCulture), Node($"{{\"score\":{i}}}")!)))!);
-        await ReadJsonAsync(store);
+        await CacheBoardAsync(store, 5000, i => "p" + i.ToString(CultureInfo.InvariantCulture), i => i);
 
         Func<ITreeTransaction, bool>[] writes =
         [
@@ -46,9 +44,7 @@ public sealed class CachedNodePatchTests
     {
         await using var test = await TestStore.OpenAsync(engine);
         var store = test.Store;
-        await store.ReplaceAsync(Path("/Points"), TreeNode.Branch(Enumerable.Range(0, 3000).Select(i =>
-            new KeyValuePair<string, TreeNode>("player" + i.ToString(CultureInfo.InvariantCulture), Node("{\"score\":1000000}")!)))!);
-        await ReadJsonAsync(store);
+        await CacheBoardAsync(store, 3000, i => "player" + i.ToString(CultureInfo.InvariantCulture), _ => 1_000_000);
 
         await store.TransactAsync(tx =>
         {
@@ -58,6 +54,14 @@ public sealed class CachedNodePatchTests
         });
 
         Assert.Equal("null", await ReadJsonAsync(store));
+    }
+
+    /// <summary>Writes a /Points of big enough size to be patched, and reads it once so that it is held in memory.</summary>
+    private static async Task CacheBoardAsync(ITreeStore store, int players, Func<int, string> key, Func<int, int> score)
+    {
+        await store.ReplaceAsync(Path("/Points"), TreeNode.Branch(Enumerable.Range(0, players).Select(i =>
+            new KeyValuePair<string, TreeNode>(key(i), Node("{\"score\":" + score(i).ToString(CultureInfo.InvariantCulture) + "}")!)))!);
+        await ReadJsonAsync(store);
     }
 
     private static bool Write(ITreeTransaction tx, string path, string? json)
