@@ -57,6 +57,15 @@ internal static class WriteProfileCommand
             var playerRules = await store.TransactAsync(tx => PerThread(step, () => rules.CheckWrite(player, ownRecord, tx)));
             Console.WriteLine($"| access rules, a player's own record (reads the stored record inside the transaction) | {playerRules:N0} | {1e6 / playerRules:0.00} |");
 
+            var statements = await store.TransactAsync(tx =>
+            {
+                var clock = Stopwatch.StartNew();
+                for (var i = 0; i < 10_000; i++)
+                    tx.Replace(TreePath.Parse($"Statements/c{i % 500}"), TreeNode.Leaf(i.ToString(CultureInfo.InvariantCulture)));
+                return 10_000 / clock.Elapsed.TotalSeconds;
+            });
+            Console.WriteLine($"| the writer's statements for one leaf write (10,000 in one transaction, one commit) | {statements:N0} | {1e6 / statements:0.00} |");
+
             var queue = await Concurrent(step, (_, _) => store.TransactAsync(tx => tx.Exists(TreePath.Root)));
             Console.WriteLine($"| writer queue: {Connections} callers, transactions that write nothing (no disk wait) | {queue:N0} | |");
             var commit = await Concurrent(step, (c, s) => store.ReplaceAsync(TreePath.Parse($"Bench/c{c}"), TreeNode.Leaf(s.ToString(CultureInfo.InvariantCulture))));

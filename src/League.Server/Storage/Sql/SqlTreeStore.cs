@@ -36,6 +36,9 @@ internal abstract partial class SqlTreeStore : ITreeStore
     /// <summary>The engine's column types for bytes and for double-precision numbers.</summary>
     protected abstract (string Bytes, string Double) ColumnTypes { get; }
 
+    /// <summary>The engine's own deletes and inserts on the writer connection, when it has cheaper ones than its commands.</summary>
+    protected virtual ILeafWrites? NativeLeafWrites(DbConnection writer) => null;
+
     /// <summary>True for a failure that a fresh attempt of the same transaction may not meet (a conflict with another instance).</summary>
     protected virtual bool IsTransient(Exception exception) => false;
 
@@ -49,7 +52,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
             command.CommandText = statement;
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
-        _statements = new WriterStatements(_writer);
+        _statements = new WriterStatements(_writer, NativeLeafWrites(_writer));
         _orders = new OrderIndex(_writer, indexes);
         _writerThread = new Thread(RunWriter) { IsBackground = true, Name = "League tree writer" };
         _writerThread.Start();

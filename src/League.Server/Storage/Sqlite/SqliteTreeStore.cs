@@ -63,6 +63,8 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
 
     protected override DbConnection CreateConnection() => new SqliteConnection(_connectionString);
 
+    protected override ILeafWrites? NativeLeafWrites(DbConnection writer) => new SqliteLeafWrites((SqliteConnection)writer);
+
     protected override IEnumerable<string> SetupStatements =>
     [
         "PRAGMA journal_mode=WAL",
