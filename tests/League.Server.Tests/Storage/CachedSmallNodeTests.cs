@@ -29,5 +29,5 @@ public sealed class CachedSmallNodeTests
         Assert.Equal("null", await ReadAsync(service, "/Round"));
     }
 
-    private static async Task<string> ReadAsync(ITreeStore store, string path) => Encoding.UTF8.GetString(await store.ReadJsonAsync(Path(path)));
+    private static async Task<string> ReadAsync(SqliteTreeStore store, string path) => Encoding.UTF8.GetString(await store.ReadJsonAsync(Path(path)));
 }
