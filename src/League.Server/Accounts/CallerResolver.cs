@@ -4,12 +4,13 @@ namespace League.Server.Accounts;
 
 /// <summary>
 /// Finds the caller of a tree request from "Authorization: Bearer" or "?auth=". A token's signature
-/// and lifetime are checked once (<see cref="ValidatedTokens"/>); what the caller may do is decided
-/// from its claims at every request.
+/// is checked once (<see cref="ValidatedTokens{TClaims}"/>), its lifetime at every request. Here the
+/// caller is what the token claims; a decision that must be taken at each use (an admin list asked
+/// again) belongs after the lookup, on the remembered claims.
 /// </summary>
-public sealed class CallerResolver(TokenIssuer tokens)
+public sealed class CallerResolver(TokenIssuer tokens, TimeProvider clock)
 {
-    private readonly ValidatedTokens _validated = new(tokens);
+    private readonly ValidatedTokens<Caller> _validated = new(tokens.ValidateAccessAsync, clock);
 
     /// <summary><see cref="Caller.Anonymous"/> without a token; null when the token is forged or expired.</summary>
     public async Task<Caller?> ResolveAsync(HttpRequest request)
@@ -17,7 +18,7 @@ public sealed class CallerResolver(TokenIssuer tokens)
         string? token = BearerToken(request) ?? request.Query["auth"].FirstOrDefault();
         if (string.IsNullOrEmpty(token))
             return Caller.Anonymous;
-        return await _validated.ValidateAsync(token) is { } claims ? TokenIssuer.CallerOf(claims) : null;
+        return await _validated.ValidateAsync(token);
     }
 
     internal static string? BearerToken(HttpRequest request)

@@ -29,28 +29,19 @@ public sealed class TokenIssuer
     });
 
     /// <summary>The caller a token names, or null when it is forged, expired or not an access token.</summary>
-    public async Task<Caller?> ValidateAccessAsync(string token) => await ValidateAccessClaimsAsync(token) is { } claims ? CallerOf(claims) : null;
-
-    /// <summary>What a genuine, unexpired access token says (its signature checked); null otherwise.</summary>
-    public async Task<AccessClaims?> ValidateAccessClaimsAsync(string token)
+    public async Task<Caller?> ValidateAccessAsync(string token)
     {
-        var (claims, expires) = await ValidateAsync(token, AccessAudience);
+        var claims = await ValidateAsync(token, AccessAudience);
         if (claims?.FindFirst("uk")?.Value is not { } userKey || claims.FindFirst(JwtRegisteredClaimNames.Sub)?.Value is not { } id)
             return null;
-        return new AccessClaims(id, userKey, string.Equals(claims.FindFirst("adm")?.Value, "true", StringComparison.OrdinalIgnoreCase), expires);
+        return new Caller(id, userKey, string.Equals(claims.FindFirst("adm")?.Value, "true", StringComparison.OrdinalIgnoreCase));
     }
-
-    /// <summary>Whether claims checked earlier are still within their token's lifetime (with the same skew as a full check).</summary>
-    public bool IsCurrent(AccessClaims claims) => _clock.GetUtcNow().UtcDateTime < claims.Expires.AddSeconds(30);
-
-    /// <summary>The caller a token's claims make, decided at each use.</summary>
-    public static Caller CallerOf(AccessClaims claims) => new(claims.AccountId, claims.UserKey, claims.AdminClaim);
 
     /// <summary>A token that lets one listener receive push messages; it names a random listener, never an account.</summary>
     public string IssuePush() => Issue(PushAudience, Guid.NewGuid().ToString("N"), TimeSpan.FromDays(30), []);
 
     public async Task<string?> ValidatePushAsync(string token) =>
-        (await ValidateAsync(token, PushAudience)).Claims?.FindFirst(JwtRegisteredClaimNames.Sub)?.Value;
+        (await ValidateAsync(token, PushAudience))?.FindFirst(JwtRegisteredClaimNames.Sub)?.Value;
 
     private string Issue(string audience, string subject, TimeSpan lifetime, Dictionary<string, object> claims)
     {
@@ -68,7 +59,7 @@ public sealed class TokenIssuer
         });
     }
 
-    private async Task<(ClaimsIdentity? Claims, DateTime Expires)> ValidateAsync(string token, string audience)
+    private async Task<ClaimsIdentity?> ValidateAsync(string token, string audience)
     {
         var result = await _handler.ValidateTokenAsync(token, new TokenValidationParameters
         {
@@ -80,6 +71,6 @@ public sealed class TokenIssuer
             LifetimeValidator = (notBefore, expires, _, _) =>
                 expires is { } end && _clock.GetUtcNow().UtcDateTime < end.AddSeconds(30),
         });
-        return result.IsValid ? (result.ClaimsIdentity, result.SecurityToken.ValidTo) : (null, default);
+        return result.IsValid ? result.ClaimsIdentity : null;
     }
 }

@@ -12,10 +12,17 @@ public sealed class ValidatedTokensTests
     {
         var clock = new MovableClock(DateTimeOffset.UtcNow);
         var issuer = new TokenIssuer(new byte[48], clock);
-        var validated = new ValidatedTokens(issuer);
+        var checks = 0;
+        var validated = new ValidatedTokens<Caller>(token =>
+        {
+            checks++;
+            return issuer.ValidateAccessAsync(token);
+        }, clock);
         var token = issuer.IssueAccess(Ann, isAdmin: false);
 
-        Assert.Equal(new AccessClaims("ann-id", "ann_user", false, (await validated.ValidateAsync(token))!.Expires), await validated.ValidateAsync(token));
+        Assert.Equal(new Caller("ann-id", "ann_user", false), await validated.ValidateAsync(token));
+        Assert.Equal(new Caller("ann-id", "ann_user", false), await validated.ValidateAsync(token));
+        Assert.Equal(1, checks);
 
         clock.Now += TokenIssuer.AccessLifetime + TimeSpan.FromMinutes(1);
         Assert.Null(await validated.ValidateAsync(token));
@@ -25,7 +32,7 @@ public sealed class ValidatedTokensTests
     public async Task A_tampered_token_is_refused_after_the_genuine_one_was_remembered()
     {
         var issuer = new TokenIssuer(new byte[48], TimeProvider.System);
-        var validated = new ValidatedTokens(issuer);
+        var validated = new ValidatedTokens<Caller>(issuer.ValidateAccessAsync, TimeProvider.System);
         var token = issuer.IssueAccess(Ann, isAdmin: false);
         Assert.NotNull(await validated.ValidateAsync(token));
 
