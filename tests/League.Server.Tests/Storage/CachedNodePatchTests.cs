@@ -40,6 +40,24 @@ public sealed class CachedNodePatchTests
 
     [Theory]
     [MemberData(nameof(Engines))]
+    public async Task Writes_of_several_commits_before_a_read_all_show_in_it(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine);
+        var store = test.Store;
+        await CacheBoardAsync(store, 4000, i => "p" + i.ToString(CultureInfo.InvariantCulture), i => i);
+
+        await store.TransactAsync(tx => Write(tx, "/Points/p5/score", "1"));
+        await store.TransactAsync(tx => Write(tx, "/Points/p5/score", "2"));
+        await store.TransactAsync(tx => Write(tx, "/Points/p6", null));
+        await store.TransactAsync(tx => Write(tx, "/Points/p6", "{\"score\":9}"));
+        await store.TransactAsync(tx => Write(tx, "/Points/zz/score", "3") && Write(tx, "/Points/p7", null));
+
+        Assert.Equal(Of(await store.ReadAsync(Path("/Points"))), await ReadJsonAsync(store));
+        Assert.Equal(Of(await store.ReadAsync(Path("/Points"))), await ReadJsonAsync(store));
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines))]
     public async Task Deleting_every_child_of_a_cached_node_reads_null(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);

@@ -8,8 +8,8 @@ namespace League.Server.Storage.Sqlite;
 /// An entry read at version v is still good at version w when every commit in (v, w] is in the log
 /// and none touched the node, above it or below it. A version missing from the log (another process
 /// wrote the file, or the log moved on) makes it a miss. A big node whose children this process
-/// rewrites is patched with their new JSON at the commit instead of being dropped, so its next read
-/// after a write is a copy, not a scan of every row.
+/// rewrites keeps their new JSON at each commit instead of being dropped, and its next read splices
+/// them in: one copy of its bytes however many commits wrote, not a scan of every row.
 /// </summary>
 internal sealed class NodeJsonCache
 {
@@ -17,6 +17,9 @@ internal sealed class NodeJsonCache
     private const long MaxTotalBytes = 64L * 1024 * 1024;
     private const int EntryOverheadBytes = 128;
     private const int LoggedCommits = 4096;
+    // Past these, splicing at the next read would cost about what reading the rows again does.
+    private const int MaxPendingChildren = 20_000;
+    private const long MaxPendingBytes = 8L * 1024 * 1024;
 
     private readonly Lock _lock = new();
     private readonly Dictionary<TreePath, CachedNode> _entries = [];
@@ -25,13 +28,14 @@ internal sealed class NodeJsonCache
     private readonly SortedDictionary<long, TreePath[]> _commits = [];
     private long _totalBytes;
 
-    /// <summary>The node's JSON when it is known unchanged at <paramref name="currentVersion"/>.</summary>
+    /// <summary>The node's JSON when it is known current at <paramref name="currentVersion"/>.</summary>
     public bool TryGet(TreePath path, long currentVersion, out byte[] json)
     {
+        CachedNode entry;
         lock (_lock)
         {
             json = [];
-            if (!_entries.TryGetValue(path, out var entry))
+            if (!_entries.TryGetValue(path, out entry!))
                 return false;
             if (!UnchangedBetween(path, entry.Version, currentVersion))
             {
@@ -39,9 +43,26 @@ internal sealed class NodeJsonCache
                 return false;
             }
             entry.Version = currentVersion;
-            json = entry.Json;
-            return true;
+            if (entry.Pending.Count == 0)
+            {
+                json = entry.Json;
+                return true;
+            }
         }
+        // The children rewritten since the copy was made go in now, once for all the commits that wrote them.
+        var latest = entry.Pending.GroupBy(p => p.Child).Select(g => g.Last()).ToList();
+        var patched = ChildPatch.Apply(entry.Json, entry.MemberStarts!, latest);
+        json = patched?.Json ?? "null"u8.ToArray();
+        lock (_lock)
+        {
+            if (_entries.TryGetValue(path, out var still) && ReferenceEquals(still, entry))
+            {
+                Remove(path, entry);
+                if (patched is { } result)
+                    Install(path, new CachedNode(result.Json, [.. result.MemberStarts], entry.Version, []));
+            }
+        }
+        return true;
     }
 
     public bool Holds(TreePath path)
@@ -53,7 +74,7 @@ internal sealed class NodeJsonCache
     /// <summary>Keeps a node read at a version (one consistent snapshot) with where its children begin.</summary>
     public void Offer(TreePath path, byte[] json, IReadOnlyList<int> memberStarts, long version)
     {
-        var entry = new CachedNode(json, json.Length >= PatchedFromBytes ? [.. memberStarts] : null, version);
+        var entry = new CachedNode(json, json.Length >= PatchedFromBytes ? [.. memberStarts] : null, version, []);
         lock (_lock)
             Install(path, entry);
     }
@@ -81,39 +102,34 @@ internal sealed class NodeJsonCache
     }
 
     /// <summary>
-    /// Logs a commit of this process and patches the big nodes it rewrote children of; called after the
-    /// commit is durable and before anyone is answered. <paramref name="children"/> holds each rewritten
-    /// child's JSON as the commit left it ("null" when it was deleted).
+    /// Logs a commit of this process and hands the big nodes it rewrote children of their new JSON, to
+    /// be spliced in at the next read; called after the commit is durable and before anyone is answered.
+    /// <paramref name="children"/> holds each rewritten child's JSON as the commit left it ("null" when deleted).
     /// </summary>
     public void Committed(long version, IReadOnlyList<TreePath> written, IReadOnlyList<(TreePath Child, byte[] Json)> children)
     {
-        var patched = new List<(TreePath Path, CachedNode Entry)>();
-        foreach (var (path, entry) in Snapshot(children))
-        {
-            bool current;
-            lock (_lock)
-                current = UnchangedBetween(path, entry.Version, version - 1);
-            var mine = children.Where(c => c.Child.Parent!.Equals(path) && written.All(w => !w.Contains(path)) && entry.MemberStarts is not null).ToList();
-            if (current && mine.Count > 0 && ChildPatch.Apply(entry.Json, entry.MemberStarts!, mine) is { } result)
-                patched.Add((path, new CachedNode(result.Json, [.. result.MemberStarts], version)));
-        }
         lock (_lock)
         {
+            foreach (var (path, entry) in Snapshot(children))
+            {
+                var mine = children.Where(c => c.Child.Parent!.Equals(path)).ToList();
+                var pendingBytes = entry.PendingBytes + mine.Sum(c => (long)c.Json.Length);
+                if (entry.MemberStarts is null || written.Any(w => w.Contains(path)) || !UnchangedBetween(path, entry.Version, version - 1)
+                    || entry.Pending.Count + mine.Count > MaxPendingChildren || pendingBytes > MaxPendingBytes)
+                    continue;
+                Remove(path, entry);
+                Install(path, new CachedNode(entry.Json, entry.MemberStarts, version, [.. entry.Pending, .. mine]));
+            }
             _commits[version] = [.. written];
             while (_commits.Count > LoggedCommits)
                 _commits.Remove(_commits.Keys.First());
-            foreach (var (path, entry) in patched)
-                Install(path, entry);
         }
     }
 
     private List<(TreePath Path, CachedNode Entry)> Snapshot(IReadOnlyList<(TreePath Child, byte[] Json)> children)
     {
-        lock (_lock)
-        {
-            var parents = children.Select(c => c.Child.Parent!).Distinct().ToList();
-            return [.. parents.Where(_entries.ContainsKey).Select(p => (p, _entries[p]))];
-        }
+        var parents = children.Select(c => c.Child.Parent!).Distinct().ToList();
+        return [.. parents.Where(_entries.ContainsKey).Select(p => (p, _entries[p]))];
     }
 
     private void Install(TreePath path, CachedNode entry)
@@ -160,13 +176,20 @@ internal sealed class NodeJsonCache
         _totalBytes -= entry.Json.Length + EntryOverheadBytes;
     }
 
-    /// <summary>One node's JSON, where its children begin (kept for big nodes only) and the version it is known current at.</summary>
-    private sealed class CachedNode(byte[] json, int[]? memberStarts, long version)
+    /// <summary>
+    /// One node's JSON, where its children begin (kept for big nodes only), the version it is known
+    /// current at, and the children rewritten since, in commit order, still to be spliced in.
+    /// </summary>
+    private sealed class CachedNode(byte[] json, int[]? memberStarts, long version, IReadOnlyList<(TreePath Child, byte[] Json)> pending)
     {
         public byte[] Json { get; } = json;
 
         public int[]? MemberStarts { get; } = memberStarts;
 
         public long Version { get; set; } = version;
+
+        public IReadOnlyList<(TreePath Child, byte[] Json)> Pending { get; } = pending;
+
+        public long PendingBytes { get; } = pending.Sum(p => (long)p.Json.Length);
     }
 }
