@@ -65,12 +65,6 @@ internal sealed class NodeJsonCache
         return true;
     }
 
-    public bool Holds(TreePath path)
-    {
-        lock (_lock)
-            return _entries.ContainsKey(path);
-    }
-
     /// <summary>Keeps a node read at a version (one consistent snapshot) with where its children begin.</summary>
     public void Offer(TreePath path, byte[] json, IReadOnlyList<int> memberStarts, long version)
     {

@@ -23,7 +23,7 @@ internal sealed partial class SqliteTreeStore
         try
         {
             byte[] json;
-            if (!_cache.Holds(path) || !_cache.TryGet(path, reader.ReadVersion(), out json))
+            if (!_cache.TryGet(path, reader.ReadVersion(), out json))
             {
                 var writer = reader.ReadRange(LeafKey.Encode(path), out var version, cancellationToken);
                 json = writer.ToArray();
