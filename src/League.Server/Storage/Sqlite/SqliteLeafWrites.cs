@@ -88,9 +88,5 @@ internal sealed class SqliteLeafWrites : ILeafWrites
         return statement;
     }
 
-    private void Check(int result, int expected = raw.SQLITE_OK)
-    {
-        if (result != expected)
-            throw new SqliteException(raw.sqlite3_errmsg(_handle).utf8_to_string(), result);
-    }
+    private void Check(int result, int expected = raw.SQLITE_OK) => SqliteCalls.Check(_handle, result, expected);
 }

@@ -77,9 +77,5 @@ internal sealed class SqliteReader : IDisposable
         _connection.Dispose();
     }
 
-    private void Check(int result, int expected = raw.SQLITE_OK)
-    {
-        if (result != expected)
-            throw new SqliteException(raw.sqlite3_errmsg(_handle).utf8_to_string(), result);
-    }
+    private void Check(int result, int expected = raw.SQLITE_OK) => SqliteCalls.Check(_handle, result, expected);
 }
