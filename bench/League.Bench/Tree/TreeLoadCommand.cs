@@ -32,12 +32,7 @@ internal static class TreeLoadCommand
         {
             Console.WriteLine($"tree-load: {step.TotalSeconds:0.#} s per step, loopback, {Environment.ProcessorCount} cores, service on SQLite (WAL, synchronous=FULL)");
             var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
-            await using var service = await LeagueService.StartAsync(new LeagueServiceOptions
-            {
-                Urls = "http://127.0.0.1:0",
-                DataDirectory = Path.Combine(folder, "service"),
-                InitialTree = new Dictionary<string, string> { ["Round"] = "7" },
-            });
+            await using var service = await StartServiceAsync(folder);
             try
             {
                 var admin = await SignUpAdminAsync(service.BaseAddress);
@@ -56,9 +51,17 @@ internal static class TreeLoadCommand
         }
     }
 
+    /// <summary>The service on SQLite in a folder of its own under <paramref name="folder"/>, on a free loopback port.</summary>
+    internal static Task<RunningLeagueService> StartServiceAsync(string folder) => LeagueService.StartAsync(new LeagueServiceOptions
+    {
+        Urls = "http://127.0.0.1:0",
+        DataDirectory = Path.Combine(folder, "service"),
+        InitialTree = new Dictionary<string, string> { ["Round"] = "7" },
+    });
+
     // Each ceiling is measured right beside the step it bounds: on a shared machine the load moves between steps.
     /// <summary>The service's first account is its admin, whom the access rules let read and write every node.</summary>
-    private static async Task<string> SignUpAdminAsync(Uri service)
+    internal static async Task<string> SignUpAdminAsync(Uri service)
     {
         using var http = new HttpClient { BaseAddress = service };
         using var body = new StringContent("""{"email":"bench@league.test","password":"bench password, long enough"}""", Encoding.UTF8, "application/json");
@@ -112,14 +115,14 @@ internal static class TreeLoadCommand
         }
     }
 
-    private static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
+    internal static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
     {
         var started = Stopwatch.GetTimestamp();
         var body = await http.GetByteArrayAsync(target);
         return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, body);
     }
 
-    private static async Task<double> MedianGetAsync(HttpClient http, string target)
+    internal static async Task<double> MedianGetAsync(HttpClient http, string target)
     {
         var times = new List<double>();
         for (var i = 0; i < 5; i++)
