@@ -76,8 +76,13 @@ public sealed partial class player_prefernce_contoller
             Round_last = round;
         if (add == "/AppVersion" && text is not null)
             AppVersion = text;
-        if (add == USER + "/points" && TreeText.TryParseInt(raw, out var total))
-            points_USER = total;
+        if (add == USER + "/points")
+        {
+            // Nothing stored is an answer too: a new player's record starts at -1.
+            points_answered = true;
+            if (TreeText.TryParseInt(raw, out var total))
+                points_USER = total;
+        }
         if (add == USER + "/nickname")
         {
             nickname_answered = true;
