@@ -68,7 +68,11 @@ public sealed partial class player_prefernce_contoller
     {
         // A refused read (400, 401, 403) is final: the field keeps its value.
         if (!result.IsCompleted)
+        {
+            if (add == USER + "/nickname" && result.Status == TreeReadStatus.Incomplete)
+                nickname_problem = result.Error ?? "the league service refused to read it";
             return;
+        }
         var raw = result.RawJson;
         // Nothing, or a value of another form, leaves the field as it was.
         var text = TreeText.StripQuotes(raw);

@@ -19,6 +19,9 @@ public sealed partial class player_prefernce_contoller
     bool points_answered;
     TreeWriteRefusal? claim_refusal;
 
+    /// <summary>Why the nickname read was refused; empty while it may still answer.</summary>
+    string nickname_problem = "";
+
     /// <summary>
     /// A signed-in player whose nickname the tree says is empty may choose one, once the total has been read:
     /// the record the claim writes carries it, and the service refuses a record with the wrong total.

@@ -27,6 +27,8 @@ internal static class FirstTimeMessagePanel
             "Your nickname is how the other players see you on the leaderboards. It cannot be changed later.");
         var ms4 = Page(card, "Page4", "icon/check", "You are all set",
             "Make your picks for this round and save them. Good luck!");
+        var ms_later = Page(card, "PageLater", "icon/user", "Your nickname can wait", "");
+        var later_text = ms_later.Find("Body")!.Get<Label>()!;
 
         var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100), shown: false);
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname");
@@ -44,6 +46,8 @@ internal static class FirstTimeMessagePanel
             ms2 = ms2,
             ms3 = ms3,
             ms4 = ms4,
+            ms_later = ms_later,
+            later_text = later_text,
             next_game = next_game,
             save_game = save_game,
             no_save_game = no_save_game,
