@@ -67,6 +67,13 @@ public sealed partial class player_prefernce_contoller
 
     static string relative(TreePath path) => string.Join('/', path.Keys);
 
+    /// <summary>The player typed again: what was said about the name before no longer applies.</summary>
+    public void nickname_edited()
+    {
+        taken_username_text.IsShown = false;
+        nickname_notice.Text = "";
+    }
+
     public void savedata(int num)
     {
         _ = num;

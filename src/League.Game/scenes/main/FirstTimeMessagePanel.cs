@@ -35,6 +35,9 @@ internal static class FirstTimeMessagePanel
         nickname.MaxLength = screen.nickname_input.MaxLength;
         var notice = Paragraph(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, TextAlign.Center, ErrorInk);
         username_input.Attach(new NicknamePage(nickname, notice, screen));
+        nickname.TextChanged += _ => screen.nickname_edited();
+        var left = Paragraph(username_input, "Left", new Rect(0, 60, 400, 24), "", 17, TextAlign.Center, Muted);
+        username_input.Attach(new CharactersLeft(nickname, left, () => view.NicknameNotice.Length != 0));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
         var (no_save_game, no_save) = PageButton(card, "Close", "Let's play", Grass);
