@@ -8,7 +8,7 @@ public static class NicknameRefusal
     public static string Sentence(TreeWriteRefusal refusal)
     {
         var reason = refusal.Error.Length == 0 ? "the league service refused it." : refusal.Error;
-        var sentence = "Your username was not saved: " + reason;
+        var sentence = "Not saved: " + reason;
         return refusal.StatusCode == 401 ? sentence + " Log out and sign in again." : sentence;
     }
 }

@@ -116,7 +116,7 @@ public class NicknameClaimTests
 
         await TypeAndConfirm(rig, "Ace");
 
-        Assert.Equal("Your username was not saved: A player record's points must stay the stored total, 70.",
+        Assert.Equal("Not saved: A player record's points must stay the stored total, 70.",
             rig.TextOf(Entry + "/Notice"));
         Assert.False(rig.Host.IsShown(Entry + "/Taken"));
         Assert.Equal("MainScene", rig.Host.Scene.Name);
@@ -129,9 +129,9 @@ public class NicknameClaimTests
     }
 
     [Theory]
-    [InlineData("Аce", "Your username was not saved: A nickname may not mix Latin, Greek and Cyrillic letters, since such a name can pass for another player's.")]
-    [InlineData(" Ace", "Your username was not saved: A nickname may not begin or end with a space.")]
-    [InlineData("Fourth", "Your username was not saved: A player may hold at most 3 nicknames.")]
+    [InlineData("Аce", "Not saved: A nickname may not mix Latin, Greek and Cyrillic letters, since such a name can pass for another player's.")]
+    [InlineData(" Ace", "Not saved: A nickname may not begin or end with a space.")]
+    [InlineData("Fourth", "Not saved: A player may hold at most 3 nicknames.")]
     public async Task A_claim_refused_for_another_reason_than_taken_says_why(string nickname, string sentence)
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("", 40));

@@ -14,7 +14,7 @@ internal static class FirstTimeMessagePanel
     public static void Build(Node root, player_prefernce_contoller screen, SettingsStore settings)
     {
         var holder = Group(root, "FirstMessage", new Rect(0, 0, 540, 960));
-        // Only over a loaded screen: a nickname saved before the total is read would be refused.
+        // Only over a loaded screen; the claim itself waits for the player's total, which its record carries.
         IMainScreenView view = screen;
         root.Attach(new ShownWhile(holder, () => view.IsLoaded));
         var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210));
@@ -30,10 +30,10 @@ internal static class FirstTimeMessagePanel
         var ms_later = Page(card, "PageLater", "icon/user", "Your nickname can wait", "");
         var later_text = ms_later.Find("Body")!.Get<Label>()!;
 
-        var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100), shown: false);
+        var username_input = Group(card, "NicknameEntry", new Rect(30, 258, 400, 120), shown: false);
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname");
         nickname.MaxLength = screen.nickname_input.MaxLength;
-        var notice = Paragraph(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, TextAlign.Center, ErrorInk);
+        var notice = Paragraph(username_input, "Notice", new Rect(0, 60, 400, 60), "", 16, TextAlign.Center, ErrorInk);
         username_input.Attach(new NicknamePage(nickname, notice, screen));
         nickname.TextChanged += _ => screen.nickname_edited();
         var left = Paragraph(username_input, "Left", new Rect(0, 60, 400, 24), "", 17, TextAlign.Center, Muted);
