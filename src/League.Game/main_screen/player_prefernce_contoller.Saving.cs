@@ -169,10 +169,7 @@ public sealed partial class player_prefernce_contoller
         nickname_notice.Text = NicknameRefusal.Sentence(refusal);
         // The record is refused when the total moved (a round was credited): read it again for the next try.
         if (refusal.Path == TreePaths.Player(USER).ToString())
-        {
-            points_answered = false;
             load_data(USER + "/points");
-        }
     }
 
     IEnumerator<Wait> reopen_when_written()
