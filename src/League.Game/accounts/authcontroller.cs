@@ -45,6 +45,41 @@ public sealed class authcontroller : Component
 
     private string failure = "";
     private bool pending;
+    private bool signedIn;
+
+    /// <summary>
+    /// The registration panel opens with empty fields, so nothing typed in the other mode stays in them; a
+    /// form that has signed an account in keeps it, as the continue button stores that account.
+    /// </summary>
+    public void open_registration()
+    {
+        if (signedIn)
+            return;
+        Fill("", "");
+        register_button.IsUsable = true;
+    }
+
+    /// <summary>The sign-in panel opens with the remembered address and password, or empty fields.</summary>
+    public void open_sign_in()
+    {
+        if (signedIn)
+            return;
+        var remembered = settings.GetString(PrefKeys.EmailForRegister);
+        if (remembered.Length > 2)
+            Fill(remembered, credentials.Get(PrefKeys.PasswordForRegister));
+        else
+            Fill("", "");
+    }
+
+    private void Fill(string address, string password)
+    {
+        email2.Text = address;
+        password2.Text = password;
+        re_enter.Text = "";
+        email2.IsUsable = true;
+        password2.IsUsable = true;
+        re_enter.IsUsable = true;
+    }
 
     public void RegisterUser()
     {
@@ -144,6 +179,7 @@ public sealed class authcontroller : Component
                 status_wrong_re.IsShown = false;
                 break;
             case 2:
+                signedIn = true;
                 LockInputs();
                 EnableContinue();
                 login_button.IsUsable = false;

@@ -15,6 +15,9 @@ public interface IMainScreenView
     /// <summary>A signed-in player whose nickname the tree says is empty may choose one.</summary>
     bool WantsNickname { get; }
 
+    /// <summary>Why the player's nickname cannot be read (the service refused it); empty while it may still answer.</summary>
+    string NicknameReadProblem { get; }
+
     /// <summary>Why the typed nickname cannot be used; empty when nothing is wrong with it.</summary>
     string NicknameNotice { get; }
 

@@ -14,6 +14,10 @@ public sealed class first_time_message : Component
     public Node ms2 { get; set; } = null!;
     public Node ms3 { get; set; } = null!;
     public Node ms4 { get; set; } = null!;
+
+    /// <summary>The page for a nickname not known yet or refused to us: it says why and leads on.</summary>
+    public Node ms_later { get; set; } = null!;
+    public Label later_text { get; set; } = null!;
     public Node next_game { get; set; } = null!;
     public Node save_game { get; set; } = null!;
     public Node no_save_game { get; set; } = null!;
@@ -66,11 +70,9 @@ public sealed class first_time_message : Component
         }
         if (l == LastStep)
         {
-            if (LastPage() is not { } page)
-            {
-                ShowPage(null, nextShown: false, saveShown: false, noSaveShown: false, inputShown: false);
-                return;
-            }
+            var page = LastPage();
+            if (page == ms_later)
+                later_text.Text = LaterText(helper.NicknameReadProblem);
             var withInput = page == ms3;
             ShowPage(page, nextShown: false, saveShown: withInput, noSaveShown: !withInput, inputShown: withInput);
         }
@@ -82,24 +84,30 @@ public sealed class first_time_message : Component
     }
 
     /// <summary>
-    /// The nickname page for a player without one, the closing page otherwise; null while the
-    /// nickname has not been read. A guest cannot claim a nickname, so a guest gets the closing page.
+    /// The nickname page for a player without one, the closing page otherwise, and while the nickname is not
+    /// known (or its read was refused) a page that says so and leads on. A guest cannot claim a nickname, so a
+    /// guest gets the closing page.
     /// </summary>
-    private Node? LastPage()
+    private Node LastPage()
     {
         if (!helper.IsSignedIn)
             return ms4;
         if (helper.WantsNickname)
             return ms3;
-        return helper.Nickname.Length != 0 ? ms4 : null;
+        return helper.Nickname.Length != 0 ? ms4 : ms_later;
     }
 
-    private void ShowPage(Node? page, bool nextShown, bool saveShown, bool noSaveShown, bool inputShown)
+    private static string LaterText(string problem) => problem.Length == 0
+        ? "The league service has not answered yet. This page moves on when it does; you can also choose your nickname later."
+        : "We could not read your account: " + problem.TrimEnd('.') + ". Log out and sign in again to choose your nickname.";
+
+    private void ShowPage(Node page, bool nextShown, bool saveShown, bool noSaveShown, bool inputShown)
     {
         ms1.IsShown = page == ms1;
         ms2.IsShown = page == ms2;
         ms3.IsShown = page == ms3;
         ms4.IsShown = page == ms4;
+        ms_later.IsShown = page == ms_later;
         next_game.IsShown = nextShown;
         save_game.IsShown = saveShown;
         no_save_game.IsShown = noSaveShown;

@@ -24,11 +24,12 @@ public sealed partial class player_prefernce_contoller
             savedata(0);
         if (username_ok == "YES")
             savedata(0);
-        points.Text = points_USER.ToString(CultureInfo.CurrentCulture);
-        round_Text.Text = " Match Round : " + Round_last;
-        personal_info_email_text.Text = "Email : " + email_USER;
-        personal_info_username_text.Text = "Username : " + nickname_USER;
-        round_box_text.Text = Round_last.ToString(CultureInfo.CurrentCulture);
+        // A value not read yet (or a guest's, who has none) shows a dash, never the -1 that stands for it.
+        points.Text = points_answered && points_USER >= 0 ? points_USER.ToString(CultureInfo.CurrentCulture) : NotKnown;
+        round_Text.Text = " Match Round : " + (Round_last >= 0 ? Round_last.ToString(CultureInfo.CurrentCulture) : NotKnown);
+        personal_info_email_text.Text = "Email : " + (email_USER.Length != 0 ? email_USER : NotKnown);
+        personal_info_username_text.Text = "Username : " + (nickname_USER.Length != 0 ? nickname_USER : NotKnown);
+        round_box_text.Text = Round_last >= 0 ? Round_last.ToString(CultureInfo.CurrentCulture) : NotKnown;
         button_checker();
         var badge = tier_badge(points_USER);
         if (badge is not null)
@@ -39,6 +40,8 @@ public sealed partial class player_prefernce_contoller
         nickname2_text.Text = nickname_USER;
         update_app();
     }
+
+    const string NotKnown = "–";
 
     string status_message()
     {

@@ -68,7 +68,11 @@ public sealed partial class player_prefernce_contoller
     {
         // A refused read (400, 401, 403) is final: the field keeps its value.
         if (!result.IsCompleted)
+        {
+            if (add == TreePaths.PlayerNickname(USER) && result.Status == TreeReadStatus.Incomplete)
+                nickname_problem = result.Error ?? "the league service refused to read it";
             return;
+        }
         var raw = result.RawJson;
         // Nothing, or a value of another form, leaves the field as it was.
         var text = TreeText.StripQuotes(raw);
@@ -76,8 +80,13 @@ public sealed partial class player_prefernce_contoller
             Round_last = round;
         if (add == TreePaths.AppVersion && text is not null)
             AppVersion = text;
-        if (add == TreePaths.PlayerPoints(USER) && TreeText.TryParseInt(raw, out var total))
-            points_USER = total;
+        if (add == TreePaths.PlayerPoints(USER))
+        {
+            // Nothing stored is an answer too: a new player's record starts at -1.
+            points_answered = true;
+            if (TreeText.TryParseInt(raw, out var total))
+                points_USER = total;
+        }
         if (add == TreePaths.PlayerNickname(USER))
         {
             nickname_answered = true;

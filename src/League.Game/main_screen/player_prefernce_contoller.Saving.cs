@@ -16,9 +16,17 @@ public sealed partial class player_prefernce_contoller
     string? nickname_checked;
     bool claiming;
     bool nickname_answered;
+    bool points_answered;
+    TreeWriteRefusal? claim_refusal;
 
-    /// <summary>A signed-in player whose nickname the tree says is empty may choose one.</summary>
-    public bool nickname_entry_wanted => email_USER.Length != 0 && nickname_answered && nickname_USER.Length == 0;
+    /// <summary>Why the nickname read was refused; empty while it may still answer.</summary>
+    string nickname_problem = "";
+
+    /// <summary>
+    /// A signed-in player whose nickname the tree says is empty may choose one, once the total has been read:
+    /// the record the claim writes carries it, and the service refuses a record with the wrong total.
+    /// </summary>
+    public bool nickname_entry_wanted => email_USER.Length != 0 && nickname_answered && points_answered && nickname_USER.Length == 0;
 
     public void save_prediction()
     {
@@ -59,15 +67,23 @@ public sealed partial class player_prefernce_contoller
 
     static string relative(TreePath path) => string.Join('/', path.Keys);
 
+    /// <summary>The player typed again: what was said about the name before no longer applies.</summary>
+    public void nickname_edited()
+    {
+        taken_username_text.IsShown = false;
+        nickname_notice.Text = "";
+    }
+
     public void savedata(int num)
     {
         _ = num;
         if (claiming)
             return;
         var text = nickname_input.Text;
-        if (email_USER.Length == 0 || nickname_USER.Length != 0)
+        if (!nickname_entry_wanted)
         {
-            // A guest has no node to name, and a known nickname is never claimed a second time.
+            // A guest has no node to name, a known nickname is never claimed a second time, and a record
+            // written before the total has answered would be refused.
             username_ok = "NO";
             return;
         }
@@ -85,50 +101,86 @@ public sealed partial class player_prefernce_contoller
             load_data(UsernamePath(text));
         }
         taken_username_text.IsShown = false;
-        if (username_ok == "YES")
+        if (username_ok == "NO" || nickname_checked is null)
+            return;
+        // A taken name may be this account's own (an earlier claim whose record was refused): the service knows
+        // who holds it, lets its holder claim it again and refuses anyone else with 412, which says "taken".
+        var taken = username_ok == "YES";
+        if (!taken)
+            Game.Log.Info("available");
+        username_ok = "NO";
+        claim(nickname_checked, taken);
+    }
+
+    /// <summary>
+    /// Claims a free nickname with a create-once write, so of two players racing for it exactly one wins; a name
+    /// that exists is claimed again without the condition, which only its holder may. The player record is
+    /// written after the claim, in the same queue, so it names the nickname only once the claim has passed.
+    /// </summary>
+    void claim(string nickname, bool exists)
+    {
+        claiming = true;
+        claim_refusal = null;
+        var node = databaseReference2.Child(TreePaths.Username(nickname));
+        var record = new User_nickname("YES").ToJson();
+        if (exists)
         {
-            username_ok = "NO";
+            claim_again(node, record, nickname);
+            return;
+        }
+        node.CreateOnce(record, created =>
+        {
+            if (claim_refusal is not null)
+                claiming = false;
+            else if (created)
+                name_in_record(nickname);
+            else
+                claim_again(node, record, nickname);
+        }, onRefused: claim_refused);
+    }
+
+    void claim_again(TreeReference node, string record, string nickname)
+    {
+        node.Write(record, onRefused: claim_refused);
+        name_in_record(nickname);
+    }
+
+    void name_in_record(string nickname)
+    {
+        databaseReference2.Child(TreePaths.Player(USER)).Write(
+            new Player(email_USER, Player.PasswordMask, points_USER, nickname, prediction_save).ToJson(),
+            onRefused: claim_refused);
+        RunSequence(reopen_when_written());
+    }
+
+    /// <summary>The first refusal of a claim's writes says why; the writes queued after it fail because of it.</summary>
+    void claim_refused(TreeWriteRefusal refusal)
+    {
+        if (claim_refusal is not null)
+            return;
+        claim_refusal = refusal;
+        if (refusal.StatusCode == 412)
+        {
             Game.Log.Info("takennn");
             taken_username_text.IsShown = true;
             return;
         }
-        if (username_ok == "NO" || nickname_checked is null)
-            return;
-        Game.Log.Info("available");
-        username_ok = "NO";
-        claim(nickname_checked);
-    }
-
-    /// <summary>
-    /// Claims the nickname with a create-once write, so of two players racing for it exactly one
-    /// wins; the player record names it only after the claim has succeeded.
-    /// </summary>
-    void claim(string nickname)
-    {
-        claiming = true;
-        databaseReference2.Child(TreePaths.Username(nickname)).CreateOnce(
-            new User_nickname("YES").ToJson(),
-            created =>
-            {
-                claiming = false;
-                if (!created)
-                {
-                    Game.Log.Info("takennn");
-                    taken_username_text.IsShown = true;
-                    return;
-                }
-                databaseReference2.Child(TreePaths.Player(USER)).Write(
-                    new Player(email_USER, Player.PasswordMask, points_USER, nickname, prediction_save).ToJson());
-                messeage_name.Node.IsShown = false;
-                taken_username_text.IsShown = false;
-                settings.SetInt(PrefKeys.FirstMessageShow, 1);
-                RunSequence(reopen_when_written());
-            });
+        Game.Log.Warning("The username was not saved: " + refusal.Error);
+        nickname_notice.Text = NicknameRefusal.Sentence(refusal);
+        // The record is refused when the total moved (a round was credited): read it again for the next try.
+        if (refusal.Path == TreePaths.Player(USER).ToString())
+            load_data(TreePaths.PlayerPoints(USER));
     }
 
     IEnumerator<Wait> reopen_when_written()
     {
         yield return Wait.For(tree.WhenIdle());
+        claiming = false;
+        if (claim_refusal is not null)
+            yield break;
+        messeage_name.Node.IsShown = false;
+        taken_username_text.IsShown = false;
+        settings.SetInt(PrefKeys.FirstMessageShow, 1);
         Game.Scenes.Load(2);
     }
 }

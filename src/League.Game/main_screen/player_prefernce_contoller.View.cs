@@ -12,6 +12,8 @@ public sealed partial class player_prefernce_contoller : IMainScreenView
 
     bool IMainScreenView.WantsNickname => nickname_entry_wanted;
 
+    string IMainScreenView.NicknameReadProblem => nickname_problem;
+
     string IMainScreenView.NicknameNotice =>
         taken_username_text.IsShown ? taken_username_text.Get<Label>()?.Text ?? "" : nickname_notice.Text;
 

@@ -101,7 +101,8 @@ public sealed partial class player_prefernce_contoller : Component
         checker_preference();
         databaseReference2 = tree.Root;
         var shown = settings.GetString(PrefKeys.EmailShow);
-        email_detail.Text = " Email : " + (shown.Length == 0 ? email_USER : shown);
+        // A guest plays under no account: the address of one that logged out is not theirs to show.
+        email_detail.Text = email_USER.Length == 0 ? " Playing as a guest" : " Email : " + (shown.Length == 0 ? email_USER : shown);
     }
 
     /// <summary>Keeps the "saved_prediction" setting in view; it goes into the player record.</summary>

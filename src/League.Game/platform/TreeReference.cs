@@ -72,8 +72,11 @@ public sealed class TreeReference
         });
     }
 
-    /// <summary>Queues a write that succeeds only if the node does not exist yet; <paramref name="onDone"/> says whether it did.</summary>
-    public void CreateOnce(string rawJson, Action<bool> onDone) =>
+    /// <summary>
+    /// Queues a write that succeeds only if the node does not exist yet; <paramref name="onDone"/> says whether it did.
+    /// A refusal for another reason reaches <paramref name="onRefused"/> first, then <paramref name="onDone"/> with false.
+    /// </summary>
+    public void CreateOnce(string rawJson, Action<bool> onDone, Action<TreeWriteRefusal>? onRefused = null) =>
         client.Enqueue(new PendingWrite
         {
             Target = Path,
@@ -82,6 +85,7 @@ public sealed class TreeReference
             CreateOnly = true,
             Effects = [new(Path, rawJson)],
             OnCreated = onDone,
+            OnRefused = onRefused,
         });
 
     public override string ToString() => Path.ToString();

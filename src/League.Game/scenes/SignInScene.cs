@@ -97,7 +97,9 @@ public static class SignInScene
             settings = services.Settings,
         });
 
+        first.Register.Clicked += auth.open_registration;
         first.Register.Clicked += pre.Click_Register;
+        first.SignIn.Clicked += auth.open_sign_in;
         first.SignIn.Clicked += pre.Click_Login;
         var exit = root.Attach(new SignInExit(services.Accounts, guest, data_base, log_in_out, scenes, SceneTable.MainScene));
         first.Guest.Clicked += exit.PlayAsGuest;
@@ -117,6 +119,7 @@ public static class SignInScene
             form.RegisterStatus.Pending("Creating your account…");
             auth.RegisterUser();
         };
+        form.SignInNow.Clicked += auth.open_sign_in;
         form.SignInNow.Clicked += pre.Click_Login;
         form.ContinueButton.Clicked += exit.ContinueSignedIn;
     }

@@ -1,5 +1,6 @@
 using League.Engine;
 using League.Engine.Widgets;
+using League.Game.Navigation;
 
 namespace League.Game.Ui;
 
@@ -57,6 +58,18 @@ public static class WidgetKit
     /// <summary>A picture by id, tinted by <paramref name="tint"/>; the pointer passes through it.</summary>
     public static Image Picture(Node parent, string name, Rect rect, string picture, Color? tint = null) =>
         Group(parent, name, rect).Attach(new Image { Picture = picture, Color = tint ?? Color.White, TakesPointer = false });
+
+    /// <summary>
+    /// A team badge whose picture comes later: a neutral disc holds its place until the picture is set, and the
+    /// picture shows only then (a picture-less image would be drawn as a white square).
+    /// </summary>
+    public static Image Badge(Node parent, string name, Rect rect)
+    {
+        Panel(parent, name + "Placeholder", rect, Theme.CardRaised, rect.Width / 2).Get<Image>()!.TakesPointer = false;
+        var badge = Picture(parent, name, rect, "");
+        parent.Attach(new ShownWhile(badge.Node, () => badge.Picture.Length != 0));
+        return badge;
+    }
 
     /// <summary>A light text field.</summary>
     public static TextBox Input(Node parent, string name, Rect rect, string placeholder,

@@ -54,7 +54,7 @@ public class LoadSequenceTests
         var screen = rig.Screen;
         Assert.Equal(("_user", "", -1), (screen.USER, screen.nickname_USER, screen.points_USER));
         Assert.Equal("??", rig.TextOf("Main/Match1/Pick/Home") + rig.TextOf("Main/Match1/Pick/Away"));
-        Assert.Equal(("-1", "Make a prediction !"), (rig.TextOf("Main/Header/Total"), rig.TextOf("Main/Status")));
+        Assert.Equal(("–", "Make a prediction !"), (rig.TextOf("Main/Header/Total"), rig.TextOf("Main/Status")));
         Assert.False(rig.Host.IsShown("Main/Nickname/Entry"));
         Assert.False(rig.Host.Find<Button>("Main/Actions/Save").IsUsable);
     }

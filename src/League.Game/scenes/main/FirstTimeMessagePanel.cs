@@ -14,7 +14,7 @@ internal static class FirstTimeMessagePanel
     public static void Build(Node root, player_prefernce_contoller screen, SettingsStore settings)
     {
         var holder = Group(root, "FirstMessage", new Rect(0, 0, 540, 960));
-        // Only over a loaded screen: a nickname saved before the total is read would be refused.
+        // Only over a loaded screen; the claim itself waits for the player's total, which its record carries.
         IMainScreenView view = screen;
         root.Attach(new ShownWhile(holder, () => view.IsLoaded));
         var panel = Panel(holder, "Panel", new Rect(0, 0, 540, 960), Night.WithAlpha(210));
@@ -27,12 +27,17 @@ internal static class FirstTimeMessagePanel
             "Your nickname is how the other players see you on the leaderboards. It cannot be changed later.");
         var ms4 = Page(card, "Page4", "icon/check", "You are all set",
             "Make your picks for this round and save them. Good luck!");
+        var ms_later = Page(card, "PageLater", "icon/user", "Your nickname can wait", "");
+        var later_text = ms_later.Find("Body")!.Get<Label>()!;
 
-        var username_input = Group(card, "NicknameEntry", new Rect(30, 268, 400, 100), shown: false);
+        var username_input = Group(card, "NicknameEntry", new Rect(30, 258, 400, 120), shown: false);
         var nickname = Input(username_input, "Nickname", new Rect(0, 0, 400, 56), "Nickname");
         nickname.MaxLength = screen.nickname_input.MaxLength;
-        var notice = Paragraph(username_input, "Notice", new Rect(0, 60, 400, 40), "", 17, TextAlign.Center, ErrorInk);
+        var notice = Paragraph(username_input, "Notice", new Rect(0, 60, 400, 60), "", 16, TextAlign.Center, ErrorInk);
         username_input.Attach(new NicknamePage(nickname, notice, screen));
+        nickname.TextChanged += _ => screen.nickname_edited();
+        var left = Paragraph(username_input, "Left", new Rect(0, 60, 400, 24), "", 17, TextAlign.Center, Muted);
+        username_input.Attach(new CharactersLeft(nickname, left, () => view.NicknameNotice.Length != 0));
         var (next_game, next) = PageButton(card, "Next", "Next", Sky);
         var (save_game, save) = PageButton(card, "Save", "Save nickname", Grass);
         var (no_save_game, no_save) = PageButton(card, "Close", "Let's play", Grass);
@@ -44,6 +49,8 @@ internal static class FirstTimeMessagePanel
             ms2 = ms2,
             ms3 = ms3,
             ms4 = ms4,
+            ms_later = ms_later,
+            later_text = later_text,
             next_game = next_game,
             save_game = save_game,
             no_save_game = no_save_game,

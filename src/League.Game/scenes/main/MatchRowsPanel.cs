@@ -25,8 +25,8 @@ internal static class MatchRowsPanel
         for (var k = 0; k < 7; k++)
         {
             var row = Panel(root, "Match" + (k + 1), new Rect(8, RowTop + (k * RowPitch), 524, 78), Card, 10);
-            screen.teams_images[2 * k] = Picture(row, "HomeBadge", new Rect(6, 6, 40, 40), "");
-            screen.teams_images[(2 * k) + 1] = Picture(row, "AwayBadge", new Rect(478, 6, 40, 40), "");
+            screen.teams_images[2 * k] = Badge(row, "HomeBadge", new Rect(6, 6, 40, 40));
+            screen.teams_images[(2 * k) + 1] = Badge(row, "AwayBadge", new Rect(478, 6, 40, 40));
             screen.team_texts[k] = Label(row, "Teams", new Rect(52, 4, 420, 22), "", 17, TextAlign.Center);
 
             var marker = Panel(row, "Double", new Rect(6, 52, 40, 20), Accent, 6);

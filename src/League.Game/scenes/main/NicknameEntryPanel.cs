@@ -22,7 +22,11 @@ internal static class NicknameEntryPanel
         var taken = Label(entry, "Taken", new Rect(12, 72, 516, 22), "This username is taken, try another one", 16, color: Warn).Node;
         taken.IsShown = false;
         screen.taken_username_text = taken;
-        screen.nickname_notice = Label(entry, "Notice", new Rect(12, 72, 516, 22), "", 16, color: Warn);
+        // The service's sentence can be long: two small lines rather than one cut short.
+        screen.nickname_notice = Paragraph(entry, "Notice", new Rect(12, 70, 516, 28), "", 13, color: Warn);
+        screen.nickname_input.TextChanged += _ => screen.nickname_edited();
+        var left = Label(entry, "Left", new Rect(12, 72, 330, 22), "", 16, color: Muted);
+        entry.Attach(new CharactersLeft(screen.nickname_input, left, () => taken.IsShown || screen.nickname_notice.Text.Length != 0));
         IMainScreenView view = screen;
         holder.Attach(new ShownWhile(entry, () => view.WantsNickname));
         var hint = Label(holder, "Hint", new Rect(12, 30, 516, 24), "", 17, TextAlign.Center, Muted);

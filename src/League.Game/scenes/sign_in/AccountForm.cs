@@ -53,6 +53,8 @@ internal sealed record AccountForm(
         registerButton.IsDefault = true;
         var signInNow = MakeButton(node, "SignInNow", new Rect(24, 540, 432, 60), "Sign in now", Sky, size: 24, rounded: TallButtonCorner);
         signInNow.IsUsable = false;
+        // Once the account is created, Enter leads on to signing in.
+        signInNow.IsDefault = true;
         signInNow.Node.IsShown = false;
 
         return new AccountForm(card, back, title, loginLine, registerLine, email, password, passwordToggle, passwordIcon,
