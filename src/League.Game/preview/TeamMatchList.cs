@@ -8,8 +8,8 @@ using League.Game.Ui;
 
 namespace League.Game.Preview;
 
-/// <summary>One line of the team match list: the round, the opponent, the result.</summary>
-public sealed record TeamMatchRow(Node Row, Label Round, Label Opponent, Label Result);
+/// <summary>One line of the team match list: the round, the opponent, the result, and the way to pick the score of this round's match.</summary>
+public sealed record TeamMatchRow(Node Row, Label Round, Label Opponent, Label Result, Button Pick);
 
 /// <summary>
 /// The favourite team's season on the team match list: asks for it each time the list opens, and writes the
@@ -27,13 +27,35 @@ public sealed class TeamMatchList : Component
     public Label status { get; set; } = null!;
     public IReadOnlyList<TeamMatchRow> rows { get; set; } = [];
 
+    /// <summary>Whether the main screen takes a score for match k (1 to 7) of the current round now.</summary>
+    public Func<int, bool> picking { get; set; } = _ => false;
+
+    /// <summary>Opens the chooser for a round's match.</summary>
+    public Action<TeamRound> pick { get; set; } = _ => { };
+
     private bool wanted = true;
     private (int Version, int Round) shown = (-1, -1);
+    private int offeredRow = -1;
 
     /// <summary>The list is opening: read the season again, results may have come in since.</summary>
     public void Refresh() => wanted = true;
 
+    protected override void OnOpening()
+    {
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var index = i;
+            rows[i].Pick.Clicked += () => pick(season.season[index]);
+        }
+    }
+
     protected override void OnFrame()
+    {
+        Redraw();
+        OfferPick();
+    }
+
+    void Redraw()
     {
         if (wanted)
         {
@@ -60,6 +82,31 @@ public sealed class TeamMatchList : Component
             if (season.state == SeasonRead.Read)
                 Fill(rows[i], season.season[i]);
         }
+    }
+
+    /// <summary>
+    /// The current round's row offers the score chooser while the main screen would take the pick; checked every
+    /// frame, as a save or a closing round ends it, and only that row is touched.
+    /// </summary>
+    void OfferPick()
+    {
+        var index = round.ROUND - 1;
+        var offered = season.state == SeasonRead.Read && index >= 0 && index < season.season.Count
+            && season.season[index] is { Kind: TeamRoundKind.NoResult, Match: > 0 } line && picking(line.Match);
+        var row = offered ? index : -1;
+        if (row == offeredRow)
+            return;
+        if (offeredRow >= 0 && offeredRow < rows.Count)
+            Offer(rows[offeredRow], false);
+        if (row >= 0 && row < rows.Count)
+            Offer(rows[row], true);
+        offeredRow = row;
+    }
+
+    static void Offer(TeamMatchRow row, bool offered)
+    {
+        row.Pick.Node.IsShown = offered;
+        row.Result.Node.IsShown = !offered;
     }
 
     void ShowNoTeam()

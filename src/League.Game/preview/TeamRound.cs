@@ -23,10 +23,10 @@ public enum TeamRoundKind
 }
 
 /// <summary>
-/// A team's match in one round: the opponent and whether the team plays at home, and the result as the
-/// results string gives it (home goals then away goals), or null without one.
+/// A team's match in one round: which of the round's matches (1 to 7, 0 for none), the opponent and whether the
+/// team plays at home, and the result as the results string gives it (home goals then away goals), or null without one.
 /// </summary>
-public sealed record TeamRound(int Round, TeamRoundKind Kind, int Opponent = -1, bool AtHome = false, string? Result = null)
+public sealed record TeamRound(int Round, TeamRoundKind Kind, int Match = 0, int Opponent = -1, bool AtHome = false, string? Result = null)
 {
     /// <summary>Reads round <paramref name="round"/> for <paramref name="team"/> from its matches and results strings (quotes stripped, or null).</summary>
     public static TeamRound Of(int round, int team, string? matches, string? results)
@@ -40,13 +40,13 @@ public sealed record TeamRound(int Round, TeamRoundKind Kind, int Opponent = -1,
                 continue;
             var opponent = atHome ? fixtures.Away(match) : fixtures.Home(match);
             if (!ResultsString.TryParse(results, out var scored))
-                return new(round, TeamRoundKind.NoResult, opponent, atHome);
+                return new(round, TeamRoundKind.NoResult, match, opponent, atHome);
             if (scored.IsNoMatch(match))
-                return new(round, TeamRoundKind.NotScored, opponent, atHome);
+                return new(round, TeamRoundKind.NotScored, match, opponent, atHome);
             var result = scored.Result(match);
             var (own, other) = atHome ? (result[0], result[1]) : (result[1], result[0]);
             var kind = own > other ? TeamRoundKind.Won : own < other ? TeamRoundKind.Lost : TeamRoundKind.Drawn;
-            return new(round, kind, opponent, atHome, result);
+            return new(round, kind, match, opponent, atHome, result);
         }
         return new(round, TeamRoundKind.NotPlaying);
     }

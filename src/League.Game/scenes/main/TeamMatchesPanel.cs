@@ -14,7 +14,7 @@ internal static class TeamMatchesPanel
     const float RowHeight = 44;
 
     /// <summary>Builds the list, hidden; the answer opens it and reads the season afresh.</summary>
-    public static Action Build(Node root, GameServices services)
+    public static Action Build(Node root, GameServices services, player_prefernce_contoller screen)
     {
         var panel = Panel(root, "TeamMatches", new Rect(0, 0, 540, 960), Backdrop);
         panel.Attach(new ClosableByBack());
@@ -33,6 +33,9 @@ internal static class TeamMatchesPanel
             title = title,
             status = status,
             rows = rows,
+            // The main screen's own rule for taking a score: its row's chooser button is usable.
+            picking = match => screen.correct_scores_buttons[match - 1].IsUsable,
+            pick = ScorePickPanel.Build(root, screen, services.Settings),
         });
         panel.IsShown = false;
         return () =>
@@ -42,6 +45,12 @@ internal static class TeamMatchesPanel
         };
     }
 
+    static Button Hidden(Button button)
+    {
+        button.Node.IsShown = false;
+        return button;
+    }
+
     static TeamMatchRow Row(Node list, int index)
     {
         var row = Panel(list, "Round" + (index + 1), new Rect(0, 0, 500, RowHeight - 4), index % 2 == 0 ? Card : Bar, 8);
@@ -49,6 +58,7 @@ internal static class TeamMatchesPanel
             row,
             Label(row, "Round", new Rect(8, 0, 52, RowHeight - 4), "", 17, TextAlign.Center, Muted),
             Label(row, "Opponent", new Rect(64, 0, 270, RowHeight - 4), "", 17),
-            Label(row, "Result", new Rect(334, 0, 156, RowHeight - 4), "", 17, TextAlign.Right));
+            Label(row, "Result", new Rect(334, 0, 156, RowHeight - 4), "", 17, TextAlign.Right),
+            Hidden(MakeButton(row, "Pick", new Rect(366, 4, 126, RowHeight - 12), "Pick score", Good, size: 16)));
     }
 }

@@ -20,7 +20,7 @@ internal static class ThisRoundPanel
     const float SlideDistance = 70;
     const double SlideIn = 0.25;
 
-    public static void Build(Node root, Node header, GameServices services, IMainScreenView screen)
+    public static void Build(Node root, Node header, GameServices services, player_prefernce_contoller screen)
     {
         var holder = Group(root, "Preview", default);
         var panel = Panel(root, "ThisRound", new Rect(0, 0, 540, 960), Backdrop);
@@ -44,7 +44,7 @@ internal static class ThisRoundPanel
         Label(panel, "Title", new Rect(116, 12, 412, 44), "This round", 26, TextAlign.Center, Accent);
 
         var carousel = BuildCarousel(panel, holder, services.Tree, services.DataUrl, screen);
-        BuildFavouriteTeam(panel, holder, services.Settings, TeamMatchesPanel.Build(root, services));
+        BuildFavouriteTeam(panel, holder, services.Settings, TeamMatchesPanel.Build(root, services, screen));
         AddPredictionsOpenLine(panel, services);
         panel.IsShown = false;
 
