@@ -99,6 +99,18 @@ public sealed class TeamMatchListTests
     }
 
     [Fact]
+    public async Task Without_a_current_round_a_round_without_results_says_only_that()
+    {
+        var seed = Season();
+        seed.Remove("Round");
+        await using var preview = await OpenListAsync(seed);
+        Assert.Equal(-1, preview.Rig.Host.Find<League.Game.MainScreen.Round>(List).ROUND);
+        Assert.Equal(("Home to Ashford Town", "2 - 1  Won"), Row(preview, 1));
+        Assert.Equal(("Away at Northfield Forest", "No result yet"), Row(preview, 5));
+        Assert.Equal(("Home to Ashford Town", "No result yet"), Row(preview, 8));
+    }
+
+    [Fact]
     public async Task A_refused_read_says_so_and_shows_no_rows()
     {
         using var refusing = new CountingNetwork { Refuse = "/Matches.json" };
