@@ -30,38 +30,24 @@ public sealed class CR_Chooser : Component
 
     public SettingsStore settings { get; set; } = null!;
 
-    Counter counter => CR_counter.Get<Counter>()!;
-    Label count_text => CR_counter.Get<Label>()!;
-
     protected override void OnOpening()
     {
-        paint_all(CR_Chooser_V2.Unselected);
-        for (var i = 0; i < Team_1.Length; i++)
-        {
-            var goals = i;
-            Team_1[i].Clicked += () => TaskOnClick(goals);
-        }
-        for (var i = 0; i < Team_2.Length; i++)
-        {
-            var goals = i;
-            Team_2[i].Clicked += () => TaskOnClick2(goals);
-        }
-        Done.Clicked += () => DoneReset(0);
-        Reset.Clicked += () => DoneReset(1);
+        CorrectScoreCount.Unselect(Team_1, Team_2);
+        CorrectScoreCount.Wire(Team_1, Team_2, Done, Reset, TaskOnClick, TaskOnClick2, DoneReset);
     }
 
     public void TaskOnClick(int a)
     {
         score1 = a;
         score_1.Text = a.ToString(CultureInfo.InvariantCulture);
-        highlight(Team_1, a);
+        CorrectScoreCount.Highlight(Team_1, a);
     }
 
     public void TaskOnClick2(int a)
     {
         score2 = a;
         score_2.Text = a.ToString(CultureInfo.InvariantCulture);
-        highlight(Team_2, a);
+        CorrectScoreCount.Highlight(Team_2, a);
     }
 
     /// <summary>0 = Done, 1 = Reset; any other value does nothing.</summary>
@@ -75,33 +61,19 @@ public sealed class CR_Chooser : Component
 
     void reset()
     {
-        paint_all(CR_Chooser_V2.Unselected);
+        CorrectScoreCount.Unselect(Team_1, Team_2);
         score1 = -1;
         score2 = -1;
         clear_texts();
-        if (!isdone)
-            return;
-        isdone = false;
-        counter.counter++;
-        count_text.Text = "You can play " + TreeText.FormatInt(counter.counter) + " more correct scores";
+        isdone = CorrectScoreCount.GiveBack(CR_counter, isdone);
     }
 
     void done()
     {
         if (score1 == -1 || score2 == -1)
-        {
             reset();
-            return;
-        }
-        var c = counter.counter;
-        // The count is a display, never negative: at 0 a further Done takes nothing.
-        if (!isdone && c > 0)
-        {
-            c--;
-            counter.counter = c;
-            isdone = true;
-        }
-        count_text.Text = c == 0 ? "You can not play other Correct Scores" : "You can play " + TreeText.FormatInt(c) + " more correct scores";
+        else
+            isdone = CorrectScoreCount.Take(CR_counter, isdone);
     }
 
     /// <summary>Both texts back to "?" and the stored pick to "0" (no pick), so the screen and the save agree.</summary>
@@ -111,19 +83,5 @@ public sealed class CR_Chooser : Component
         score_2.Text = "?";
         if (match is >= 1 and <= MatchesString.MatchCount)
             settings.SetString(PrefKeys.Match(match), "0");
-    }
-
-    static void highlight(Button[] buttons, int chosen)
-    {
-        for (var i = 0; i < buttons.Length; i++)
-            buttons[i].Color = i == chosen ? CR_Chooser_V2.Selected : CR_Chooser_V2.Unselected;
-    }
-
-    void paint_all(Color color)
-    {
-        foreach (var b in Team_1)
-            b.Color = color;
-        foreach (var b in Team_2)
-            b.Color = color;
     }
 }
