@@ -31,24 +31,10 @@ public sealed class CR_Chooser_V2 : Component
     public static readonly Color Unselected = new(0, 255, 206, 255);
     public static readonly Color Selected = new(255, 15, 0, 255);
 
-    Counter counter => CR_counter.Get<Counter>()!;
-    Label count_text => CR_counter.Get<Label>()!;
-
     protected override void OnOpening()
     {
-        paint_all(Unselected);
-        for (var i = 0; i < Team_1.Length; i++)
-        {
-            var goals = i;
-            Team_1[i].Clicked += () => TaskOnClick(goals);
-        }
-        for (var i = 0; i < Team_2.Length; i++)
-        {
-            var goals = i;
-            Team_2[i].Clicked += () => TaskOnClick2(goals);
-        }
-        Done.Clicked += () => DoneReset(0);
-        Reset.Clicked += () => DoneReset(1);
+        CorrectScoreCount.Unselect(Team_1, Team_2);
+        CorrectScoreCount.Wire(Team_1, Team_2, Done, Reset, TaskOnClick, TaskOnClick2, DoneReset);
     }
 
     /// <summary>The match being edited, 1 to 7, or 0 while the chooser follows none.</summary>
@@ -59,7 +45,7 @@ public sealed class CR_Chooser_V2 : Component
         score1 = a;
         if (current != 0)
             score_1[current - 1].Text = a.ToString(CultureInfo.CurrentCulture);
-        highlight(Team_1, a);
+        CorrectScoreCount.Highlight(Team_1, a);
     }
 
     public void TaskOnClick2(int a)
@@ -67,7 +53,7 @@ public sealed class CR_Chooser_V2 : Component
         score2 = a;
         if (current != 0)
             score_2[current - 1].Text = a.ToString(CultureInfo.CurrentCulture);
-        highlight(Team_2, a);
+        CorrectScoreCount.Highlight(Team_2, a);
     }
 
     public void DoneReset(int a)
@@ -80,16 +66,11 @@ public sealed class CR_Chooser_V2 : Component
 
     void reset()
     {
-        paint_all(Unselected);
+        CorrectScoreCount.Unselect(Team_1, Team_2);
         score1 = -1;
         score2 = -1;
         clear_match();
-        if (isdone)
-        {
-            isdone = false;
-            counter.counter++;
-            count_text.Text = "You can play " + counter.counter + " more correct scores";
-        }
+        isdone = CorrectScoreCount.GiveBack(CR_counter, isdone);
     }
 
     void done()
@@ -101,15 +82,7 @@ public sealed class CR_Chooser_V2 : Component
             isdone = false;
             return;
         }
-        var c = counter.counter;
-        // The count is a display, never negative: at 0 a further Done takes nothing.
-        if (!isdone && c > 0)
-        {
-            c--;
-            counter.counter = c;
-            isdone = true;
-        }
-        count_text.Text = c == 0 ? "You can not play other Correct Scores" : "You can play " + c + " more correct scores";
+        isdone = CorrectScoreCount.Take(CR_counter, isdone);
     }
 
     /// <summary>Both texts back to "?" and the stored pick to "0" (no pick), so the screen and the save agree.</summary>
@@ -146,7 +119,7 @@ public sealed class CR_Chooser_V2 : Component
             }
             else
             {
-                paint_all(Unselected);
+                CorrectScoreCount.Unselect(Team_1, Team_2);
             }
         }
         match_number = m;
@@ -154,19 +127,4 @@ public sealed class CR_Chooser_V2 : Component
             score_panel.Text = score1 + " - " + score2;
     }
 
-    static void highlight(Button[] buttons, int chosen)
-    {
-        for (var i = 0; i < buttons.Length; i++)
-            paint(buttons[i], i == chosen ? Selected : Unselected);
-    }
-
-    void paint_all(Color color)
-    {
-        foreach (var b in Team_1)
-            paint(b, color);
-        foreach (var b in Team_2)
-            paint(b, color);
-    }
-
-    static void paint(Button button, Color color) => button.Color = color;
 }

@@ -38,7 +38,7 @@ public static class MainScene
         NicknameEntryPanel.Build(root, screen);
         ChooserPanel.Build(root, screen, services.Settings);
         RankingsPanel.Build(root, services.Tree, services.DataUrl, screen);
-        var profileCard = ProfilePanel.Build(root, screen);
+        var profileCard = ProfilePanel.Build(root, screen, services.Settings);
         MatchDetailPanel.Build(root, screen);
         UpdatePanel.Build(root, screen, services.Addresses.UpdateLink);
         RoundLoadingPanel.Build(root, screen);

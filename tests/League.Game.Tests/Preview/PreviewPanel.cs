@@ -23,10 +23,14 @@ public sealed class PreviewPanel : IAsyncDisposable
 
     public MainScreenRig Rig { get; }
 
-    public static async Task<PreviewPanel> OpenAsync(Dictionary<string, string> seed, int favourite = 0, int advertOpenings = 0)
+    /// <summary>The service, for the test's own writes as the admin.</summary>
+    public LeagueTree Tree => tree;
+
+    public static async Task<PreviewPanel> OpenAsync(Dictionary<string, string> seed, int favourite = 0, int advertOpenings = 0,
+        HttpMessageHandler? network = null)
     {
         var tree = await LeagueTree.StartAsync(seed);
-        var rig = await MainScreenRig.StartAsync(tree, email: "");
+        var rig = await MainScreenRig.StartAsync(tree, email: "", network: network);
         // The rating prompt shows on the first opening (and every hundredth); this player is past it.
         rig.Settings.SetInt(PrefKeys.RateTimes, 2);
         rig.Settings.SetInt(PrefKeys.FavoriteTeam, favourite);

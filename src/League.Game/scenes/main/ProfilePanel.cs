@@ -13,7 +13,7 @@ namespace League.Game.Scenes.Main;
 internal static class ProfilePanel
 {
     /// <summary>The card, where the log-out panel adds its button.</summary>
-    public static Node Build(Node root, player_prefernce_contoller screen)
+    public static Node Build(Node root, player_prefernce_contoller screen, SettingsStore settings)
     {
         var shade = Panel(root, "Profile", new Rect(0, 0, 540, 960), Shade);
         shade.Attach(new ClosableByBack { OnBack = () => screen.info_button(0) });
@@ -21,6 +21,7 @@ internal static class ProfilePanel
         Label(card, "Title", new Rect(20, 16, 420, 32), "Profile", 28);
         screen.rank_profile_2 = Picture(card, "Tier", new Rect(360, 16, 80, 80), "tier/0");
         screen.personal_info_email_text = Label(card, "Email", new Rect(20, 70, 330, 26), "", 18);
+        AddPersonalDetails(card, settings);
         screen.personal_info_username_text = Label(card, "Username", new Rect(20, 104, 330, 26), "", 18);
         screen.round_Text = Label(card, "Round", new Rect(20, 138, 330, 26), "", 18, color: Muted);
         MakeButton(card, "Close", new Rect(150, 192, 160, 48), "Close", CardRaised, () => screen.info_button(0));
@@ -28,6 +29,14 @@ internal static class ProfilePanel
         screen.profile_panel = shade;
         shade.IsShown = false;
         return card;
+    }
+
+    /// <summary>Under the title: the stored address, read when the card opens, says whether this player's predictions are saved.</summary>
+    static void AddPersonalDetails(Node card, SettingsStore settings)
+    {
+        var line = Label(card, "Details", new Rect(20, 46, 330, 22), "", 15, color: Muted);
+        var details = line.Node.Attach(new personal_detail { settings = settings });
+        line.Node.Attach(new PersonalDetailsLine(details, line));
     }
 
     /// <summary>The admin's way to the scoring screen, beside Close and Log out; shown once the service says the player is the admin.</summary>

@@ -20,7 +20,7 @@ internal static class ThisRoundPanel
     const float SlideDistance = 70;
     const double SlideIn = 0.25;
 
-    public static void Build(Node root, Node header, GameServices services, IMainScreenView screen)
+    public static void Build(Node root, Node header, GameServices services, player_prefernce_contoller screen)
     {
         var holder = Group(root, "Preview", default);
         var panel = Panel(root, "ThisRound", new Rect(0, 0, 540, 960), Backdrop);
@@ -44,7 +44,8 @@ internal static class ThisRoundPanel
         Label(panel, "Title", new Rect(116, 12, 412, 44), "This round", 26, TextAlign.Center, Accent);
 
         var carousel = BuildCarousel(panel, holder, services.Tree, services.DataUrl, screen);
-        BuildFavouriteTeam(panel, holder, services.Settings);
+        BuildFavouriteTeam(panel, holder, services.Settings, TeamMatchesPanel.Build(root, services, screen));
+        AddPredictionsOpenLine(panel, services);
         panel.IsShown = false;
 
         MakeButton(header, "ThisRound", new Rect(370, 68, 104, 26), "This round", CardRaised, () =>
@@ -91,7 +92,16 @@ internal static class ThisRoundPanel
     static Motion SlideBack(string name, float rest, float from) =>
         new(name + " in", Tween.SlideX(rest + from, rest, SlideIn), Tween.Fade(0, 1, SlideIn));
 
-    static void BuildFavouriteTeam(Node panel, Node holder, SettingsStore settings)
+    /// <summary>Whether predictions are open, read once when the panel first opens.</summary>
+    static void AddPredictionsOpenLine(Node panel, GameServices services)
+    {
+        // Over the foot of the matches card, under the caption.
+        var line = Label(panel, "MatchTime", new Rect(40, 334, 460, 26), PredictionsOpenLine.Checking, 16, TextAlign.Center, Muted);
+        var flag = line.Node.Attach(new Match_Time { tree = services.Tree, DATA_URL = services.DataUrl });
+        line.Node.Attach(new PredictionsOpenLine(flag, line));
+    }
+
+    static void BuildFavouriteTeam(Node panel, Node holder, SettingsStore settings, Action openTeamMatches)
     {
         var card = Panel(panel, "Favourite", new Rect(20, 388, 500, 430), Card, 14);
         Label(card, "Title", new Rect(20, 14, 460, 32), "Favourite team", 26);
@@ -109,7 +119,10 @@ internal static class ThisRoundPanel
             Label(buttons[i].Node, "Name", new Rect(0, 62, 58, 26), team.ShortName, 15, TextAlign.Center);
             buttons[i].Node.Attach(new FadedWhileUnusable(buttons[i]));
         }
-        chooser.change = MakeButton(card, "Change", new Rect(150, 340, 200, 52), "Change team", CardRaised, chooser.change_team, 20);
+        chooser.change = MakeButton(card, "Change", new Rect(40, 340, 200, 52), "Change team", CardRaised, chooser.change_team, 20);
+        var season = MakeButton(card, "Season", new Rect(260, 340, 200, 52), "Team matches", CardRaised, openTeamMatches, 20);
+        holder.Attach(new UsableWhileChosen(chooser, season));
+        season.Node.Attach(new FadedWhileUnusable(season));
         holder.Attach(new FavouriteTeamLine(chooser, chosen));
     }
 }
