@@ -24,11 +24,13 @@ internal static class GameSession
         var folders = DataFolders.For(options.DataDirectory);
         // Pictures are painted and the service starts while the window opens.
         var pictures = new PictureTextures();
+        // Opened before the window, which takes its size from it.
+        var settings = new SettingsStore(folders.Settings, log);
         var service = options.Server is null ? Task.Run(() => EmbeddedService.StartAsync(folders.Service)) : null;
         RunningLeagueService? running = null;
         try
         {
-            using var window = new GameWindow(pictures, "League " + AppVersionText.Release);
+            using var window = new GameWindow(pictures, ChosenWindowSize.Read(settings), "League " + AppVersionText.Release);
             if (!window.HasTrueTypeFont)
                 log.Warning("The Inter font could not be read; using Raylib's built-in font.");
             // A fresh data folder makes the service's first start slow (keys, schema): show that the game is coming.
@@ -50,6 +52,7 @@ internal static class GameSession
             {
                 DataUrl = dataUrl,
                 SettingsFolder = folders.Settings,
+                Settings = settings,
                 CredentialsFolder = folders.Credentials,
                 ListensForPush = true,
             });
@@ -66,6 +69,8 @@ internal static class GameSession
             var loop = new GameLoop(scenes, game);
             loop.Open(startScene);
             var shot = window.Run(loop, options.Screenshot, stats);
+            if (window.ChosenSize is { } chosen)
+                ChosenWindowSize.Keep(settings, chosen);
             Flush(services.Tree, log);
             if (!shot)
             {
