@@ -46,6 +46,8 @@ internal static class GameSession
                 return ExitCodes.Failed;
             }
             var dataUrl = running?.BaseAddress ?? options.Server!;
+            // Removed before the service stops (the finally below).
+            using var address = running is null ? null : ServiceAddress.Leave(folders.Service, running.BaseAddress, log);
 
             var game = NewGameContext(log);
             using var services = GameServices.Create(game, new GameServicesOptions
