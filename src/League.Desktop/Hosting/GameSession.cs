@@ -118,7 +118,7 @@ internal static class GameSession
     {
         using var limit = new CancellationTokenSource(FlushLimit);
         if (!tree.FlushAsync(limit.Token).GetAwaiter().GetResult())
-            log.Warning($"{tree.PendingWrites} change(s) could not reach the data service within {FlushLimit.TotalSeconds:0} seconds and were not saved.");
+            log.Warning($"{Quantity.Of(tree.PendingWrites, "change", "changes")} could not reach the data service within {FlushLimit.TotalSeconds:0} seconds and were not saved.");
     }
 
     private static string? SceneNamed(IReadOnlyList<SceneDefinition> scenes, string name) =>
