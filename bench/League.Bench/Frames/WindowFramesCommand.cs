@@ -58,7 +58,8 @@ internal static class WindowFramesCommand
     {
         var stats = new FrameStats();
         using var pictures = new PictureTextures();
-        using var window = new GameWindow(pictures);
+        // The layout's own size, so figures compare across displays.
+        using var window = new GameWindow(pictures, WindowSizing.Reference);
         var loop = new GameLoop([new SceneDefinition("bench", 0, build)], new GameContext(new MemoryLog()));
         loop.Open();
         window.Run(loop, new ScreenshotRequest(Path.Combine(Path.GetTempPath(), $"league-bench-{Environment.ProcessId}.png"), WarmUpFrames + frames), stats);

@@ -45,19 +45,21 @@ internal sealed class AdminSession : IAsyncDisposable
         var error = parse.InvocationConfiguration.Error;
         RunningLeagueService? embedded = null;
         var server = parse.GetValue(options.Server);
+        var ownLeague = server is null;
         if (server is null)
         {
-            // The same tree the game's own service keeps under --data.
+            // The same tree the game's own service keeps under --data: through that service while a game runs on it.
             var folder = DataFolders.For(parse.GetValue(options.Data)).Service;
-            try
+            server = await ServiceAddress.FindLiveAsync(folder, cancel);
+            if (server is not null)
             {
-                embedded = await EmbeddedService.StartAsync(folder, cancel);
+                error.WriteLine($"A game is running on {folder}: going through its data service at {server}.");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
+            else
             {
-                throw new AdminSessionException($"The game's own league under {folder} could not be opened: {e.Message}");
+                embedded = await OpenOwnLeagueAsync(folder, cancel);
+                server = embedded.BaseAddress;
             }
-            server = embedded.BaseAddress;
         }
         if (!server.AbsoluteUri.EndsWith('/'))
             server = new Uri(server.AbsoluteUri + "/");
@@ -66,7 +68,7 @@ internal sealed class AdminSession : IAsyncDisposable
         var tree = new TreeClient(http, server, deliver: completion => completion(), log);
         var credentials = AdminCredentials.Find(console, output);
         var holder = $"{credentials?.Email ?? Environment.UserName} on {Environment.MachineName} (command line)";
-        var session = new AdminSession(http, tree, log, embedded, output, error, console, holder);
+        var session = new AdminSession(http, tree, log, embedded, output, error, console, holder) { OwnLeague = ownLeague };
         try
         {
             if (credentials is not null)
@@ -78,6 +80,21 @@ internal sealed class AdminSession : IAsyncDisposable
             throw;
         }
         return session;
+    }
+
+    /// <summary>The game's own league under --data (opened here or served by the game running on it), not a shared service.</summary>
+    private bool OwnLeague { get; init; }
+
+    private static async Task<RunningLeagueService> OpenOwnLeagueAsync(string folder, CancellationToken cancel)
+    {
+        try
+        {
+            return await EmbeddedService.StartAsync(folder, cancel);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
+        {
+            throw new AdminSessionException($"The game's own league under {folder} could not be opened: {e.Message}");
+        }
     }
 
     /// <summary>The signed-in admin's token; null when nobody signed in.</summary>
@@ -114,7 +131,7 @@ internal sealed class AdminSession : IAsyncDisposable
             "auth/sign-in",
             System.Net.Http.Json.JsonContent.Create(new { email = credentials.Email, password = credentials.Password }),
             cancel);
-        if (!response.IsSuccessStatusCode && embedded is not null && await HasNoAccountsAsync(cancel))
+        if (!response.IsSuccessStatusCode && OwnLeague && await HasNoAccountsAsync(cancel))
         {
             await SignUpAsync(credentials, cancel);
             return;

@@ -47,10 +47,10 @@ internal static class DemoVerb
                 var tree = DemoSeason.Build(options);
                 foreach (var batch in Batches(tree))
                 {
-                    if (!await session.PatchAsync(batch, $"  wrote {batch.Count} nodes", cancel))
+                    if (!await session.PatchAsync(batch, $"  wrote {Quantity.Of(batch.Count, "node", "nodes")}", cancel))
                         return AdminVerb.Failed;
                 }
-                session.Out.WriteLine($"The demo season is in: {options.Players} players, {options.ScoredRounds} rounds credited, round {options.ScoredRounds + 1} open.");
+                session.Out.WriteLine($"The demo season is in: {Quantity.Of(options.Players, "player", "players")}, {Quantity.Of(options.ScoredRounds, "round", "rounds")} credited, round {options.ScoredRounds + 1} open.");
                 return AdminVerb.Done;
             },
             parse => parse.GetValue(players) < 0 ? "The number of players cannot be negative."

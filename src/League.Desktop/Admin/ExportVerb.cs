@@ -25,7 +25,7 @@ internal static class ExportVerb
             var temporary = target.FullName + ".part";
             await File.WriteAllTextAsync(temporary, json, new UTF8Encoding(false), cancel);
             File.Move(temporary, target.FullName, overwrite: true);
-            session.Out.WriteLine($"Exported {answer.ChildCount} top-level nodes ({Encoding.UTF8.GetByteCount(json)} bytes) to {target.FullName}.");
+            session.Out.WriteLine($"Exported {Quantity.Of(answer.ChildCount, "top-level node", "top-level nodes")} ({Quantity.Of(Encoding.UTF8.GetByteCount(json), "byte", "bytes")}) to {target.FullName}.");
             return AdminVerb.Done;
         });
         return command;

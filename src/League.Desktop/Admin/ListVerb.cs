@@ -33,7 +33,7 @@ internal static class ListVerb
             {
                 foreach (var child in answer.Children)
                     session.Out.WriteLine(Shorten($"{child.Key}  {child.RawJson}"));
-                session.Out.WriteLine($"{path}: {answer.ChildCount} children");
+                session.Out.WriteLine($"{path}: {Quantity.Of(answer.ChildCount, "child", "children")}");
             }
             return AdminVerb.Done;
         });

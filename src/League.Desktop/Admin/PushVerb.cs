@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Net.Http.Json;
+using League.Game.Data;
 
 namespace League.Desktop.Admin;
 
@@ -21,10 +22,24 @@ internal static class PushVerb
                     session.Error.WriteLine($"The message was not sent: {await AdminSession.ErrorOf(response, cancel)}");
                     return AdminVerb.Failed;
                 }
-                session.Out.WriteLine("The message was sent.");
-                return AdminVerb.Done;
+                // The service answers how many listeners it reached, or null when every instance of a cluster delivers.
+                var answer = await response.Content.ReadFromJsonAsync<PushDelivery>(cancel);
+                switch (answer?.Delivered)
+                {
+                    case null:
+                        session.Out.WriteLine("The message was sent to the listeners of every instance.");
+                        return AdminVerb.Done;
+                    case 0:
+                        session.Error.WriteLine("The message reached no running game: none is listening to this league.");
+                        return AdminVerb.Failed;
+                    case { } games:
+                        session.Out.WriteLine($"The message was sent to {Quantity.Of(games, "running game", "running games")}.");
+                        return AdminVerb.Done;
+                }
             },
             parse => string.IsNullOrWhiteSpace(parse.GetRequiredValue(text)) ? "The message is empty." : null);
         return command;
     }
+
+    private sealed record PushDelivery(int? Delivered);
 }

@@ -20,7 +20,7 @@ internal static class ScoreProgress
                 if (now % step != 0 && now != total)
                     return;
                 lock (gate)
-                    session.Out.WriteLine($"  {now} of {total} players done");
+                    session.Out.WriteLine($"  {now} of {League.Game.Data.Quantity.Of(total, "player", "players")} done");
             });
         }
 

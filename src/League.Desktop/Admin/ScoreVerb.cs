@@ -54,7 +54,7 @@ internal static class ScoreVerb
         }
 
         var upload = new PointsUpload(session.Tree, session.Log, new PointsUploadOptions(concurrency));
-        session.Out.WriteLine($"Round {round}: crediting {calculation.Players.Count} players.");
+        session.Out.WriteLine($"Round {round}: crediting {League.Game.Data.Quantity.Of(calculation.Players.Count, "player", "players")}.");
         var summary = await ScoreProgress.ShowAsync(
             session,
             calculation.Players.Count,

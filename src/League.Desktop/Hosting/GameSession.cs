@@ -27,11 +27,13 @@ internal static class GameSession
         var folders = DataFolders.For(options.DataDirectory);
         // Pictures are painted and the service starts while the window opens.
         var pictures = new PictureTextures();
+        // Opened before the window, which takes its size from it.
+        var settings = new SettingsStore(folders.Settings, log);
         var service = options.Server is null ? Task.Run(() => EmbeddedService.StartAsync(folders.Service)) : null;
         RunningLeagueService? running = null;
         try
         {
-            using var window = new GameWindow(pictures, "League " + AppVersionText.Release);
+            using var window = new GameWindow(pictures, ChosenWindowSize.Read(settings), "League " + AppVersionText.Release);
             if (!window.HasTrueTypeFont)
                 log.Warning(FontFallbackWarning);
             // A fresh data folder makes the service's first start slow (keys, schema): show that the game is coming.
@@ -47,12 +49,15 @@ internal static class GameSession
                 return ExitCodes.Failed;
             }
             var dataUrl = running?.BaseAddress ?? options.Server!;
+            // Removed before the service stops (the finally below).
+            using var address = running is null ? null : ServiceAddress.Leave(folders.Service, running.BaseAddress, log);
 
             var game = NewGameContext(log);
             using var services = GameServices.Create(game, new GameServicesOptions
             {
                 DataUrl = dataUrl,
                 SettingsFolder = folders.Settings,
+                Settings = settings,
                 CredentialsFolder = folders.Credentials,
                 ListensForPush = true,
             });
@@ -69,6 +74,8 @@ internal static class GameSession
             var loop = new GameLoop(scenes, game);
             loop.Open(startScene);
             var shot = window.Run(loop, options.Screenshot, stats);
+            if (window.ChosenSize is { } chosen)
+                ChosenWindowSize.Keep(settings, chosen);
             Flush(services.Tree, log);
             if (!shot)
             {
@@ -114,7 +121,7 @@ internal static class GameSession
     {
         using var limit = new CancellationTokenSource(FlushLimit);
         if (!tree.FlushAsync(limit.Token).GetAwaiter().GetResult())
-            log.Warning($"{tree.PendingWrites} change(s) could not reach the data service within {FlushLimit.TotalSeconds:0} seconds and were not saved.");
+            log.Warning($"{Quantity.Of(tree.PendingWrites, "change", "changes")} could not reach the data service within {FlushLimit.TotalSeconds:0} seconds and were not saved.");
     }
 
     private static string? SceneNamed(IReadOnlyList<SceneDefinition> scenes, string name) =>

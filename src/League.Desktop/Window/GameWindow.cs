@@ -25,15 +25,19 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibInput input = new();
     private readonly List<Node> cursorScratch = [];
 
-    public GameWindow(PictureTextures pictures, string title = "League")
+    /// <param name="chosen">The size the player left the window at last time, if any.</param>
+    public GameWindow(PictureTextures pictures, PixelSize? chosen, string title = "League")
     {
         this.pictures = pictures;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow((int)Viewport.ReferenceWidth, (int)Viewport.ReferenceHeight, title);
+        // Hidden until sized: the display can only be measured once the window exists.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowSizing.Reference.Width, WindowSizing.Reference.Height, title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened: no display or no OpenGL (on a headless machine, run under xvfb-run -a).");
-        Raylib.SetWindowMinSize((int)Viewport.ReferenceWidth / 2, (int)Viewport.ReferenceHeight / 2);
+        Raylib.SetWindowMinSize(WindowSizing.Smallest.Width, WindowSizing.Smallest.Height);
+        OpeningSize = FitToDisplay(chosen);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape means "back" in the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
@@ -42,6 +46,40 @@ internal sealed class GameWindow : IDisposable
     }
 
     public bool HasTrueTypeFont => fonts.HasTrueType;
+
+    /// <summary>The size the window opened at.</summary>
+    public PixelSize OpeningSize { get; }
+
+    /// <summary>
+    /// The size the player resized the window to; null when it is still the opening size, or maximised or
+    /// full screen (a state the desktop restores, not a size to keep).
+    /// </summary>
+    public PixelSize? ChosenSize
+    {
+        get
+        {
+            if (Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen())
+                return null;
+            var size = new PixelSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return size == OpeningSize ? null : size;
+        }
+    }
+
+    private static PixelSize FitToDisplay(PixelSize? chosen)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var display = new PixelSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var size = WindowSizing.Opening(display, chosen);
+        Raylib.SetWindowSize(size.Width, size.Height);
+        if (display.Width > 0 && display.Height > 0)
+        {
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition(
+                (int)corner.X + Math.Max(0, (display.Width - size.Width) / 2),
+                (int)corner.Y + Math.Max(0, (display.Height - size.Height) / 2));
+        }
+        return size;
+    }
 
     /// <summary>
     /// Runs frames until the window is closed or the screenshot is written. With a screenshot, game

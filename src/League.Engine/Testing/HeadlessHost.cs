@@ -59,7 +59,7 @@ public sealed class HeadlessHost
             Step(frameSeconds);
         }
         if (!condition())
-            throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+            throw new TimeoutException(maxFrames == 1 ? "The condition did not hold within 1 frame." : $"The condition did not hold within {maxFrames} frames.");
     }
 
     /// <summary>Presses and releases the primary button over the middle of the node's visible part, then runs a frame.</summary>

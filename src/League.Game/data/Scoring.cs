@@ -73,7 +73,7 @@ public static class Scoring
         if (pieces[0] != ResultsString.Marker)
             return $"the results do not start with the \"{ResultsString.Marker}\" marker";
         if (pieces.Length != MatchCount + 1)
-            return $"the results have {pieces.Length - 1} match results, not {MatchCount}";
+            return $"the results have {Quantity.Of(pieces.Length - 1, "match result", "match results")}, not {MatchCount}";
         for (var i = 1; i <= MatchCount; i++)
         {
             var piece = pieces[i];
@@ -93,7 +93,7 @@ public static class Scoring
             return "there are no matches for this round";
         var pieces = matches.Split('.');
         if (pieces.Length != TeamsPerRound)
-            return $"the matches have {pieces.Length} team numbers, not {TeamsPerRound}";
+            return $"the matches have {Quantity.Of(pieces.Length, "team number", "team numbers")}, not {TeamsPerRound}";
         for (var i = 0; i < pieces.Length; i++)
         {
             if (!IsTeamNumber(pieces[i]))

@@ -22,7 +22,7 @@ public sealed class GameServices : IDisposable
             ? options.Tree with { ReportReachability = game.Network.ReportRequest }
             : options.Tree;
         Tree = new TreeClient(http, options.DataUrl, deliver, Log, treeOptions);
-        Settings = new SettingsStore(options.SettingsFolder, Log);
+        Settings = options.Settings ?? new SettingsStore(options.SettingsFolder, Log);
         Credentials = new CredentialStore(options.CredentialsFolder, Log);
         Accounts = new AccountsClient(http, options.DataUrl, deliver, Log, Credentials);
         Accounts.SignRequestsOf(Tree);

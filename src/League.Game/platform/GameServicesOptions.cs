@@ -9,6 +9,9 @@ public sealed record GameServicesOptions
     /// <summary>The folder of the settings file.</summary>
     public required string SettingsFolder { get; init; }
 
+    /// <summary>The settings store when the host opened it already; none: one in <see cref="SettingsFolder"/>.</summary>
+    public SettingsStore? Settings { get; init; }
+
     /// <summary>The folder of the protected credentials.</summary>
     public required string CredentialsFolder { get; init; }
 

@@ -1,3 +1,5 @@
+using League.Game.Data;
+
 namespace League.Game.Platform;
 
 /// <summary>
@@ -46,7 +48,7 @@ public sealed class WebTextClient
         }
         catch (OperationCanceledException)
         {
-            request.Failed($"No answer within {requestTimeout.TotalSeconds:0} seconds.");
+            request.Failed($"No answer within {Quantity.Of((long)Math.Round(requestTimeout.TotalSeconds), "second", "seconds")}.");
         }
         catch (Exception failure) when (failure is HttpRequestException or IOException or InvalidOperationException)
         {

@@ -183,7 +183,7 @@ public sealed class scoring_systen : Component
         points = calculation.Players.Select(p => p.Points).ToArray();
         foreach (var player in calculation.Players)
             Game.Log.Info($"Player : {player.UserKey}-> points {TreeText.FormatInt(player.Points)}");
-        Say($"Round {r} calculated for {TreeText.FormatInt(points.Length)} players. Press start to credit them.");
+        Say($"Round {r} calculated for {Quantity.Of(points.Length, "player", "players")}. Press start to credit them.");
         cstart = 1;
     }
 

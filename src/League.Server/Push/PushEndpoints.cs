@@ -103,7 +103,9 @@ public static class PushEndpoints
             return AccountEndpoints.Error(400, "Send {\"from\",\"text\"}.");
 
         int? delivered = await bus.PublishAsync(message, request.HttpContext.RequestAborted);
-        if (delivered is { } count)
+        if (delivered == 1)
+            log.LogInformation("Push message from {From} sent to 1 listener.", message.From);
+        else if (delivered is { } count)
             log.LogInformation("Push message from {From} sent to {Listeners} listeners.", message.From, count);
         else
             log.LogInformation("Push message from {From} sent to the listeners of every instance.", message.From);

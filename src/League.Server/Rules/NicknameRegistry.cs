@@ -41,7 +41,7 @@ internal sealed class NicknameRegistry(INicknameClaims earlier, int perAccount)
         if (stored is not null && !earlier.IsClaimedBy(nickname, caller.AccountId))
             return Verdict.Taken("That nickname is already taken.");
         if (stored is null && HeldCount(caller, tree) + alongside.Count / 2 >= perAccount)
-            return Verdict.Denied($"A player may hold at most {perAccount} nicknames.");
+            return Verdict.Denied(perAccount == 1 ? "A player may hold only one nickname." : $"A player may hold at most {perAccount} nicknames.");
         alongside.Add(new TreeWrite(Owners.Child(digest), Leaf(caller.AccountId)));
         alongside.Add(new TreeWrite(HeldPath(caller.AccountId, digest), Leaf(nickname)));
         return Verdict.Allowed;

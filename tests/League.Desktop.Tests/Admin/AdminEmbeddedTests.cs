@@ -28,7 +28,7 @@ public class AdminEmbeddedTests
         }
     }
 
-    private static async Task<(int Exit, string Out, string Error)> AdminAsync(string folder, string password, params string[] args)
+    internal static async Task<(int Exit, string Out, string Error)> AdminAsync(string folder, string password, params string[] args)
     {
         var console = new AdminConsole(
             name => name switch

@@ -1,3 +1,7 @@
+using League.Desktop.Window;
+using League.Engine;
+using League.Game.Platform;
+
 namespace League.Desktop.Tests.Window;
 
 /// <summary>The game run as a player starts it: the gallery shot under the test display and looked at, refusals on the command line.</summary>
@@ -8,6 +12,8 @@ public class GameRunTests
     {
         using var data = new TempFolder("league-desktop-");
         var file = Path.Combine(data.Path, "shots", "gallery.png");
+        // The layout's own size kept from an earlier run, so the picture is the same on every display that holds it.
+        ChosenWindowSize.Keep(new SettingsStore(data.Path, new MemoryLog()), WindowSizing.Reference);
 
         var run = await GameProcess.RunAsync("--data", data.Path, "--scene", "Gallery", "--screenshot", file, "--after-frames", "10");
 
