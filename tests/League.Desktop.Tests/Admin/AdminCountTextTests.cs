@@ -1,5 +1,3 @@
-using League.Game.Tests.ScoringTool;
-
 namespace League.Desktop.Tests.Admin;
 
 /// <summary>The verbs' counts of one read "1 player", never "1 players".</summary>

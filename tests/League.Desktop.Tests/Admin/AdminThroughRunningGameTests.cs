@@ -15,7 +15,7 @@ public class AdminThroughRunningGameTests
     [Fact]
     public async Task Verbs_on_a_running_games_folder_go_through_its_service_so_the_game_hears_a_push_and_reads_the_change()
     {
-        using var folder = new Window.TempFolder();
+        using var folder = new TempFolder("league-desktop-");
         var service = Path.Combine(folder.Path, "service");
         await using var game = await EmbeddedService.StartAsync(service);
         using var address = ServiceAddress.Leave(service, game.BaseAddress, new MemoryLog());
@@ -45,7 +45,7 @@ public class AdminThroughRunningGameTests
     [MemberData(nameof(StaleAddresses))]
     public async Task A_stale_address_is_removed_and_the_verbs_open_the_folders_own_league(string content, string why)
     {
-        using var folder = new Window.TempFolder();
+        using var folder = new TempFolder("league-desktop-");
         var service = Directory.CreateDirectory(Path.Combine(folder.Path, "service")).FullName;
         // Another league that answers, which a stale file must not lead the verbs to.
         await using var other = await LeagueService.StartAsync(new LeagueServiceOptions { Urls = "http://127.0.0.1:0", DataDirectory = LeagueServiceOptions.InMemory });
@@ -67,7 +67,7 @@ public class AdminThroughRunningGameTests
     [Fact]
     public async Task The_address_is_found_while_left_and_gone_once_the_game_ends_unless_another_game_replaced_it()
     {
-        using var folder = new Window.TempFolder();
+        using var folder = new TempFolder("league-desktop-");
         await using var game = await EmbeddedService.StartAsync(folder.Path);
         var file = Path.Combine(folder.Path, ServiceAddress.FileName);
 
