@@ -27,15 +27,18 @@ public class PublishedBuildTests
         Assert.All(FallbackWords, word => Assert.DoesNotContain(word, log, StringComparison.OrdinalIgnoreCase));
         var (width, height, pixels) = PngPixels.Read(shot);
         var (referenceWidth, referenceHeight, expected) = PngPixels.Read(reference);
-        Assert.Equal((540, 960), (width, height));
+        // The window opens at the largest size of the game's shape that fits the display.
+        Assert.InRange(Math.Abs((width * 960) - (height * 540)), 0, 960);
         Assert.Equal((referenceWidth, referenceHeight), (width, height));
         // The reference is the tested build drawing the same screen; precompiled code may round the pictures'
         // float maths a little differently, so pixels within a few levels count as the same.
         var differing = pixels.Zip(expected).Count(pair => !Near(pair.First, pair.Second));
         Assert.True(differing < pixels.Length / 200, $"{differing} of {pixels.Length} pixels differ from the sign-in screen of the tested build");
         // Both blank would match: the trophy's gold in its square shows that the pictures were painted and drawn.
-        var gold = Enumerable.Range(40, 120).Sum(y => Enumerable.Range(210, 120).Count(x => IsGold(pixels[(y * width) + x])));
-        Assert.True(gold > 2000, $"only {gold} gold pixels where the sign-in screen draws the trophy");
+        var scale = width / 540.0;
+        int Scaled(double units) => (int)(units * scale);
+        var gold = Enumerable.Range(Scaled(40), Scaled(120)).Sum(y => Enumerable.Range(Scaled(210), Scaled(120)).Count(x => IsGold(pixels[(y * width) + x])));
+        Assert.True(gold > 2000 * scale * scale, $"only {gold} gold pixels where the sign-in screen draws the trophy");
     }
 
     [PublishedBuildFact]
