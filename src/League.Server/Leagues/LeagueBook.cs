@@ -84,8 +84,17 @@ public sealed class LeagueBook(ITreeStore store, ServiceLimits limits)
             null => LeagueOutcome.Refused(400, "Send {\"member\"}: the player key of the member to remove."),
             _ when member == league.Creator => LeagueOutcome.Refused(409, "The creator cannot be removed from their own league."),
             _ when !league.HasMember(member) => LeagueOutcome.Refused(404, "That player is not a member of the league."),
-            _ => Without(tx, league, member),
+            _ => Without(tx, WithNewCode(tx, league), member),
         }, cancel);
+
+    /// <summary>A removed member may know the code, so the league gets a new one and the old one joins nothing.</summary>
+    private static PrivateLeague WithNewCode(ITreeTransaction tx, PrivateLeague league)
+    {
+        var renewed = league with { Code = Unused(tx, JoinCodes.NewCode, LeagueNodes.Code) };
+        tx.Replace(LeagueNodes.Code(league.Code), null);
+        tx.Replace(LeagueNodes.Code(renewed.Code), TreeNode.Leaf(TreeJson.Quote(league.Id)));
+        return renewed;
+    }
 
     /// <summary>Removes the league, its code and every member's link to it.</summary>
     public Task<LeagueOutcome> DeleteAsync(Caller caller, string id, CancellationToken cancel) => Change(LeagueAction.Delete, caller, id, (tx, league) =>
