@@ -17,7 +17,8 @@ public sealed class DeadlineReminders(ITreeStore store, IPushBus bus, TimeProvid
     public const string EventName = "reminder";
     public static readonly TimeSpan Ahead = TimeSpan.FromHours(1);
     public static readonly TimeSpan CheckEvery = TimeSpan.FromSeconds(30);
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
+    // Only the service's own figures and sentence go in, so nothing needs escaping beyond JSON's own.
+    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web) { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly SemaphoreSlim _oneAtATime = new(1, 1);
     private ITimer? _timer;

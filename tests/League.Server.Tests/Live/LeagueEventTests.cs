@@ -1,5 +1,6 @@
 using League.Server.Tests.Accounts;
 using League.Server.Tests.Push;
+using League.Server.Tests.Support;
 
 namespace League.Server.Tests.Live;
 
@@ -68,5 +69,24 @@ public class LeagueEventTests
         Assert.Equal("message", (await behind.NextEventAsync()).Event);
         Assert.Equal("message", (await upToDate.NextEventAsync()).Event);
         Assert.Equal("3", await league.ReadAsync("Live_Events/Sequence"));
+    }
+
+    [PostgresFact]
+    public async Task Instances_on_one_database_number_their_events_in_one_sequence_and_each_listener_hears_each_once()
+    {
+        await using var leagues = await SharedSchemaLeagues.StartAsync(2, admins: ["boss@x.org"]);
+        string boss = await leagues[0].SignUpAsync("boss@x.org");
+        await using var onFirst = await PushListener.ConnectAsync(leagues[0]);
+        await using var onSecond = await PushListener.ConnectAsync(leagues[1]);
+
+        await leagues[0].TreeAsync("PUT", "Round", "4", boss);
+        var heardRound = (await onFirst.NextEventAsync(), await onSecond.NextEventAsync());
+        await leagues[1].TreeAsync("PUT", "Match_Time", "\"YES\"", boss);
+        var heardClose = (await onFirst.NextEventAsync(), await onSecond.NextEventAsync());
+
+        var round = ("league", "1", """{"changed":["round"],"seq":1}""");
+        var close = ("league", "2", """{"changed":["predictions"],"seq":2}""");
+        Assert.Equal((round, round), heardRound);
+        Assert.Equal((close, close), heardClose);
     }
 }
