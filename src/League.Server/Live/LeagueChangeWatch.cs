@@ -7,7 +7,7 @@ namespace League.Server.Live;
 
 /// <summary>
 /// Watches the admin's tree writes (the command line's and the scoring screen's alike) and, once one has been stored,
-/// sends a league event naming what it changed. A multi-path update at the root is kept readable for this, the
+/// sends a league event naming what it changed; a whole tree replaced (an import) names everything. A multi-path update at the root is kept readable for this, the
 /// admin's only, to see which nodes it named.
 /// </summary>
 public static class LeagueChangeWatch
@@ -30,13 +30,14 @@ public static class LeagueChangeWatch
             await next(context);
             if (context.Response.StatusCode != StatusCodes.Status200OK)
                 return;
-            var kinds = (namesNodesInBody ? await TopLevelKeysAsync(context.Request) : path.IsRoot ? null : [path.Keys[0]])
-                ?.Select(LeagueChanges.Of).OfType<string>().Distinct().ToList() ?? [.. LeagueChanges.All];
-            if (kinds.Count == 0)
+            bool wholeTree = path.IsRoot && !namesNodesInBody;
+            IReadOnlyList<string> nodes = wholeTree ? [] : namesNodesInBody ? await TopLevelKeysAsync(context.Request) : [path.Keys[0]];
+            var kinds = nodes.Select(LeagueChanges.Of).OfType<string>().Distinct().ToList();
+            if (!wholeTree && kinds.Count == 0)
                 return;
             try
             {
-                await events.ChangedAsync(kinds, CancellationToken.None);
+                await (wholeTree ? events.ReplacedAsync(CancellationToken.None) : events.ChangedAsync(kinds, CancellationToken.None));
             }
             catch (Exception failure) when (failure is InvalidOperationException or System.Data.Common.DbException or IOException)
             {

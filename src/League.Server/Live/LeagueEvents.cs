@@ -34,13 +34,25 @@ public sealed class LeagueEvents(ITreeStore store, IPushBus bus)
         await bus.PublishAsync(Notice(kinds, number), cancel);
     }
 
-    /// <summary>One event naming what changed after <paramref name="lastSeen"/>; null when nothing did.</summary>
+    /// <summary>
+    /// The whole tree was replaced (an import): it stays exactly as imported, numbers included, and one event names
+    /// everything under the number the imported tree holds.
+    /// </summary>
+    public async Task ReplacedAsync(CancellationToken cancel) =>
+        await bus.PublishAsync(Notice(LeagueChanges.All, Number(await store.ReadAsync(Sequence, cancel))), cancel);
+
+    /// <summary>
+    /// One event naming what changed after <paramref name="lastSeen"/>; null when nothing did. A number beyond the
+    /// league's own was heard before an import set the numbers back, so everything is named.
+    /// </summary>
     public async Task<PushNotice?> CatchUpAsync(long lastSeen, CancellationToken cancel)
     {
         var stored = await store.ReadAsync(Node, cancel);
         long current = Number(stored?.Child("Sequence"));
-        if (current <= lastSeen)
+        if (current == lastSeen)
             return null;
+        if (current < lastSeen)
+            return Notice(LeagueChanges.All, current);
         var kinds = (stored?.Child("Changed")?.Children ?? []).Where(k => Number(k.Value) > lastSeen).Select(k => k.Key).ToList();
         return Notice(kinds, current);
     }

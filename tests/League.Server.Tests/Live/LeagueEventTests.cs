@@ -71,6 +71,28 @@ public class LeagueEventTests
         Assert.Equal("3", await league.ReadAsync("Live_Events/Sequence"));
     }
 
+    [Fact]
+    public async Task An_import_stays_exactly_as_imported_and_a_listener_ahead_of_its_numbers_hears_everything_changed()
+    {
+        await using var league = await LiveLeague.StartAsync(admins: ["boss@x.org"]);
+        string boss = await league.SignUpAsync("boss@x.org");
+        await league.TreeAsync("PUT", "Round", "4", boss);
+        string exported = await league.ReadAsync("", boss);
+        await league.TreeAsync("PUT", "Round", "5", boss);
+        await league.TreeAsync("PUT", "Round", "6", boss);
+        await using var listening = await PushListener.ConnectAsync(league);
+
+        var (imported, _) = await league.TreeAsync("PUT", "", exported, boss);
+        var heard = await listening.NextEventAsync();
+        await using var reconnected = await PushListener.ConnectAsync(league, lastEventId: 3);
+
+        var everything = ("league", "1", """{"changed":["deadline","matches","predictions","results","round","scores"],"seq":1}""");
+        Assert.Equal(200, imported);
+        Assert.Equal(exported, await league.ReadAsync("", boss));
+        Assert.Equal(everything, heard);
+        Assert.Equal(everything, await reconnected.NextEventAsync());
+    }
+
     [PostgresFact]
     public async Task Instances_on_one_database_number_their_events_in_one_sequence_and_each_listener_hears_each_once()
     {
