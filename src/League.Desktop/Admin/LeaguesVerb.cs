@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using League.Game.Data;
+using League.Server.Leagues;
 
 namespace League.Desktop.Admin;
 
@@ -44,11 +45,9 @@ internal static class LeaguesVerb
                 session.Out.WriteLine($"The league {parse.GetRequiredValue(id)} was removed.");
                 return AdminVerb.Done;
             },
-            parse => IsLeagueId(parse.GetRequiredValue(id)) ? null : "A league id is 16 characters of 0-9 and a-f, as admin leagues lists it.");
+            parse => JoinCodes.IsLeagueId(parse.GetRequiredValue(id)) ? null : "A league id is 16 characters of 0-9 and a-f, as admin leagues lists it.");
         return command;
     }
-
-    private static bool IsLeagueId(string id) => id.Length == 16 && id.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 
     /// <summary>The id, the name, the creator and how many members; the join code stays out of the listing.</summary>
     private static string Line(string id, string rawJson)

@@ -14,7 +14,12 @@ public static class JoinCodes
 
     public static string NewCode() => RandomNumberGenerator.GetString(Alphabet, Length);
 
-    public static string NewLeagueId() => RandomNumberGenerator.GetHexString(16, lowercase: true);
+    public const int IdLength = 16;
+
+    public static string NewLeagueId() => RandomNumberGenerator.GetHexString(IdLength, lowercase: true);
+
+    /// <summary>Whether the text has the form of a league id, and so may name a node.</summary>
+    public static bool IsLeagueId(string id) => id.Length == IdLength && id.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 
     /// <summary>How a code is shown to players.</summary>
     public static string Shown(string code) => code.Length == Length ? code[..4] + "-" + code[4..] : code;

@@ -105,7 +105,7 @@ public sealed class LeagueBook(ITreeStore store, ServiceLimits limits)
 
     public async Task<LeagueOutcome> ReadAsync(Caller caller, string id, CancellationToken cancel)
     {
-        var league = PrivateLeague.From(id, await store.ReadAsync(LeagueNodes.League(id), cancel));
+        var league = JoinCodes.IsLeagueId(id) ? PrivateLeague.From(id, await store.ReadAsync(LeagueNodes.League(id), cancel)) : null;
         var verdict = LeagueAccess.Check(LeagueAction.Read, caller, league);
         if (caller.IsAdmin && league is null)
             return LeagueOutcome.Refused(404, "There is no such league.");
@@ -165,7 +165,8 @@ public sealed class LeagueBook(ITreeStore store, ServiceLimits limits)
             ? LeagueOutcome.Refused(409, $"You are in {Count(limits.LeaguesPerPlayer)} leagues, the most one player may be in. Leave one first.")
             : null;
 
-    private static PrivateLeague? Stored(ITreeReader tx, string id) => PrivateLeague.From(id, tx.Read(LeagueNodes.League(id)));
+    private static PrivateLeague? Stored(ITreeReader tx, string id) =>
+        JoinCodes.IsLeagueId(id) ? PrivateLeague.From(id, tx.Read(LeagueNodes.League(id))) : null;
 
     /// <summary>A fresh random key that names nothing stored yet.</summary>
     private static string Unused(ITreeReader tx, Func<string> next, Func<string, TreePath> node)

@@ -31,8 +31,8 @@ public static class LeagueEndpoints
     private static async Task<IResult> Mine(HttpContext context, LeagueBook book)
     {
         var caller = Caller.From(context.User);
-        if (LeagueAccess.Check(LeagueAction.Read, caller, null) is { Status: 401 } refused)
-            return AccountEndpoints.Error(refused.Status, refused.Error!);
+        if (!caller.IsSignedIn)
+            return AccountEndpoints.Error(401, Verdict.SignInFirst("play in private leagues").Error!);
         var mine = await book.MineAsync(caller, context.RequestAborted);
         return Results.Json(new { leagues = mine.Select(l => new { id = l.Id, name = l.Name, creator = l.Creator, members = l.Members.Count }) }, Wire);
     }

@@ -42,13 +42,14 @@ public class PrivateLeagueTests
 
         var (byStranger, refusal) = await league.GetAsync($"/leagues/{id}", carol);
         var (unknownId, _) = await league.GetAsync("/leagues/0123456789abcdef", carol);
+        var (notAnId, _) = await league.PostAsync("/leagues/a$b[c]/leave", new { }, carol);
         var (anonymous, _) = await league.GetAsync($"/leagues/{id}");
         var (_, strangersLeagues) = await league.GetAsync("/leagues", carol);
         var treeReads = new List<int>();
         foreach (var node in new[] { $"Private_Leagues/{id}", "Private_Leagues", "Private_League_Codes", "Private_League_Members/ann_user" })
             treeReads.Add((await league.TreeAsync("GET", node, token: carol)).Status);
 
-        Assert.Equal((404, 404, 401), (byStranger, unknownId, anonymous));
+        Assert.Equal((404, 404, 404, 401), (byStranger, unknownId, notAnId, anonymous));
         Assert.Equal("You are not a member of that league.", refusal.GetProperty("error").GetString());
         Assert.Equal(0, strangersLeagues.GetProperty("leagues").GetArrayLength());
         Assert.Equal([403, 403, 403, 403], treeReads);
