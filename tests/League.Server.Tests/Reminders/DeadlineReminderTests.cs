@@ -44,6 +44,18 @@ public class DeadlineReminderTests
         Assert.Equal(TreeJson.Quote(deadline), await league.ReadAsync("Reminders_Sent/3", boss));
     }
 
+    [Fact]
+    public async Task The_services_own_checks_on_its_clock_send_the_reminder_when_the_clock_reaches_its_hour()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var league = await LiveLeague.StartAsync(admins: ["boss@x.org"], tree: Round3(DeadlineIn(clock, TimeSpan.FromMinutes(90))), clock: clock);
+        await using var ann = await PushListener.ConnectAsync(league, await league.SignUpAsync("ann@x.org"));
+
+        clock.Advance(TimeSpan.FromMinutes(31));
+
+        Assert.Equal("reminder", (await ann.NextEventAsync()).Event);
+    }
+
     [Theory]
     [InlineData("NO", 61, true)]
     [InlineData("YES", 61, false)]
