@@ -22,7 +22,7 @@ internal static class LeaguesVerb
             }
             foreach (var league in answer.Children)
                 session.Out.WriteLine(Line(league.Key, league.RawJson));
-            session.Out.WriteLine($"{answer.ChildCount.ToString(CultureInfo.InvariantCulture)} private leagues");
+            session.Out.WriteLine($"Private leagues: {answer.ChildCount.ToString(CultureInfo.InvariantCulture)}");
             return AdminVerb.Done;
         });
         return command;
@@ -56,6 +56,6 @@ internal static class LeaguesVerb
         var root = league.RootElement;
         string Text(string field) => root.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "?";
         int members = root.TryGetProperty("Members", out var map) && map.ValueKind == JsonValueKind.Object ? map.EnumerateObject().Count() : 0;
-        return $"{id}  \"{Text("Name")}\"  by {Text("Creator")}  {members.ToString(CultureInfo.InvariantCulture)} members";
+        return $"{id}  \"{Text("Name")}\"  by {Text("Creator")}  members: {members.ToString(CultureInfo.InvariantCulture)}";
     }
 }

@@ -46,7 +46,7 @@ public sealed class LeagueBook(ITreeStore store, ServiceLimits limits)
         if (league.HasMember(caller.UserKey))
             return new LeagueOutcome(Verdict.Allowed, league);
         if (league.Members.Count >= limits.MembersPerLeague)
-            return LeagueOutcome.Refused(409, $"The league is full: it has {Count(limits.MembersPerLeague)} members, the most a league may have.");
+            return LeagueOutcome.Refused(409, $"The league is full: it has reached the most members a league may have ({Count(limits.MembersPerLeague)}).");
         if (TooManyLeagues(tx, caller.UserKey) is { } full)
             return full;
         var joined = league.WithMember(caller.UserKey);
@@ -162,7 +162,7 @@ public sealed class LeagueBook(ITreeStore store, ServiceLimits limits)
 
     private LeagueOutcome? TooManyLeagues(ITreeReader tx, string userKey) =>
         (tx.Read(LeagueNodes.MembershipsOf(userKey))?.Children.Count ?? 0) >= limits.LeaguesPerPlayer
-            ? LeagueOutcome.Refused(409, $"You are in {Count(limits.LeaguesPerPlayer)} leagues, the most one player may be in. Leave one first.")
+            ? LeagueOutcome.Refused(409, $"You are already in the most leagues one player may be in ({Count(limits.LeaguesPerPlayer)}). Leave one first.")
             : null;
 
     private static PrivateLeague? Stored(ITreeReader tx, string id) =>

@@ -59,9 +59,9 @@ public class AdminLeagueVerbTests
         var notAnId = await league.AdminAsync("leagues", "remove", "../Round");
 
         Assert.Equal((0, 0, 0, 1), (listed.Exit, removed.Exit, after.Exit, notAnId.Exit));
-        Assert.Contains($"{id}  \"Friday Five\"  by ann_user  1 members", listed.Out, StringComparison.Ordinal);
+        Assert.Contains($"{id}  \"Friday Five\"  by ann_user  members: 1", listed.Out, StringComparison.Ordinal);
         Assert.DoesNotContain(code.Replace("-", "", StringComparison.Ordinal), listed.Out, StringComparison.Ordinal);
-        Assert.Contains("0 private leagues", after.Out, StringComparison.Ordinal);
+        Assert.Contains("Private leagues: 0", after.Out, StringComparison.Ordinal);
         Assert.Contains("16 characters", notAnId.Error, StringComparison.Ordinal);
         Assert.Equal("3", await league.ReadAsync(TreePaths.Round));
     }

@@ -155,8 +155,8 @@ public class PrivateLeagueTests
         var (_, full, _) = await league.PostRawAsync("/leagues/join", JsonSerializer.Serialize(new { code = first.GetProperty("code").GetString() }), await PlayerAsync(league, "dan@x.org", "Dan"));
 
         Assert.Equal((409, 200, 409, 409), (secondOwn, bobJoins, bobJoinsAnother, boss));
-        Assert.Equal("You are in 1 leagues, the most one player may be in. Leave one first.", tooMany.GetProperty("error").GetString());
-        Assert.Equal("The league is full: it has 2 members, the most a league may have.", full.GetProperty("error").GetString());
+        Assert.Equal("You are already in the most leagues one player may be in (1). Leave one first.", tooMany.GetProperty("error").GetString());
+        Assert.Equal("The league is full: it has reached the most members a league may have (2).", full.GetProperty("error").GetString());
     }
 
     [Fact]
