@@ -13,7 +13,7 @@ internal static class AdminCommands
         var context = new AdminContext(options, console);
         return new Command(
             "admin",
-            "Run the league: rounds, matches, results, predictions open or closed, scoring, trophies, import and export. "
+            "Run the league: rounds, matches, results, predictions open or closed, deadlines, scoring, trophies, private leagues, import and export. "
             + "The admin's e-mail and password come from LEAGUE_ADMIN_EMAIL and LEAGUE_ADMIN_PASSWORD, or are asked for.")
         {
             options.Server,
@@ -31,6 +31,8 @@ internal static class AdminCommands
             ImportVerb.Create(context),
             DemoVerb.Create(context),
             PushVerb.Create(context),
+            DeadlineVerb.Create(context),
+            LeaguesVerb.Create(context),
         };
     }
 }

@@ -19,6 +19,8 @@ public static class TreePaths
     public static TreePath Points { get; } = TreePath.Of("Points");
     public static TreePath Points_Week { get; } = TreePath.Of("Points_Week");
     public static TreePath All_Trophies { get; } = TreePath.Of("All_Trophies");
+    public static TreePath Deadlines { get; } = TreePath.Of("Deadlines");
+    public static TreePath PrivateLeagues { get; } = TreePath.Of("Private_Leagues");
 
     public static string MatchesKey(int round) => "Matches_" + Number(round);
     public static string ResultsKey(int round) => "Results_" + Number(round);
@@ -27,6 +29,9 @@ public static class TreePaths
 
     /// <summary>/Matches/Matches_r: the matches string of round r.</summary>
     public static TreePath Matches(int round) => AllMatches.Child(MatchesKey(round));
+
+    /// <summary>/Deadlines/r: round r's deadline, ISO 8601 with its offset (2027-01-09T15:00:00+01:00).</summary>
+    public static TreePath Deadline(int round) => Deadlines.Child(Number(round));
 
     /// <summary>/Results/Results_r: the results string of round r.</summary>
     public static TreePath Results(int round) => AllResults.Child(ResultsKey(round));

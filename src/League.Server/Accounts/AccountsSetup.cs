@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using League.Server.Hosting;
+using League.Server.Live;
 using League.Server.Push;
 using League.Server.Rules;
 using League.Server.Throttling;
@@ -9,7 +10,7 @@ using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace League.Server.Accounts;
 
-/// <summary>Adds accounts, the access rules, web time and push to the data service.</summary>
+/// <summary>Adds accounts, the access rules, web time, push and private leagues to the data service.</summary>
 public static class AccountsSetup
 {
     /// <summary>The account tables beside the tree the options name.</summary>
@@ -39,7 +40,7 @@ public static class AccountsSetup
         services.AddSingleton(new AdminEnrolment(admins, options.AdminPassword));
         services.AddSingleton<IAccountStore>(store);
         services.AddSingleton(_ => new StoreLifetime(lifetime));
-        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(options.Clock);
         services.AddSingleton(sp => new TokenIssuer(key, sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(_ => new PasswordHashing(settings.PasswordIterations));
         services.AddSingleton<SignInThrottle>();
@@ -48,6 +49,7 @@ public static class AccountsSetup
         services.AddSingleton<CallerResolver>();
         services.AddSingleton<PushHub>();
         services.AddSingleton<ITreeAccessPolicy>(new RulesAccessPolicy(store, options.Limits));
+        services.AddLiveLeague();
         return services;
     }
 
@@ -74,6 +76,7 @@ public static class AccountsSetup
             }
             await next(context);
         });
+        app.UseLiveLeague();
         app.MapAccounts();
         app.MapTime();
         app.MapPush();

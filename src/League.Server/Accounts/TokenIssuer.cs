@@ -45,11 +45,18 @@ public sealed class TokenIssuer
     private static bool IsTrue(ClaimsIdentity claims, string type) =>
         string.Equals(claims.FindFirst(type)?.Value, "true", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>A token that lets one listener receive push messages; it names a random listener, never an account.</summary>
-    public string IssuePush() => Issue(PushAudience, Guid.NewGuid().ToString("N"), TimeSpan.FromDays(30), []);
+    /// <summary>
+    /// A token that lets one listener receive push messages. It names a random listener and, when it was asked for
+    /// with a player's access token, that player's key, so notices meant for one player reach that player's games.
+    /// </summary>
+    public string IssuePush(string? player) => Issue(PushAudience, Guid.NewGuid().ToString("N"), TimeSpan.FromDays(30),
+        player is null ? [] : new Dictionary<string, object> { ["uk"] = player });
 
-    public async Task<string?> ValidatePushAsync(string token) =>
-        (await ValidateAsync(token, PushAudience))?.FindFirst(JwtRegisteredClaimNames.Sub)?.Value;
+    /// <summary>The listener and the player it is bound to (null for a listener registered without signing in).</summary>
+    public async Task<(string ListenerId, string? Player)?> ValidatePushAsync(string token) =>
+        await ValidateAsync(token, PushAudience) is { } claims && claims.FindFirst(JwtRegisteredClaimNames.Sub)?.Value is { } id
+            ? (id, claims.FindFirst("uk")?.Value)
+            : null;
 
     private string Issue(string audience, string subject, TimeSpan lifetime, Dictionary<string, object> claims)
     {

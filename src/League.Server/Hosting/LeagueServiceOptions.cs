@@ -23,6 +23,7 @@ public sealed class LeagueServiceOptions
         public const string AdminPassword = "Password the admin addresses must sign up with (from the LEAGUE_ADMIN_PASSWORD environment variable); without it the service writes a one-time admin sign-up code to its log.";
         public const string Limits = "What one caller may ask at once: paths per update, body and message sizes, nicknames, streams, throttles.";
         public const string KnownProxies = "Address of a balancer or proxy whose X-Forwarded-For header names the real client; repeat for several. Off by default: forwarded headers are ignored.";
+        public const string Clock = "The service's clock: tokens, throttles held in memory, and when a deadline's reminder goes out.";
         public const string InitialTree = "Values written when the stored tree is empty at start: a map of path to raw JSON (\"\" is the root).";
     }
 
@@ -58,6 +59,9 @@ public sealed class LeagueServiceOptions
 
     /// <inheritdoc cref="Help.InitialTree"/>
     public IReadOnlyDictionary<string, string>? InitialTree { get; set; }
+
+    /// <inheritdoc cref="Help.Clock"/>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public bool KeepsTreeInMemory => DataDirectory == InMemory;
 

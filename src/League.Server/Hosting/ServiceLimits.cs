@@ -53,6 +53,21 @@ public sealed record ServiceLimits
 
     /// <summary>Messages waiting for one listener; a listener that falls further behind is dropped.</summary>
     public int PushQueuePerListener { get; init; } = 16;
+
+    /// <summary>Characters in a private league's name.</summary>
+    public int LeagueNameLength { get; init; } = 30;
+
+    /// <summary>Members of one private league, its creator included.</summary>
+    public int MembersPerLeague { get; init; } = 50;
+
+    /// <summary>Private leagues one player belongs to, those they created included.</summary>
+    public int LeaguesPerPlayer { get; init; } = 10;
+
+    /// <summary>Wrong join codes from one player before they wait, and how often one more is allowed.</summary>
+    public Allowance WrongLeagueCodesPerPlayer { get; init; } = new(5, TimeSpan.FromSeconds(30));
+
+    /// <summary>Wrong join codes from one client address, whoever is signed in there.</summary>
+    public Allowance WrongLeagueCodesPerClient { get; init; } = new(20, TimeSpan.FromSeconds(5));
 }
 
 /// <summary>A burst allowed at once, then one more each <see cref="Refill"/>.</summary>

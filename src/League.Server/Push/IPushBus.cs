@@ -14,4 +14,7 @@ public interface IPushBus
     /// instance), or null when other instances deliver it too.
     /// </summary>
     Task<int?> PublishAsync(PushMessage message, CancellationToken cancel);
+
+    /// <summary>Sends one of the service's own notices on, to be delivered by every instance to the listeners it is for.</summary>
+    Task PublishAsync(PushNotice notice, CancellationToken cancel);
 }

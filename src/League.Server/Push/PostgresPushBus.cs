@@ -12,7 +12,7 @@ namespace League.Server.Push;
 /// as its two fields in base64, whose length follows from the body's alone (JSON escaping would not), so any
 /// body up to <see cref="MaxMessageBytes"/> fits in one notification.
 /// </summary>
-public sealed class PostgresPushBus(string connectionString, PushHub hub, ILogger<PostgresPushBus> log) : BackgroundService, IPushBus
+public sealed class PostgresPushBus(string connectionString, PushDelivery delivery, ILogger<PostgresPushBus> log) : BackgroundService, IPushBus
 {
     /// <summary>PostgreSQL refuses a NOTIFY payload of 8000 bytes or more.</summary>
     public const int MaxPayloadBytes = 7999;
@@ -24,6 +24,7 @@ public sealed class PostgresPushBus(string connectionString, PushHub hub, ILogge
     public const int BodyBytesThatFit = (MaxPayloadBytes - 1) * 3 / 4 - 4;
 
     private const char Separator = '.';
+    private const string NoticeMark = "N";
     private static readonly TimeSpan FirstRetry = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(5);
 
@@ -36,12 +37,20 @@ public sealed class PostgresPushBus(string connectionString, PushHub hub, ILogge
 
     public async Task<int?> PublishAsync(PushMessage message, CancellationToken cancel)
     {
-        var payload = Base64(message.From) + Separator + Base64(message.Text);
+        await NotifyAsync(Base64(message.From) + Separator + Base64(message.Text), cancel);
+        return null;
+    }
+
+    /// <summary>A notice travels as five fields, the first "N", which no message's base64 field can be.</summary>
+    public Task PublishAsync(PushNotice notice, CancellationToken cancel) => NotifyAsync(string.Join(Separator,
+        NoticeMark, Base64(notice.Event), Number(notice.Id), Number(notice.RemindRound), Base64(notice.Data)), cancel);
+
+    private async Task NotifyAsync(string payload, CancellationToken cancel)
+    {
         await using var command = _dataSource.CreateCommand("SELECT pg_notify($1, $2)");
         command.Parameters.Add(new NpgsqlParameter { Value = _channel });
         command.Parameters.Add(new NpgsqlParameter { Value = payload });
         await command.ExecuteNonQueryAsync(cancel);
-        return null;
     }
 
     /// <summary>Listening starts before the service takes requests, so nothing sent after start is missed.</summary>
@@ -117,10 +126,17 @@ public sealed class PostgresPushBus(string connectionString, PushHub hub, ILogge
     {
         var fields = payload.Split(Separator);
         if (fields.Length == 2 && Text(fields[0]) is { } from && Text(fields[1]) is { } text)
-            hub.Send(new PushMessage(from, text));
+            _ = delivery.DeliverAsync(new PushMessage(from, text));
+        else if (fields is [NoticeMark, var name, var id, var round, var data] && Text(name) is { } kind && Text(data) is { } json)
+            _ = delivery.DeliverAsync(new PushNotice(kind, json, Parsed(id), Parsed(round) is { } r ? (int)r : null));
         else
             log.LogWarning("A push notification that is not a message was ignored.");
     }
+
+    private static string Number(long? value) => value?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+
+    private static long? Parsed(string field) =>
+        long.TryParse(field, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long value) ? value : null;
 
     private static string Base64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 

@@ -7,9 +7,10 @@ public static class PushBusSetup
 {
     public static IServiceCollection AddPushBus(this IServiceCollection services, LeagueServiceOptions options)
     {
+        services.AddSingleton<PushDelivery>();
         if (options.Storage == LeagueServiceOptions.PostgresStorage)
         {
-            services.AddSingleton(sp => new PostgresPushBus(options.ConnectionString!, sp.GetRequiredService<PushHub>(), sp.GetRequiredService<ILogger<PostgresPushBus>>()));
+            services.AddSingleton(sp => new PostgresPushBus(options.ConnectionString!, sp.GetRequiredService<PushDelivery>(), sp.GetRequiredService<ILogger<PostgresPushBus>>()));
             services.AddSingleton<IPushBus>(sp => sp.GetRequiredService<PostgresPushBus>());
             services.AddHostedService(sp => sp.GetRequiredService<PostgresPushBus>());
         }

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text.Json;
 using League.Server.Accounts;
 using League.Server.Hosting;
+using League.Server.Live;
 using League.Server.Throttling;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -27,25 +29,27 @@ public static class PushEndpoints
         return routes;
     }
 
+    /// <summary>Registered with a player's access token, the listener is bound to that player, so their reminders reach it.</summary>
     private static async Task<IResult> Register(HttpRequest request, TokenIssuer tokens, RequestThrottles throttles, ILogger<PushHub> log)
     {
+        var caller = Caller.From(request.HttpContext.User);
         var allowed = await throttles.PushRegistrations.TryCountAsync(AccountEndpoints.ClientOf(request), request.HttpContext.RequestAborted);
         if (!allowed.Counted)
             return Throttled.Answer(allowed.RetryAfter, "Too many push registrations from here just now. Wait a while and try again.");
-        log.LogInformation("A push listener registered.");
-        return Results.Json(new { token = tokens.IssuePush() }, Wire);
+        log.LogInformation("A push listener registered (bound to a player: {Bound}).", caller.IsSignedIn);
+        return Results.Json(new { token = tokens.IssuePush(caller.IsSignedIn ? caller.UserKey : null) }, Wire);
     }
 
-    private static async Task Stream(HttpContext context, TokenIssuer tokens, PushHub hub)
+    private static async Task Stream(HttpContext context, TokenIssuer tokens, PushHub hub, LeagueEvents events)
     {
         var token = CallerResolver.BearerToken(context.Request);
-        if (token is null || await tokens.ValidatePushAsync(token) is not { } listenerId)
+        if (token is null || await tokens.ValidatePushAsync(token) is not var (listenerId, player))
         {
             await AccountEndpoints.Error(401, "Register first and send the push token as a Bearer token.").ExecuteAsync(context);
             return;
         }
 
-        var (listener, status, refusal) = hub.Join(listenerId, AccountEndpoints.ClientOf(context.Request));
+        var (listener, status, refusal) = hub.Join(listenerId, player, AccountEndpoints.ClientOf(context.Request));
         if (listener is null)
         {
             await AccountEndpoints.Error(status, refusal!).ExecuteAsync(context);
@@ -53,7 +57,7 @@ public static class PushEndpoints
         }
         try
         {
-            await StreamAsync(context, listener);
+            await StreamAsync(context, listener, events);
         }
         finally
         {
@@ -65,7 +69,11 @@ public static class PushEndpoints
             context.Abort();
     }
 
-    private static async Task StreamAsync(HttpContext context, PushListener listener)
+    /// <summary>
+    /// A listener that sends Last-Event-ID (the last league event it heard) first hears one league event naming what
+    /// changed since, if anything did; it joined the hub before, so nothing sent meanwhile is missed.
+    /// </summary>
+    private static async Task StreamAsync(HttpContext context, PushListener listener, LeagueEvents events)
     {
         using var ends = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, listener.Ended);
         try
@@ -74,6 +82,8 @@ public static class PushEndpoints
             context.Response.Headers.CacheControl = "no-cache";
             // A comment first, so a listener knows it is connected before any message.
             await context.Response.WriteAsync(": connected\n\n", ends.Token);
+            if (LastEventId(context.Request) is { } lastSeen && await events.CatchUpAsync(lastSeen, ends.Token) is { } missed)
+                await context.Response.Body.WriteAsync(missed.Frame(), ends.Token);
             await context.Response.Body.FlushAsync(ends.Token);
             await foreach (var frame in listener.Messages.ReadAllAsync(ends.Token))
             {
@@ -86,6 +96,9 @@ public static class PushEndpoints
             // The listener went away, fell behind, or opened a newer stream.
         }
     }
+
+    private static long? LastEventId(HttpRequest request) =>
+        long.TryParse(request.Headers["Last-Event-ID"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out long seen) ? seen : null;
 
     private static async Task<IResult> Send(HttpRequest request, CallerResolver callers, IPushBus bus, ServiceLimits limits, ILogger<PushHub> log)
     {

@@ -8,6 +8,17 @@ namespace League.Server.Push;
 public sealed record PushMessage(string From, string Text);
 
 /// <summary>
+/// A notice the service sends of itself, as its own event type so a game's message notice never shows it: "league"
+/// (what changed, its sequence number as the event's id) to every listener, or a "reminder" to the listeners of players
+/// who have saved no prediction for <see cref="RemindRound"/>.
+/// </summary>
+public sealed record PushNotice(string Event, string Data, long? Id = null, int? RemindRound = null)
+{
+    public byte[] Frame() => Encoding.UTF8.GetBytes(
+        "event: " + Event + "\n" + (Id is { } id ? "id: " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" : "") + "data: " + Data + "\n\n");
+}
+
+/// <summary>
 /// The listeners connected to this instance: one stream per listener token (a newer stream replaces an older one),
 /// a cap in total and per client address, each message serialised once and shared, and a listener that falls
 /// <see cref="ServiceLimits.PushQueuePerListener"/> messages behind dropped instead of buffered without end.
@@ -21,7 +32,7 @@ public sealed class PushHub(ServiceLimits limits)
     private readonly Lock _gate = new();
 
     /// <summary>The new listener, or the status and sentence saying why there is no room for it.</summary>
-    public (PushListener? Listener, int Status, string? Refusal) Join(string listenerId, string client)
+    public (PushListener? Listener, int Status, string? Refusal) Join(string listenerId, string? player, string client)
     {
         lock (_gate)
         {
@@ -31,7 +42,7 @@ public sealed class PushHub(ServiceLimits limits)
                 return (null, StatusCodes.Status503ServiceUnavailable, "The service has as many push listeners as it takes. Try again later.");
             if (_perClient.GetValueOrDefault(client) >= limits.PushStreamsPerClient)
                 return (null, StatusCodes.Status429TooManyRequests, "Too many push streams are open from here.");
-            var listener = new PushListener(listenerId, client, limits.PushQueuePerListener);
+            var listener = new PushListener(listenerId, player, client, limits.PushQueuePerListener);
             _listeners[listenerId] = listener;
             _perClient[client] = _perClient.GetValueOrDefault(client) + 1;
             return (listener, StatusCodes.Status200OK, null);
@@ -48,12 +59,15 @@ public sealed class PushHub(ServiceLimits limits)
     }
 
     /// <summary>Queues the message for every listener that keeps up; tells how many it reached.</summary>
-    public int Send(PushMessage message)
+    public int Send(PushMessage message) =>
+        Send(Encoding.UTF8.GetBytes($"event: message\ndata: {JsonSerializer.Serialize(message, Wire)}\n\n"), _ => true);
+
+    /// <summary>Queues a serialised event for the listeners <paramref name="to"/> picks; tells how many it reached.</summary>
+    public int Send(byte[] frame, Func<PushListener, bool> to)
     {
-        var frame = Encoding.UTF8.GetBytes($"event: message\ndata: {JsonSerializer.Serialize(message, Wire)}\n\n");
         PushListener[] listeners;
         lock (_gate)
-            listeners = [.. _listeners.Values];
+            listeners = [.. _listeners.Values.Where(to)];
         int delivered = 0;
         foreach (var listener in listeners)
         {
@@ -83,9 +97,10 @@ public sealed class PushListener : IDisposable
     private readonly Channel<byte[]> _queue;
     private readonly CancellationTokenSource _ended = new();
 
-    internal PushListener(string id, string client, int queueLength)
+    internal PushListener(string id, string? player, string client, int queueLength)
     {
         Id = id;
+        Player = player;
         Client = client;
         _queue = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(queueLength) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     }
@@ -93,6 +108,9 @@ public sealed class PushListener : IDisposable
     public string Id { get; }
 
     public string Client { get; }
+
+    /// <summary>The player key the listener's token was registered for; null when it was registered without signing in.</summary>
+    public string? Player { get; }
 
     public ChannelReader<byte[]> Messages => _queue.Reader;
 

@@ -6,6 +6,12 @@ public enum ReadAccess { Anyone, OwnerOrAdmin, Admin }
 /// <summary>Who may change a node and its subtree, and under which condition (admins may change everything).</summary>
 public enum WriteAccess { Admin, ClaimNicknameOnce, OwnPlayerRecord, OwnOpenPrediction }
 
+/// <summary>What a player does to a private league through /leagues.</summary>
+public enum LeagueAction { Create, Join, Read, Leave, Rename, RemoveMember, Delete }
+
+/// <summary>Who a caller must be to a private league for an action.</summary>
+public enum LeagueRole { SignedIn, HoldsTheCode, Member, Creator, Admin }
+
 public sealed record AccessRule(NodePattern Node, ReadAccess Read, WriteAccess Write)
 {
     public AccessRule(string node, ReadAccess read, WriteAccess write) : this(new NodePattern(node), read, write) { }
@@ -46,8 +52,33 @@ public static class AccessTable
         new("_user", ReadAccess.Anyone, WriteAccess.Admin),
         new("All_Predictions/_user/User_Prediction/Prediction_{round}", ReadAccess.Anyone, WriteAccess.Admin),
 
-        // everything else, Points_until included, is the admin's
+        // the live league: everybody reads the round's deadline and how far the league's events have got
+        new("Deadlines", ReadAccess.Anyone, WriteAccess.Admin),
+        new("Live_Events", ReadAccess.Anyone, WriteAccess.Admin),
+
+        // private leagues live in the admin's nodes, so no join code is ever readable through the tree; players reach
+        // them through /leagues, which applies LeagueRules below
+        new("Private_Leagues", ReadAccess.Admin, WriteAccess.Admin),
+        new("Private_League_Codes", ReadAccess.Admin, WriteAccess.Admin),
+        new("Private_League_Members", ReadAccess.Admin, WriteAccess.Admin),
+
+        // everything else, Points_until and Reminders_Sent included, is the admin's
     ];
+
+    /// <summary>
+    /// Who may do what to a private league through /leagues: members read their league; the creator manages it;
+    /// anyone signed in may join with the right code. The admin may do everything but join without the code.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<LeagueAction, LeagueRole> LeagueRules = new Dictionary<LeagueAction, LeagueRole>
+    {
+        [LeagueAction.Create] = LeagueRole.SignedIn,
+        [LeagueAction.Join] = LeagueRole.HoldsTheCode,
+        [LeagueAction.Read] = LeagueRole.Member,
+        [LeagueAction.Leave] = LeagueRole.Member,
+        [LeagueAction.Rename] = LeagueRole.Creator,
+        [LeagueAction.RemoveMember] = LeagueRole.Creator,
+        [LeagueAction.Delete] = LeagueRole.Admin,
+    };
 
     /// <summary>The rule that governs <paramref name="path"/> and the node it binds, or null when only the admin may touch it.</summary>
     public static (AccessRule Rule, NodeBinding Binding)? Governing(IReadOnlyList<string> path)

@@ -22,6 +22,9 @@ public sealed class AdminLeague : IAsyncDisposable
     public static async Task<AdminLeague> StartAsync(IReadOnlyDictionary<string, string>? seed = null) =>
         new(await LiveService.StartAsync(seed));
 
+    /// <summary>The service itself, for a set-up that needs players.</summary>
+    public LiveService Service => service;
+
     /// <summary>Runs <c>admin --server URL args...</c> with the admin's credentials in its environment.</summary>
     public async Task<(int Exit, string Out, string Error)> AdminAsync(params string[] args)
     {

@@ -71,11 +71,14 @@ public class AdminVerbTests
     [InlineData("import")]
     [InlineData("demo")]
     [InlineData("push")]
+    [InlineData("deadline")]
+    [InlineData("leagues")]
+    [InlineData("leagues remove")]
     public async Task Every_verb_explains_itself(string verb)
     {
         await using var league = await AdminLeague.StartAsync();
 
-        var (exit, output, _) = await league.AdminAsync(verb, "--help");
+        var (exit, output, _) = await league.AdminAsync([.. verb.Split(' '), "--help"]);
 
         Assert.True(exit == 0, output);
         Assert.Contains("Usage:", output, StringComparison.Ordinal);

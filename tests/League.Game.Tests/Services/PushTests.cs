@@ -78,6 +78,22 @@ public sealed class PushTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public async Task A_league_event_before_a_message_shows_no_notice_of_its_own()
+    {
+        host.Game.Scenes.Load("Screen");
+        Settle();
+
+        using (var body = new StringContent("2"))
+        using (var round = await tree.Http.PutAsync("Round.json", body))
+            round.EnsureSuccessStatusCode();
+        await SendAsync("League office", "Round 2 is current");
+        Settle();
+
+        Assert.Single(host.Log.Lines, l => l.StartsWith("Received a new message from: ", StringComparison.Ordinal));
+        Assert.Equal("Round 2 is current", host.TextOf("Root/Notice/Text"));
+    }
+
+    [Fact]
     public async Task The_token_is_reported_to_the_log_but_its_value_never_is()
     {
         await SendAsync("League", "hello");

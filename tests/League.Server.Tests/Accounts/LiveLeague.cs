@@ -38,7 +38,8 @@ internal sealed class LiveLeague : IAsyncDisposable
     /// </summary>
     public static async Task<LiveLeague> StartAsync(IReadOnlyList<string>? admins = null, IReadOnlyDictionary<string, string>? tree = null,
         string? signingKey = null, string dataDirectory = LeagueServiceOptions.InMemory, string? postgres = null,
-        string? adminPassword = Password, ServiceLimits? limits = null, string urls = "http://127.0.0.1:0", IReadOnlyList<string>? knownProxies = null) =>
+        string? adminPassword = Password, ServiceLimits? limits = null, string urls = "http://127.0.0.1:0", IReadOnlyList<string>? knownProxies = null,
+        TimeProvider? clock = null) =>
         new(await LiveService.StartWithoutAdminAsync(configure: options =>
         {
             options.Urls = urls;
@@ -51,6 +52,7 @@ internal sealed class LiveLeague : IAsyncDisposable
             options.Limits = limits ?? new ServiceLimits();
             options.KnownProxies = knownProxies ?? [];
             options.InitialTree = tree ?? Seed.OpenRound(3);
+            options.Clock = clock ?? TimeProvider.System;
         }));
 
     public async Task<(int Status, JsonElement Body)> PostAsync(string path, object body, string? token = null, HttpClient? via = null)
@@ -68,6 +70,17 @@ internal sealed class LiveLeague : IAsyncDisposable
         using var response = await (via ?? Http).SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         return ((int)response.StatusCode, JsonDocument.Parse(text.Length == 0 ? "null" : text).RootElement.Clone(), response.Headers.RetryAfter?.Delta);
+    }
+
+    /// <summary>A GET of one of the service's own endpoints, answered as status and JSON.</summary>
+    public async Task<(int Status, JsonElement Body)> GetAsync(string path, string? token = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, path);
+        if (token is not null)
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using var response = await Http.SendAsync(request);
+        var text = await response.Content.ReadAsStringAsync();
+        return ((int)response.StatusCode, JsonDocument.Parse(text.Length == 0 ? "null" : text).RootElement.Clone());
     }
 
     /// <summary>A client of this league whose connections come from another loopback address.</summary>

@@ -22,7 +22,8 @@ internal sealed class SharedSchemaLeagues : IAsyncDisposable
 
     public LiveLeague this[int index] => _instances[index];
 
-    public static async Task<SharedSchemaLeagues> StartAsync(int count, IReadOnlyList<string>? admins = null, ServiceLimits? limits = null)
+    public static async Task<SharedSchemaLeagues> StartAsync(int count, IReadOnlyList<string>? admins = null, ServiceLimits? limits = null,
+        IReadOnlyDictionary<string, string>? tree = null, TimeProvider? clock = null)
     {
         var (connection, drop) = await TestStore.FreshPostgresSchemaAsync();
         var leagues = new SharedSchemaLeagues(count, connection, drop);
@@ -30,7 +31,7 @@ internal sealed class SharedSchemaLeagues : IAsyncDisposable
         {
             var key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(64));
             for (int i = 0; i < count; i++)
-                leagues._instances.Add(await LiveLeague.StartAsync(admins: admins, signingKey: key, dataDirectory: leagues._folders[i], postgres: connection, limits: limits));
+                leagues._instances.Add(await LiveLeague.StartAsync(admins: admins, signingKey: key, dataDirectory: leagues._folders[i], postgres: connection, limits: limits, tree: tree, clock: clock));
             return leagues;
         }
         catch
