@@ -28,8 +28,8 @@ internal static class Ceilings
         return (app, new Uri(address.TrimEnd('/') + "/"), bytes => Volatile.Write(ref body, bytes));
     }
 
-    /// <summary>Single-row transactions on one connection, each made durable (WAL, synchronous=FULL) before the next.</summary>
-    public static double RawDurableCommitsPerSecond(string folder, TimeSpan duration)
+    /// <summary>Rows per second in transactions of <paramref name="rowsPerCommit"/> rows on one connection, each made durable (WAL, synchronous=FULL) before the next.</summary>
+    public static double RawDurableCommitsPerSecond(string folder, TimeSpan duration, int rowsPerCommit = 1)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "raw.db")}");
         connection.Open();
@@ -45,12 +45,15 @@ internal static class Ceilings
         {
             using var transaction = connection.BeginTransaction();
             insert.Transaction = transaction;
-            key.Value = commits % 1000;
-            insert.ExecuteNonQuery();
+            for (var row = 0; row < rowsPerCommit; row++)
+            {
+                key.Value = (commits * rowsPerCommit + row) % 100_000;
+                insert.ExecuteNonQuery();
+            }
             transaction.Commit();
             commits++;
         }
-        return commits / clock.Elapsed.TotalSeconds;
+        return commits * rowsPerCommit / clock.Elapsed.TotalSeconds;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -31,9 +31,7 @@ internal static class TreeLoadCommand
         var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
         try
         {
-            // the admin, whom the access rules let read and write every node
-            await using var service = await LiveService.StartAsync(new Dictionary<string, string> { ["Round"] = "7" },
-                options => options.DataDirectory = folder.Combine("service"));
+            await using var service = await StartServiceAsync(folder.Path);
             var admin = service.RequireAdmin().IdToken;
             await LoadStepsAsync(step, connectionCounts, folder.Path, kestrelAddress, service.BaseAddress, admin);
             await BigNodeStepsAsync(childCounts, service.Service, admin, kestrelAddress, setKestrelBody);
@@ -43,6 +41,14 @@ internal static class TreeLoadCommand
             await kestrel.DisposeAsync();
         }
     }
+
+    /// <summary>
+    /// The service on SQLite in a folder of its own under <paramref name="folder"/>, on a free loopback port, with its
+    /// admin signed up: the access rules let the admin read and write every node.
+    /// </summary>
+    internal static Task<LiveService> StartServiceAsync(string folder) =>
+        LiveService.StartAsync(new Dictionary<string, string> { ["Round"] = "7" },
+            options => options.DataDirectory = Path.Combine(folder, "service"));
 
     // Each ceiling is measured right beside the step it bounds: on a shared machine the load moves between steps.
     private static async Task LoadStepsAsync(TimeSpan step, int[] connectionCounts, string folder, Uri kestrel, Uri service, string admin)
@@ -89,14 +95,14 @@ internal static class TreeLoadCommand
         }
     }
 
-    private static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
+    internal static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
     {
         var started = Stopwatch.GetTimestamp();
         var body = await http.GetByteArrayAsync(target);
         return (Stopwatch.GetElapsedTime(started).TotalMilliseconds, body);
     }
 
-    private static async Task<double> MedianGetAsync(HttpClient http, string target)
+    internal static async Task<double> MedianGetAsync(HttpClient http, string target)
     {
         var times = new List<double>();
         for (var i = 0; i < 5; i++)

@@ -33,5 +33,12 @@ public interface ITreeStore : IAsyncDisposable
     /// <summary>The node as compact JSON in UTF-8 ("null" when absent), as the tree writer would write it.</summary>
     Task<byte[]> ReadJsonAsync(TreePath path, CancellationToken cancellationToken = default);
 
+    /// <summary>
+    /// An ordered query of an indexed node's children, answered from its index as compact JSON: an object
+    /// of the chosen children in the query's order, or {"count":N,"sum":S}. A <see cref="Tree.Query.TreeQueryException"/>
+    /// says why a node or an ordering cannot be queried.
+    /// </summary>
+    Task<byte[]> QueryAsync(TreePath node, Tree.Query.TreeQuery query, CancellationToken cancellationToken = default);
+
     Task<T> TransactAsync<T>(Func<ITreeTransaction, T> work, CancellationToken cancellationToken = default);
 }

@@ -52,6 +52,24 @@ public sealed class TreeStoreTests
     [Theory]
     [MemberData(nameof(Engines))]
     [PostgresEngine]
+    public async Task A_leaf_at_the_root_gives_way_to_a_write_below_it_and_back(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine);
+        var store = test.Store;
+        await store.ReplaceAsync(Path("/"), Node("5"));
+        Assert.Equal("5", Of(await store.ReadAsync(Path("/"))));
+
+        await store.ReplaceAsync(Path("/a/b"), Node("1"));
+        Assert.Equal("""{"a":{"b":1}}""", Of(await store.ReadAsync(Path("/"))));
+
+        await store.ReplaceAsync(Path("/"), Node("\"leaf\""));
+        Assert.Equal("\"leaf\"", Of(await store.ReadAsync(Path("/"))));
+        Assert.Null(await store.ReadAsync(Path("/a")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Children_come_back_in_tree_order(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);

@@ -1,6 +1,7 @@
 using League.Server.Storage;
 using League.Server.Storage.Postgres;
 using League.Server.Storage.Sqlite;
+using League.Server.Tree.Query;
 using Npgsql;
 
 namespace League.Server.Tests.Support;
@@ -18,10 +19,13 @@ internal sealed class TestStore : IAsyncDisposable
 
     private readonly Func<ValueTask> _cleanup;
 
-    private TestStore(ITreeStore store, Func<Task<ITreeStore>> reopen, Func<ValueTask> cleanup)
+    private readonly Func<IReadOnlyList<TreeIndex>?, Task<ITreeStore>> _open;
+
+    private TestStore(ITreeStore store, Func<IReadOnlyList<TreeIndex>?, Task<ITreeStore>> open, IReadOnlyList<TreeIndex>? indexes, Func<ValueTask> cleanup)
     {
         Store = store;
-        Reopen = reopen;
+        _open = open;
+        Reopen = () => open(indexes);
         _cleanup = cleanup;
     }
 
@@ -47,18 +51,18 @@ internal sealed class TestStore : IAsyncDisposable
     private static string RequiredPostgres => PostgresConnectionString
         ?? throw new InvalidOperationException("CI=true needs PostgreSQL: set LEAGUE_TEST_POSTGRES (scripts/test starts a server and sets it).");
 
-    public static async Task<TestStore> OpenAsync(string engine)
+    public static async Task<TestStore> OpenAsync(string engine, IReadOnlyList<TreeIndex>? indexes = null)
     {
         switch (engine)
         {
             case SqliteMemory:
-                return new TestStore(await SqliteTreeStore.OpenInMemoryAsync(), () => throw new InvalidOperationException("memory is not durable"), () => ValueTask.CompletedTask);
+                return new TestStore(await SqliteTreeStore.OpenInMemoryAsync(indexes), _ => throw new InvalidOperationException("memory is not durable"), indexes, () => ValueTask.CompletedTask);
             case SqliteFile:
             {
 #pragma warning disable CA2000 // the store's clean-up deletes the folder
                 var folder = new TempFolder("league-server-");
 #pragma warning restore CA2000
-                return new TestStore(await SqliteTreeStore.OpenFileAsync(folder.Path), async () => await SqliteTreeStore.OpenFileAsync(folder.Path), () =>
+                return new TestStore(await SqliteTreeStore.OpenFileAsync(folder.Path, indexes), async declared => await SqliteTreeStore.OpenFileAsync(folder.Path, declared), indexes, () =>
                 {
                     folder.Dispose();
                     return ValueTask.CompletedTask;
@@ -67,7 +71,7 @@ internal sealed class TestStore : IAsyncDisposable
             case Postgres:
             {
                 var (connection, drop) = await FreshPostgresSchemaAsync();
-                return new TestStore(await PostgresTreeStore.OpenAsync(connection), async () => await PostgresTreeStore.OpenAsync(connection), drop);
+                return new TestStore(await PostgresTreeStore.OpenAsync(connection, indexes), async declared => await PostgresTreeStore.OpenAsync(connection, declared), indexes, drop);
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(engine), engine, null);
@@ -79,6 +83,13 @@ internal sealed class TestStore : IAsyncDisposable
     {
         await Store.DisposeAsync();
         Store = await Reopen();
+    }
+
+    /// <summary>Closes the store and opens the stored tree again with other declared indexes.</summary>
+    public async Task ReopenAsync(IReadOnlyList<TreeIndex>? indexes)
+    {
+        await Store.DisposeAsync();
+        Store = await _open(indexes);
     }
 
     public async ValueTask DisposeAsync()

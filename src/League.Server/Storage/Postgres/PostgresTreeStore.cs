@@ -1,5 +1,6 @@
 using System.Data.Common;
 using League.Server.Storage.Sql;
+using League.Server.Tree.Query;
 using Npgsql;
 
 namespace League.Server.Storage.Postgres;
@@ -15,12 +16,12 @@ internal sealed class PostgresTreeStore : SqlTreeStore
 
     private PostgresTreeStore(NpgsqlDataSource dataSource) => _dataSource = dataSource;
 
-    public static async Task<PostgresTreeStore> OpenAsync(string connectionString, CancellationToken cancellationToken = default)
+    public static async Task<PostgresTreeStore> OpenAsync(string connectionString, IReadOnlyList<TreeIndex>? indexes = null, CancellationToken cancellationToken = default)
     {
         var store = new PostgresTreeStore(NpgsqlDataSource.Create(connectionString));
         try
         {
-            await store.OpenAsync(cancellationToken);
+            await store.OpenAsync(indexes ?? [], cancellationToken);
         }
         catch
         {
@@ -31,6 +32,8 @@ internal sealed class PostgresTreeStore : SqlTreeStore
     }
 
     protected override bool ReadsThroughWriter => false;
+
+    protected override (string Bytes, string Double) ColumnTypes => ("BYTEA", "DOUBLE PRECISION");
 
     protected override DbConnection CreateConnection() => _dataSource.CreateConnection();
 

@@ -17,8 +17,12 @@ internal sealed class LeafJsonWriter(int prefixLength)
     private byte[] _previous = new byte[64];
     private readonly List<int> _previousStarts = [];
     private readonly List<int> _currentStarts = [];
+    private readonly List<int> _memberStarts = [];
     private int _previousLength;
     private bool _any;
+
+    /// <summary>Where each of the node's own children begins in the output (at its key's opening quote).</summary>
+    public IReadOnlyList<int> MemberStarts => _memberStarts;
 
     public void Add(byte[] path, string rawJson) => Add(path, Encoding.UTF8.GetBytes(rawJson));
 
@@ -46,6 +50,8 @@ internal sealed class LeafJsonWriter(int prefixLength)
             WriteByte((byte)',');
         for (var i = shared; i < depth; i++)
         {
+            if (i == 0)
+                _memberStarts.Add(_output.WrittenCount);
             WriteKey(path, i);
             WriteByte((byte)':');
             if (i < depth - 1)

@@ -6,6 +6,7 @@ namespace League.Server.Storage.Sql;
 internal abstract partial class SqlTreeStore
 {
     private const int TransientAttempts = 10;
+    private static readonly TimeSpan GatherWait = TimeSpan.FromMicroseconds(100);
 
     public Task<T> TransactAsync<T>(Func<ITreeTransaction, T> work, CancellationToken cancellationToken = default)
     {
@@ -27,12 +28,13 @@ internal abstract partial class SqlTreeStore
         try
         {
             var batch = new List<PendingWork>();
+            var previous = 0;
             foreach (var first in _queue.GetConsumingEnumerable())
             {
                 batch.Clear();
                 Take(batch, first);
-                while (batch.Count < MaxBatch && _queue.TryTake(out var next))
-                    Take(batch, next);
+                Gather(batch, previous);
+                previous = batch.Count;
                 if (batch.Count > 0)
                     RunBatch(batch);
             }
@@ -40,6 +42,28 @@ internal abstract partial class SqlTreeStore
         finally
         {
             _writerDone.TrySetResult();
+        }
+    }
+
+    /// <summary>
+    /// Takes what is queued; while fewer have come than the last batch held, waits a few microseconds
+    /// more, since the callers answered by that commit are on their way back and one commit is far
+    /// cheaper than several.
+    /// </summary>
+    private void Gather(List<PendingWork> batch, int previous)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var spinner = new SpinWait();
+        while (batch.Count < MaxBatch)
+        {
+            if (_queue.TryTake(out var next))
+            {
+                Take(batch, next);
+                continue;
+            }
+            if (batch.Count >= previous || System.Diagnostics.Stopwatch.GetElapsedTime(started) > GatherWait)
+                return;
+            spinner.SpinOnce(sleep1Threshold: -1);
         }
     }
 
@@ -79,19 +103,36 @@ internal abstract partial class SqlTreeStore
         }
     }
 
-    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One item's failure refuses that item alone; storage failures are rethrown.")]
+    /// <summary>
+    /// Runs the batch in one transaction. A work that throws after writing rolls the transaction back
+    /// and the rest run again without it (cheaper than a savepoint around every item, since works
+    /// rarely throw); its caller learns why once the others are committed.
+    /// </summary>
     private void CommitTogether(IReadOnlyList<PendingWork> batch)
+    {
+        var refused = new HashSet<PendingWork>();
+        while (!TryCommit(batch, refused))
+        {
+        }
+        foreach (var pending in batch)
+            pending.Complete();
+    }
+
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "One item's failure refuses that item alone; storage failures are rethrown.")]
+    private bool TryCommit(IReadOnlyList<PendingWork> batch, HashSet<PendingWork> refused)
     {
         using var transaction = _writer!.BeginTransaction(WriteIsolation);
         _statements!.Enlist(transaction);
-        var tree = new SqlTreeTransaction(transaction, _statements);
+        _orders!.Enlist(transaction);
+        var tree = new SqlTreeTransaction(transaction, _statements, _orders);
         foreach (var pending in batch)
         {
-            tree.BeginItem();
+            if (refused.Contains(pending))
+                continue;
+            var writtenBefore = tree.Written.Count;
             try
             {
                 pending.Run(tree);
-                tree.EndItem(keep: true);
             }
             catch (DbException)
             {
@@ -99,21 +140,25 @@ internal abstract partial class SqlTreeStore
             }
             catch (Exception exception)
             {
-                tree.EndItem(keep: false);
                 pending.Refuse(exception);
+                refused.Add(pending);
+                if (tree.Written.Count > writtenBefore)
+                {
+                    transaction.Rollback();
+                    return false;
+                }
             }
         }
         if (tree.Written.Count > 0)
-            BeforeCommit(transaction);
+            BeforeCommit(tree, transaction);
         transaction.Commit();
         if (tree.Written.Count > 0)
             AfterCommit(tree.Written);
-        foreach (var pending in batch)
-            pending.Complete();
+        return true;
     }
 
     /// <summary>The engine's last word inside a batch that writes, on the writer's transaction.</summary>
-    protected virtual void BeforeCommit(DbTransaction transaction)
+    protected virtual void BeforeCommit(SqlTreeTransaction tree, DbTransaction transaction)
     {
     }
 
@@ -128,7 +173,7 @@ internal abstract partial class SqlTreeStore
 
         public abstract void Run(ITreeTransaction tree);
 
-        /// <summary>The work itself failed; its writes were rolled back and its caller learns why after the commit.</summary>
+        /// <summary>The work itself failed; its writes are not committed and its caller learns why after the commit.</summary>
         public abstract void Refuse(Exception exception);
 
         public abstract void Complete();

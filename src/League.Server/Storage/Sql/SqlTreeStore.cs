@@ -1,6 +1,7 @@
 using System.Data;
 using System.Data.Common;
 using System.Collections.Concurrent;
+using League.Server.Tree.Query;
 
 namespace League.Server.Storage.Sql;
 
@@ -18,6 +19,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
     private readonly TaskCompletionSource _writerDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private DbConnection? _writer;
     private WriterStatements? _statements;
+    private OrderIndex? _orders;
     private Thread? _writerThread;
     private int _disposed;
 
@@ -31,22 +33,34 @@ internal abstract partial class SqlTreeStore : ITreeStore
     /// <summary>Engine settings for the writer connection and the table, run once at open.</summary>
     protected abstract IEnumerable<string> SetupStatements { get; }
 
+    /// <summary>The engine's column types for bytes and for double-precision numbers.</summary>
+    protected abstract (string Bytes, string Double) ColumnTypes { get; }
+
+    /// <summary>The engine's own deletes and inserts on the writer connection, when it has cheaper ones than its commands.</summary>
+    protected virtual ILeafWrites? NativeLeafWrites(DbConnection writer) => null;
+
     /// <summary>True for a failure that a fresh attempt of the same transaction may not meet (a conflict with another instance).</summary>
     protected virtual bool IsTransient(Exception exception) => false;
 
-    protected async Task OpenAsync(CancellationToken cancellationToken)
+    protected async Task OpenAsync(IReadOnlyList<TreeIndex> indexes, CancellationToken cancellationToken)
     {
         _writer = CreateConnection();
         await _writer.OpenAsync(cancellationToken);
-        foreach (var statement in SetupStatements)
+        foreach (var statement in SetupStatements.Concat(OrderIndexSql.CreateStatements(ColumnTypes.Bytes, ColumnTypes.Double)))
         {
             await using var command = _writer.CreateCommand();
             command.CommandText = statement;
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
-        _statements = new WriterStatements(_writer);
+        _statements = new WriterStatements(_writer, NativeLeafWrites(_writer));
+        _orders = new OrderIndex(_writer, indexes);
         _writerThread = new Thread(RunWriter) { IsBackground = true, Name = "League tree writer" };
         _writerThread.Start();
+        await TransactAsync(tx =>
+        {
+            ((SqlTreeTransaction)tx).RebuildIndexesIfChanged();
+            return true;
+        }, cancellationToken);
     }
 
     public async ValueTask DisposeAsync()
@@ -58,6 +72,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
             await _writerDone.Task;
         _queue.Dispose();
         _statements?.Dispose();
+        _orders?.Dispose();
         if (_writer is not null)
             await _writer.DisposeAsync();
         await DisposeEngineAsync();

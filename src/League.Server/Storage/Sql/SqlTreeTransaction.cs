@@ -1,20 +1,17 @@
 using System.Data.Common;
 using League.Server.Tree;
+using League.Server.Tree.Query;
 
 namespace League.Server.Storage.Sql;
 
-/// <summary>
-/// The writer's open transaction as one work item sees it. Each item's writes sit behind a
-/// savepoint, taken at its first write, so an item that fails leaves the batch as it found it.
-/// </summary>
-internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatements statements) : ITreeTransaction
+/// <summary>The writer's open transaction as the work items of one batch see it.</summary>
+internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatements statements, OrderIndex orders) : ITreeTransaction
 {
     private const int RowsPerInsert = 200;
 
     private readonly List<TreePath> _written = [];
-    private bool _savepointOpen;
 
-    /// <summary>Every path replaced in this transaction, kept or rolled back.</summary>
+    /// <summary>Every path replaced in this transaction.</summary>
     public IReadOnlyList<TreePath> Written => _written;
 
     public TreeNode? Read(TreePath path)
@@ -37,15 +34,37 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
         return writer.ToArray();
     }
 
+    /// <summary>A query's answer from the index, inside this transaction (only in-memory SQLite reads here, whose calls complete at once).</summary>
+    public byte[] Query(TreePath node, TreeQuery query)
+    {
+        using var command = NewCommand();
+        return OrderQueryReader.ReadAsync(command, node, query, CancellationToken.None).GetAwaiter().GetResult();
+    }
+
+    /// <summary>Rebuilds the index entries when the declared indexes differ from those they were built for.</summary>
+    public void RebuildIndexesIfChanged()
+    {
+        using var read = NewCommand();
+        read.CommandText = OrderIndexSql.ReadDeclared;
+        if (read.ExecuteScalar() is string declared && declared == orders.Declared)
+            return;
+        foreach (var sql in new[] { OrderIndexSql.DeleteAll, OrderIndexSql.DeleteAllTallies, OrderIndexSql.ClearDeclared })
+        {
+            using var clear = NewCommand();
+            clear.CommandText = sql;
+            clear.ExecuteNonQuery();
+        }
+        orders.Rebuild(this);
+        using var write = NewCommand();
+        write.CommandText = OrderIndexSql.WriteDeclared;
+        LeafSql.AddParameter(write, "@d", orders.Declared);
+        write.ExecuteNonQuery();
+    }
+
     public bool Exists(TreePath path) => statements.AnyInRange(LeafKey.Encode(path));
 
     public void Replace(TreePath path, TreeNode? value)
     {
-        if (!_savepointOpen)
-        {
-            statements.Savepoint();
-            _savepointOpen = true;
-        }
         _written.Add(path);
         var prefix = LeafKey.Encode(path);
         statements.DeleteRange(prefix);
@@ -54,18 +73,14 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
             statements.DeleteExact(LeafKey.Encode(ancestor));
         if (value is not null)
             Insert(Flatten(prefix, value));
+        orders.Replaced(this, path, value);
     }
 
-    public void BeginItem() => _savepointOpen = false;
-
-    public void EndItem(bool keep)
+    private DbCommand NewCommand()
     {
-        if (!_savepointOpen)
-            return;
-        if (!keep)
-            statements.RollbackToSavepoint();
-        statements.ReleaseSavepoint();
-        _savepointOpen = false;
+        var command = transaction.Connection!.CreateCommand();
+        command.Transaction = transaction;
+        return command;
     }
 
     private void Insert(List<(byte[] Path, string Value)> rows)

@@ -8,28 +8,25 @@ namespace League.Server.Storage.Sql;
 /// </summary>
 internal sealed class WriterStatements : IDisposable
 {
+    private readonly ILeafWrites? _native;
     private readonly DbCommand _select;
     private readonly DbCommand _probe;
     private readonly DbCommand _deleteRange;
     private readonly DbCommand _deleteExact;
     private readonly DbCommand _insert;
-    private readonly DbCommand _savepoint;
-    private readonly DbCommand _release;
-    private readonly DbCommand _rollback;
 
-    public WriterStatements(DbConnection connection)
+    /// <param name="native">The engine's own deletes and inserts, used instead of the commands when given.</param>
+    public WriterStatements(DbConnection connection, ILeafWrites? native)
     {
+        _native = native;
         _select = Command(connection, "SELECT path, value FROM tree_leaf WHERE path >= @lo AND path < @hi ORDER BY path", "@lo", "@hi");
         _probe = Command(connection, "SELECT 1 FROM tree_leaf WHERE path >= @lo AND path < @hi LIMIT 1", "@lo", "@hi");
         _deleteRange = Command(connection, "DELETE FROM tree_leaf WHERE path >= @lo AND path < @hi", "@lo", "@hi");
         _deleteExact = Command(connection, "DELETE FROM tree_leaf WHERE path = @p", "@p");
         _insert = Command(connection, "INSERT INTO tree_leaf (path, value) VALUES (@p, @v)", "@p", "@v");
-        _savepoint = Command(connection, "SAVEPOINT work_item");
-        _release = Command(connection, "RELEASE SAVEPOINT work_item");
-        _rollback = Command(connection, "ROLLBACK TO SAVEPOINT work_item");
     }
 
-    private IEnumerable<DbCommand> All => [_select, _probe, _deleteRange, _deleteExact, _insert, _savepoint, _release, _rollback];
+    private IEnumerable<DbCommand> All => [_select, _probe, _deleteRange, _deleteExact, _insert];
 
     public void Enlist(DbTransaction transaction)
     {
@@ -41,32 +38,45 @@ internal sealed class WriterStatements : IDisposable
 
     public bool AnyInRange(byte[] prefix) => Bind(_probe, prefix, LeafKey.RangeEnd(prefix)).ExecuteScalar() is not null;
 
-    public void DeleteRange(byte[] prefix) => Bind(_deleteRange, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
+    public void DeleteRange(byte[] prefix)
+    {
+        if (_native is not null)
+            _native.DeleteRange(prefix);
+        else
+            Bind(_deleteRange, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
+    }
 
-    public void DeleteExact(byte[] path) => Bind(_deleteExact, path).ExecuteNonQuery();
+    public void DeleteExact(byte[] path)
+    {
+        if (_native is not null)
+            _native.DeleteExact(path);
+        else
+            Bind(_deleteExact, path).ExecuteNonQuery();
+    }
 
-    public void Insert(byte[] path, string value) => Bind(_insert, path, value).ExecuteNonQuery();
-
-    public void Savepoint() => _savepoint.ExecuteNonQuery();
-
-    public void ReleaseSavepoint() => _release.ExecuteNonQuery();
-
-    public void RollbackToSavepoint() => _rollback.ExecuteNonQuery();
+    public void Insert(byte[] path, string value)
+    {
+        if (_native is not null)
+            _native.Insert(path, value);
+        else
+            Bind(_insert, path, value).ExecuteNonQuery();
+    }
 
     public void Dispose()
     {
         foreach (var command in All)
             command.Dispose();
+        _native?.Dispose();
     }
 
-    private static DbCommand Bind(DbCommand command, params object[] values)
+    internal static DbCommand Bind(DbCommand command, params object[] values)
     {
         for (var i = 0; i < values.Length; i++)
             command.Parameters[i].Value = values[i];
         return command;
     }
 
-    private static DbCommand Command(DbConnection connection, string sql, params string[] parameters)
+    internal static DbCommand Command(DbConnection connection, string sql, params string[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -28,36 +28,22 @@ internal sealed class SqliteReader : IDisposable
         Check(raw.sqlite3_prepare_v2(_handle, "SELECT version FROM tree_version WHERE id = 1", out _version));
     }
 
-    /// <summary>True once the connection may be left in a state later reads must not inherit.</summary>
-    public bool IsBroken { get; private set; }
-
-    /// <summary>The file's version and, when <paramref name="useCached"/> has no answer at it, the node's JSON; both from one snapshot.</summary>
-    public byte[] ReadJson(byte[] prefix, Func<long, byte[]?> useCached, out long? version, CancellationToken cancellationToken)
+    /// <summary>The version of the file's last commit, read as one statement of its own.</summary>
+    public long ReadVersion()
     {
-        Check(raw.sqlite3_exec(_handle, "BEGIN"));
         try
         {
             Check(raw.sqlite3_step(_version), raw.SQLITE_ROW);
-            var current = raw.sqlite3_column_int64(_version, 0);
-            raw.sqlite3_reset(_version);
-            if (useCached(current) is { } cached)
-            {
-                version = current;
-                return cached;
-            }
-            return ReadRange(prefix, out version, cancellationToken);
+            return raw.sqlite3_column_int64(_version, 0);
         }
         finally
         {
             raw.sqlite3_reset(_version);
-            // A snapshot left open would make every later read on this connection stale.
-            if (raw.sqlite3_exec(_handle, "COMMIT") != raw.SQLITE_OK)
-                IsBroken = true;
         }
     }
 
-    /// <summary>The node's JSON and, when it has rows, the version it was read at (one statement, one snapshot).</summary>
-    public byte[] ReadRange(byte[] prefix, out long? version, CancellationToken cancellationToken)
+    /// <summary>The node's JSON written from its rows and, when it has rows, the version it was read at (one statement, one snapshot).</summary>
+    public LeafJsonWriter ReadRange(byte[] prefix, out long? version, CancellationToken cancellationToken)
     {
         try
         {
@@ -74,7 +60,7 @@ internal sealed class SqliteReader : IDisposable
                 writer.Add(raw.sqlite3_column_blob(_range, 0), raw.sqlite3_column_blob(_range, 1));
             }
             Check(step, raw.SQLITE_DONE);
-            return writer.ToArray();
+            return writer;
         }
         finally
         {
@@ -91,9 +77,5 @@ internal sealed class SqliteReader : IDisposable
         _connection.Dispose();
     }
 
-    private void Check(int result, int expected = raw.SQLITE_OK)
-    {
-        if (result != expected)
-            throw new SqliteException(raw.sqlite3_errmsg(_handle).utf8_to_string(), result);
-    }
+    private void Check(int result, int expected = raw.SQLITE_OK) => SqliteCalls.Check(_handle, result, expected);
 }

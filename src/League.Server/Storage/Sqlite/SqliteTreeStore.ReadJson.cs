@@ -11,9 +11,9 @@ internal sealed partial class SqliteTreeStore
     private volatile bool _closed;
 
     /// <summary>
-    /// Reads the node with the file's version in one snapshot. A big node unchanged since it was last
-    /// read comes from the cache; otherwise the range is stepped with SQLite's own calls, handing
-    /// the row bytes to the JSON writer without a copy per row.
+    /// A node unchanged since it was last read comes from the cache after one look at the file's
+    /// version; otherwise the range is stepped with SQLite's own calls, handing the row bytes to the
+    /// JSON writer without a copy per row, and the answer is kept with the version it was read at.
     /// </summary>
     [SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "A pooled reader: returned to the pool, or disposed in the finally block.")]
     public override Task<byte[]> ReadJsonAsync(TreePath path, CancellationToken cancellationToken = default)
@@ -24,18 +24,16 @@ internal sealed partial class SqliteTreeStore
         var returned = false;
         try
         {
-            var prefix = LeafKey.Encode(path);
-            long? version;
-            var json = _cache.Holds(path)
-                ? reader.ReadJson(prefix, current => _cache.TryGet(path, current, out var cached) ? cached : null, out version, cancellationToken)
-                : reader.ReadRange(prefix, out version, cancellationToken);
-            if (version is { } read)
-                _cache.Offer(path, json, read);
-            if (!reader.IsBroken)
+            byte[] json;
+            if (!_cache.TryGet(path, reader.ReadVersion(), out json))
             {
-                Return(reader);
-                returned = true;
+                var writer = reader.ReadRange(LeafKey.Encode(path), out var version, cancellationToken);
+                json = writer.ToArray();
+                if (version is { } read)
+                    _cache.Offer(path, json, writer.MemberStarts, read);
             }
+            Return(reader);
+            returned = true;
             return Task.FromResult(json);
         }
         finally

@@ -1,6 +1,7 @@
 using System.Globalization;
 using League.Server.Tree.Access;
 using League.Server.Tree.Json;
+using League.Server.Tree.Query;
 using Microsoft.AspNetCore.Mvc;
 
 namespace League.Server.Tree.Api;
@@ -32,15 +33,17 @@ public static class TreeApi
         };
     }
 
-    /// <summary>Answers the node's value (null when absent); with ?shallow=true only its child keys.</summary>
+    /// <summary>Answers the node's value (null when absent); with ?shallow=true only its child keys; with orderBy=... a query of its children.</summary>
     private static async Task<TreeAnswer> GetNodeAsync(HttpContext context, TreeServices tree, TreePath path)
     {
         var access = tree.Access.CheckRead(context.User, path);
         if (!access.IsAllowed)
             return Refusal(access);
+        if (TreeQueryParser.IsQuery(context.Request.Query))
+            return await TreeQueryAnswer.AskAsync(context, tree.Store, path);
         var json = await tree.Store.ReadJsonAsync(path, context.RequestAborted);
         var shallow = string.Equals(context.Request.Query["shallow"], "true", StringComparison.Ordinal);
-        return TreeAnswer.Value(shallow ? ShallowJson.FromCompact(json) : json, TreeEtag.Of(json));
+        return TreeAnswer.Value(shallow ? ShallowJson.FromCompact(json) : json, AnswerTags.Of(json));
     }
 
     /// <summary>Replaces the node with the body; null, {} and [] delete it.</summary>

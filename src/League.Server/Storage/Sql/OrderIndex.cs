@@ -1,0 +1,152 @@
+using System.Data.Common;
+using League.Server.Rules;
+using League.Server.Tree;
+using League.Server.Tree.Query;
+
+namespace League.Server.Storage.Sql;
+
+/// <summary>
+/// Keeps the index table in step with the tree, inside the writer's transaction: a write at or
+/// below an indexed node's child updates that child's entry; a write at or above an indexed node
+/// drops the entries under it and adds those of the new value. Its statements are made once.
+/// </summary>
+internal sealed class OrderIndex : IDisposable
+{
+    private readonly IReadOnlyList<TreeIndex> _indexes;
+    // For each index, patterns of its first 1..Depth-1 keys: a write above the node matters only where they fit.
+    private readonly NodePattern[][] _above;
+    private readonly DbCommand _upsert;
+    private readonly DbCommand _deleteChild;
+    private readonly DbCommand _deleteUnder;
+    private readonly DbCommand _selectEntry;
+    private readonly DbCommand _tallyUp;
+    private readonly DbCommand _tallyDown;
+    private readonly DbCommand _tallyDrop;
+    private readonly DbCommand _deleteTallyUnder;
+
+    public OrderIndex(DbConnection connection, IReadOnlyList<TreeIndex> indexes)
+    {
+        _indexes = indexes;
+        _above = [.. indexes.Select(index =>
+        {
+            var keys = index.Node.Text.Split('/');
+            return Enumerable.Range(1, keys.Length - 1).Select(n => new NodePattern(string.Join('/', keys.Take(n)))).ToArray();
+        })];
+        _upsert = WriterStatements.Command(connection, OrderIndexSql.Upsert, "@c", "@n", "@e", "@k", "@x", "@t");
+        _deleteChild = WriterStatements.Command(connection, OrderIndexSql.DeleteChild, "@c");
+        _deleteUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteUnder, "@lo", "@hi");
+        _selectEntry = WriterStatements.Command(connection, OrderIndexSql.SelectEntry, "@c");
+        _tallyUp = WriterStatements.Command(connection, OrderIndexSql.TallyUp, "@n", "@k", "@x", "@t");
+        _tallyDown = WriterStatements.Command(connection, OrderIndexSql.TallyDown, "@n", "@k", "@x", "@t");
+        _tallyDrop = WriterStatements.Command(connection, OrderIndexSql.TallyDrop, "@n", "@k", "@x", "@t");
+        _deleteTallyUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteTallyUnder, "@lo", "@hi");
+    }
+
+    private IEnumerable<DbCommand> All => [_upsert, _deleteChild, _deleteUnder, _selectEntry, _tallyUp, _tallyDown, _tallyDrop, _deleteTallyUnder];
+
+    public IReadOnlyList<TreeIndex> Indexes => _indexes;
+
+    /// <summary>What the declarations are; a stored text that differs means the entries must be rebuilt.</summary>
+    public string Declared => "2;" + string.Join(";", _indexes.Select(i => i.Node.Text + "=" + i.OrderBy));
+
+    public TreeIndex? For(TreePath node) => _indexes.FirstOrDefault(i => i.Covers(node));
+
+    public void Enlist(DbTransaction transaction)
+    {
+        foreach (var command in All)
+            command.Transaction = transaction;
+    }
+
+    /// <summary>Called after the leaves at <paramref name="path"/> were replaced by <paramref name="value"/>.</summary>
+    public void Replaced(ITreeReader tree, TreePath path, TreeNode? value)
+    {
+        var clearedUnder = false;
+        for (var i = 0; i < _indexes.Count; i++)
+        {
+            var index = _indexes[i];
+            var depth = index.Node.Depth;
+            if (path.Depth > depth)
+            {
+                if (index.Node.MatchPrefix(path.Keys) is null)
+                    continue;
+                var child = TreePath.Of(path.Keys.Take(depth + 1));
+                SetEntry(child, index.ValueOf(path.Depth == depth + 1 ? value : tree.Read(child)));
+                continue;
+            }
+            if (path.Depth > 0 && path.Depth < depth && _above[i][path.Depth - 1].MatchPrefix(path.Keys) is null)
+                continue;
+            if (path.Depth == depth && !index.Covers(path))
+                continue;
+            if (!clearedUnder)
+            {
+                var prefix = LeafKey.Encode(path);
+                WriterStatements.Bind(_deleteUnder, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
+                WriterStatements.Bind(_deleteTallyUnder, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
+                clearedUnder = true;
+            }
+            AddUnder(index, path, value);
+        }
+    }
+
+    /// <summary>Every entry from the stored tree, after the table was emptied.</summary>
+    public void Rebuild(ITreeReader tree)
+    {
+        foreach (var index in _indexes)
+        {
+            var literal = TreePath.Of(index.Node.Text.Split('/').TakeWhile(k => !k.Contains('{', StringComparison.Ordinal)));
+            AddUnder(index, literal, tree.Read(literal));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in All)
+            command.Dispose();
+    }
+
+    private void AddUnder(TreeIndex index, TreePath at, TreeNode? value)
+    {
+        if (value is null || value.IsLeaf)
+            return;
+        if (at.Depth == index.Node.Depth)
+        {
+            if (!index.Covers(at))
+                return;
+            foreach (var (key, child) in value.Children)
+                SetEntry(at.Child(key), index.ValueOf(child));
+            return;
+        }
+        foreach (var (key, child) in value.Children)
+            AddUnder(index, at.Child(key), child);
+    }
+
+    private void SetEntry(TreePath child, OrderValue? value)
+    {
+        var childKey = LeafKey.Encode(child);
+        var node = LeafKey.Encode(child.Parent!);
+        if (Stored(childKey) is { } old)
+        {
+            if (value is { } same && same.Kind == old.Kind && same.Number.Equals(old.Number) && same.Text.AsSpan().SequenceEqual(old.Text))
+                return;
+            // The value's last holder leaves: its tally row goes too.
+            if (Convert.ToInt64(WriterStatements.Bind(_tallyDown, node, old.Kind, old.Number, old.Text).ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) <= 0)
+                Tally(_tallyDrop, node, old);
+        }
+        if (value is not { } order)
+        {
+            WriterStatements.Bind(_deleteChild, childKey).ExecuteNonQuery();
+            return;
+        }
+        WriterStatements.Bind(_upsert, childKey, node, LeafKey.RangeEnd(childKey), order.Kind, order.Number, order.Text).ExecuteNonQuery();
+        Tally(_tallyUp, node, order);
+    }
+
+    private OrderValue? Stored(byte[] childKey)
+    {
+        using var reader = WriterStatements.Bind(_selectEntry, childKey).ExecuteReader();
+        return reader.Read() ? new OrderValue(reader.GetInt32(0), reader.GetDouble(1), reader.GetFieldValue<byte[]>(2)) : null;
+    }
+
+    private static void Tally(DbCommand command, byte[] node, OrderValue value) =>
+        WriterStatements.Bind(command, node, value.Kind, value.Number, value.Text).ExecuteNonQuery();
+}
