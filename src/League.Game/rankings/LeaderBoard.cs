@@ -111,7 +111,10 @@ public sealed class LeaderBoard : Component
         {
             row_panels[r].IsShown = r < page.Rows.Count;
             if (r >= page.Rows.Count)
+            {
+                (place_text[r].Text, names_text[r].Text, points_text[r].Text) = ("", "", "");
                 continue;
+            }
             var row = page.Rows[r];
             place_text[r].Text = row.Place;
             names_text[r].Text = row.Nickname == nickname ? row.Nickname + " (You) " : row.Nickname;

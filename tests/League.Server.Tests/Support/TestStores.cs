@@ -34,7 +34,7 @@ internal sealed class TestStore : IAsyncDisposable
     /// <summary>Opens the same stored tree again (for durable engines).</summary>
     public Func<Task<ITreeStore>> Reopen { get; }
 
-    public static string? PostgresConnectionString => Environment.GetEnvironmentVariable("LEAGUE_TEST_POSTGRES") is { Length: > 0 } cs ? cs : null;
+    public static string? PostgresConnectionString => PostgresSchema.ConnectionString;
 
     private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
@@ -99,19 +99,5 @@ internal sealed class TestStore : IAsyncDisposable
     }
 
     /// <summary>A connection string to a fresh, empty schema; dropping it is the returned cleanup.</summary>
-    public static async Task<(string ConnectionString, Func<ValueTask> Drop)> FreshPostgresSchemaAsync()
-    {
-        var schema = "t_" + Guid.NewGuid().ToString("N");
-        await ExecuteAsync($"CREATE SCHEMA {schema}");
-        return (new NpgsqlConnectionStringBuilder(RequiredPostgres) { SearchPath = schema }.ToString(),
-            async () => await ExecuteAsync($"DROP SCHEMA {schema} CASCADE"));
-    }
-
-    private static async Task ExecuteAsync(string sql)
-    {
-        await using var connection = new NpgsqlConnection(RequiredPostgres);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
-    }
+    public static Task<(string ConnectionString, Func<ValueTask> Drop)> FreshPostgresSchemaAsync() => PostgresSchema.FreshAsync(RequiredPostgres);
 }
