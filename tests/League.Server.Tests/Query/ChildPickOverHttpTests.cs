@@ -26,6 +26,8 @@ public sealed class ChildPickOverHttpTests
             await GetAsync(league, "Points.json" + ChildQuery.Pick(["cy", "nobody", "José", "bob", "cy"]).ToQueryString(), token: null));
         Assert.Equal((200, "{}"), await GetAsync(league, "Points.json" + ChildQuery.Pick(["nobody"]).ToQueryString(), token: null));
 
+        // the service's first account is its admin; the second is a player
+        await league.SignUpAsync("boss@x.org");
         var player = await league.SignUpAsync("ann@x.org");
         Assert.Equal(401, (await GetAsync(league, "Secret.json?keys=%5B%22a%22%5D", token: null)).Status);
         Assert.Equal(403, (await GetAsync(league, "Secret.json?keys=%5B%22a%22%5D", player)).Status);
