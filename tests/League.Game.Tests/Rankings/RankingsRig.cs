@@ -60,9 +60,9 @@ public sealed class RankingsRig : IAsyncDisposable
     /// the tree client's requests go through <paramref name="network"/> when given (the test disposes it).
     /// </summary>
     public static async Task<RankingsRig> OpenAsync(IReadOnlyDictionary<string, string> seed, string nickname = "",
-        int roundLast = -1, HttpMessageHandler? network = null)
+        int roundLast = -1, HttpMessageHandler? network = null, Action<League.Server.Hosting.LeagueServiceOptions>? configure = null)
     {
-        var rig = new RankingsRig(await LiveService.StartAsync(seed), nickname, roundLast, network);
+        var rig = new RankingsRig(await LiveService.StartAsync(seed, configure), nickname, roundLast, network);
         await rig.RunAsync(Frame);
         RankingsPanel.Show(rig.Host.Find("Main"));
         await rig.RunAsync(1.1);

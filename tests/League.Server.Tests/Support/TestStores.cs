@@ -36,11 +36,8 @@ internal sealed class TestStore : IAsyncDisposable
 
     public static string? PostgresConnectionString => PostgresSchema.ConnectionString;
 
-    private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-
     /// <summary>Why PostgreSQL tests are skipped; null when they run (a server is named, or CI, where they must).</summary>
-    public static string? PostgresSkipReason =>
-        PostgresConnectionString is null && !InCi ? "LEAGUE_TEST_POSTGRES is not set (scripts/test sets it)." : null;
+    public static string? PostgresSkipReason => PostgresSchema.SkipReason;
 
     /// <summary>The SQLite engines; storage theories add their PostgreSQL row with <see cref="PostgresEngineAttribute"/>.</summary>
     public static TheoryData<string> Engines => new() { SqliteMemory, SqliteFile };
@@ -48,8 +45,7 @@ internal sealed class TestStore : IAsyncDisposable
     /// <summary>The durable SQLite engine; the PostgreSQL row comes from <see cref="PostgresEngineAttribute"/>.</summary>
     public static TheoryData<string> DurableEngines => new() { SqliteFile };
 
-    private static string RequiredPostgres => PostgresConnectionString
-        ?? throw new InvalidOperationException("CI=true needs PostgreSQL: set LEAGUE_TEST_POSTGRES (scripts/test starts a server and sets it).");
+    private static string RequiredPostgres => PostgresSchema.Required;
 
     public static async Task<TestStore> OpenAsync(string engine, IReadOnlyList<TreeIndex>? indexes = null)
     {
