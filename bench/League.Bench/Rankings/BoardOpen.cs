@@ -35,6 +35,18 @@ internal sealed class BoardOpen : IDisposable
         host.Step();
     }
 
+    /// <summary>Each figure's median over <paramref name="times"/> openings, after one that is not counted (it compiles the code).</summary>
+    public async Task<BoardOpenFigures> MedianOpenAsync(int? roundNumber, int times = 5)
+    {
+        await OpenAsync(roundNumber);
+        var runs = new List<BoardOpenFigures>();
+        for (var i = 0; i < times; i++)
+            runs.Add(await OpenAsync(roundNumber));
+        static double Median(IEnumerable<double> values) => values.Order().ElementAt(values.Count() / 2);
+        return new BoardOpenFigures((long)Median(runs.Select(r => (double)r.Bytes)), (int)Median(runs.Select(r => (double)r.Requests)),
+            Median(runs.Select(r => r.Milliseconds)), Median(runs.Select(r => r.FrameMilliseconds)));
+    }
+
     /// <summary>Opens the overall board (<paramref name="roundNumber"/> null) or the round's board, and waits until its rows show.</summary>
     public async Task<BoardOpenFigures> OpenAsync(int? roundNumber)
     {

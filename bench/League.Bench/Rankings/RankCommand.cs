@@ -30,7 +30,7 @@ internal static class RankCommand
     {
         Console.WriteLine($"rank: the game's boards, in-memory tree, loopback, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
         Console.WriteLine();
-        Console.WriteLine("| players | board | bytes read | requests | open ms | showing frame ms |");
+        Console.WriteLine("| players | board | bytes read | requests | open ms (median of 5) | showing frame ms (median of 5) |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|");
         // The first league pays for starting the service and compiling the code; it is not reported.
         foreach (var (size, shown) in sizes.Select(s => (s, true)).Prepend((1_000, false)))
@@ -39,11 +39,8 @@ internal static class RankCommand
             await using var service = await LiveService.StartWithoutAdminAsync(
                 new Dictionary<string, string> { ["Points"] = League(size, 3000), ["Points_Week/Week_1"] = League(size, 150) }, cancel: cancel);
             using var boards = new BoardOpen(service.BaseAddress, Player);
-            // one unmeasured open of each, as a player's second look at the board
-            await boards.OpenAsync(null);
-            await boards.OpenAsync(1);
-            var overall = await boards.OpenAsync(null);
-            var round = await boards.OpenAsync(1);
+            var overall = await boards.MedianOpenAsync(null);
+            var round = await boards.MedianOpenAsync(1);
             if (!shown)
                 continue;
             Console.WriteLine(Line(size, "overall", overall));

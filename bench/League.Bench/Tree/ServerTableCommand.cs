@@ -83,15 +83,12 @@ internal static class ServerTableCommand
                 rows.Add(Row($"query top 50 of {Players:N0} over HTTP ({topBody.Length:N0} bytes), ms (median of 50)", overHttp, kestrelTop, "Kestrel sending the same bytes", "—", lowerIsBetter: true));
 
                 using var boards = new BoardOpen(service.BaseAddress, BoardPlayer);
-                // one unmeasured open of each: the first pays for compiling the game's code
-                await boards.OpenAsync(null);
-                await boards.OpenAsync(1);
                 foreach (var (board, round) in new[] { ("overall board", (int?)null), ("round board (with 50 overall totals in one pick)", 1) })
                 {
-                    var open = await boards.OpenAsync(round);
+                    var open = await boards.MedianOpenAsync(round);
                     rows.Add(Row($"the game opening the {board} at {Players:N0} players ({open.Requests} requests, own place included): bytes read", open.Bytes, 5 * 1024, "the aim: 5 KB", "≤ 1", lowerIsBetter: true));
-                    rows.Add(Row($"the game opening the {board}: until its rows can show, ms", open.Milliseconds, 5, "the aim: 5 ms in the service", "≤ 1", lowerIsBetter: true));
-                    rows.Add(Row($"the game opening the {board}: the frame that shows it, ms", open.FrameMilliseconds, 1, "the aim: 1 ms on the frame", "≤ 1", lowerIsBetter: true));
+                    rows.Add(Row($"the game opening the {board}: until its rows can show, ms (median of 5)", open.Milliseconds, 5, "the aim: 5 ms in the service", "≤ 1", lowerIsBetter: true));
+                    rows.Add(Row($"the game opening the {board}: the frame that shows it, ms (median of 5)", open.FrameMilliseconds, 1, "the aim: 1 ms on the frame", "≤ 1", lowerIsBetter: true));
                 }
             }
             finally

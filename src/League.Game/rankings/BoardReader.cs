@@ -40,8 +40,10 @@ internal static class BoardReader
         }
 
         var players = BoardQueries.Figure(figures.RawJson, "count");
-        var you = await YouAsync(node, nickname, BoardQueries.ScoreOf(ownRecord?.RawJson), best, players, cancel);
-        var overall = totals is null ? null : await TotalsAsync(totals, best.Select(b => b.Key), cancel);
+        // The player's place and the listed players' totals are asked for side by side.
+        var youRead = YouAsync(node, nickname, BoardQueries.ScoreOf(ownRecord?.RawJson), best, players, cancel);
+        var totalsRead = totals is null ? Task.FromResult<Dictionary<string, int>?>(null) : TotalsAsync(totals, [.. best.Select(b => b.Key)], cancel);
+        var (you, overall) = (await youRead, await totalsRead);
         var places = new RankedChildren.Places();
         var rows = best.Select((b, r) => new BoardRow(places.Next(r, b.Points), b.Key, b.Points,
             overall is not null && overall.TryGetValue(b.Key, out var total) ? total : 0)).ToList();
