@@ -28,10 +28,16 @@ internal static class BoardReader
             return null;
 
         var best = RankedChildren.BestFirst(top.Children, log);
-        if (top.ChildCount == LeaderBoard.Rows && best.Count > 0)
+        var points = BoardQueries.ScoreOf(ownRecord?.RawJson);
+        var full = top.ChildCount == LeaderBoard.Rows && best.Count > 0;
+        var lowest = full ? best[^1].Points : 0;
+        // Asked beside the tie's rest; only a player above the 50th place's points is sure to be listed.
+        var aboveRead = points is > 0 && !best.Exists(b => b.Key == nickname && (!full || b.Points > lowest))
+            ? node.QueryAsync(BoardQueries.Above(points.Value), cancel)
+            : null;
+        if (full)
         {
             // The 50th place may be shared with players the limit cut off: those first in key order are listed.
-            var lowest = best[^1].Points;
             var tied = best.Count(b => b.Points == lowest);
             var holding = await node.QueryAsync(BoardQueries.Holding(lowest, tied), cancel);
             if (!holding.IsCompleted)
@@ -40,24 +46,16 @@ internal static class BoardReader
         }
 
         var players = BoardQueries.Figure(figures.RawJson, "count");
-        // The player's place and the listed players' totals are asked for side by side.
-        var youRead = YouAsync(node, nickname, BoardQueries.ScoreOf(ownRecord?.RawJson), best, players, cancel);
-        var totalsRead = totals is null ? Task.FromResult<Dictionary<string, int>?>(null) : TotalsAsync(totals, [.. best.Select(b => b.Key)], cancel);
-        var (you, overall) = (await youRead, await totalsRead);
+        var overall = totals is null ? null : await TotalsAsync(totals, [.. best.Select(b => b.Key)], cancel);
+        var above = aboveRead is null ? null : await aboveRead;
+        // The player's own line when they have points and the rows do not list them.
+        var you = above is { IsCompleted: true } && !best.Exists(b => b.Key == nickname)
+            ? YouLine.Of(BoardQueries.Figure(above.RawJson, "count") + 1, players, points!.Value)
+            : null;
         var places = new RankedChildren.Places();
         var rows = best.Select((b, r) => new BoardRow(places.Next(r, b.Points), b.Key, b.Points,
             overall is not null && overall.TryGetValue(b.Key, out var total) ? total : 0)).ToList();
         return new BoardPage(rows, players, BoardQueries.Figure(figures.RawJson, "sum"), rows.Count > 0 ? rows[0].Points : 0, you);
-    }
-
-    /// <summary>The player's own line when they have points and the rows do not list them.</summary>
-    static async Task<string?> YouAsync(TreeReference node, string nickname, int? points, List<(string Key, int Points)> listed,
-        long players, CancellationToken cancel)
-    {
-        if (points is not > 0 || listed.Exists(b => b.Key == nickname))
-            return null;
-        var above = await node.QueryAsync(BoardQueries.Above(points.Value), cancel);
-        return above.IsCompleted ? YouLine.Of(BoardQueries.Figure(above.RawJson, "count") + 1, players, points.Value) : null;
     }
 
     /// <summary>The overall totals of <paramref name="nicknames"/>, asked for in one pick (more only if their names are very long).</summary>
