@@ -1,23 +1,17 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using League.Engine;
-using League.Engine.Testing;
-using League.Engine.Widgets;
-using League.Game.MainScreen;
-using League.Game.Platform;
-using League.Game.Rankings;
 
 namespace League.Bench.Rankings;
 
 /// <summary>
-/// `rank`: the overall leaderboard of leagues of many players, on the service embedded in this process: how long
-/// /Points takes to arrive, and the frame that turns the snapshot into the 50 rows (statistics and ranking).
+/// `rank`: opening the overall and the round board of leagues of many players, on the service embedded in this
+/// process: what the game's tree client reads, how long until the rows can show, and the frame that shows them.
 /// </summary>
 internal static class RankCommand
 {
-    private const int Repeats = 20;
+    /// <summary>A player outside every top 50, so the own-place line is read too.</summary>
+    private const string Player = "player_1";
 
     public static Command Create()
     {
@@ -27,82 +21,42 @@ internal static class RankCommand
             DefaultValueFactory = _ => [1_000, 10_000, 100_000],
             AllowMultipleArgumentsPerToken = true,
         };
-        var command = new Command("rank", "Read and rank /Points for leagues of the given sizes: read time and ranking frame time.") { players };
+        var command = new Command("rank", "Open the overall and round boards of leagues of the given sizes: bytes read, time, frame.") { players };
         command.SetAction(async (parse, cancel) => await RunAsync(parse.GetValue(players)!, cancel));
         return command;
     }
 
     private static async Task RunAsync(int[] sizes, CancellationToken cancel)
     {
-        Console.WriteLine($"rank: overall leaderboard, in-memory tree, loopback, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
-        Console.WriteLine($"{"players",8} {"read ms",9} {"first frame ms",15} {"re-rank ms",11}");
+        Console.WriteLine($"rank: the game's boards, in-memory tree, loopback, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
+        Console.WriteLine();
+        Console.WriteLine("| players | board | bytes read | requests | open ms (median of 5) | showing frame ms (median of 5) |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|");
         // The first league pays for starting the service and compiling the code; it is not reported.
         foreach (var (size, shown) in sizes.Select(s => (s, true)).Prepend((1_000, false)))
         {
-            // the leaderboard reads need no account
+            // the boards need no account
             await using var service = await LiveService.StartWithoutAdminAsync(
-                new Dictionary<string, string> { ["Points"] = League(size) }, cancel: cancel);
-            var (read, first, rerank) = await MeasureAsync(service.BaseAddress, size);
-            if (shown)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size,8} {read,9:0.0} {first,15:0.00} {rerank,11:0.00}"));
+                new Dictionary<string, string> { ["Points"] = League(size, 3000), ["Points_Week/Week_1"] = League(size, 150) }, cancel: cancel);
+            using var boards = new BoardOpen(service.BaseAddress, Player);
+            var overall = await boards.MedianOpenAsync(null);
+            var round = await boards.MedianOpenAsync(1);
+            if (!shown)
+                continue;
+            Console.WriteLine(Line(size, "overall", overall));
+            Console.WriteLine(Line(size, "round 1 (with the overall totals)", round));
         }
     }
 
-    /// <summary>Every player with a total from 0 to 2999, so there are ties and zeros as in a real league.</summary>
-    private static string League(int players)
+    private static string Line(int size, string board, BoardOpenFigures figures) => string.Create(CultureInfo.InvariantCulture,
+        $"| {size:N0} | {board} | {figures.Bytes:N0} | {figures.Requests} | {figures.Milliseconds:0.0} | {figures.FrameMilliseconds:0.00} |");
+
+    /// <summary>Every player with points from 0 to <paramref name="highest"/> - 1, so there are ties and zeros as in a real league.</summary>
+    private static string League(int players, int highest)
     {
         var json = new StringBuilder("{");
         for (var i = 0; i < players; i++)
-            json.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ",")}\"player_{i}\":{{\"score\":{i * 7919 % 3000}}}");
+            json.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ",")}\"player_{i}\":{{\"score\":{i * 7919 % highest}}}");
         return json.Append('}').ToString();
-    }
-
-    private static async Task<(double read, double first, double rerank)> MeasureAsync(Uri root, int size)
-    {
-        var game = new GameContext(new MemoryLog());
-        using var http = new HttpClient();
-        using var tree = new TreeClient(http, root, game.Dispatcher.Post, game.Log);
-        LeaderBoard board = null!;
-        var host = new HeadlessHost([new SceneDefinition("Rank", 0, (scene, _) => board = Build(scene, tree, root))], "Rank", game);
-
-        var clock = Stopwatch.StartNew();
-        host.Step();
-        await tree.WhenIdle();
-        var read = clock.Elapsed.TotalMilliseconds;
-        clock.Restart();
-        host.Step();
-        var first = clock.Elapsed.TotalMilliseconds;
-        if (board.tt != 1)
-            throw new InvalidOperationException($"The board of {size} players was not ranked.");
-
-        clock.Restart();
-        for (var i = 0; i < Repeats; i++)
-            board.scores();
-        return (read, first, clock.Elapsed.TotalMilliseconds / Repeats);
-    }
-
-    private static LeaderBoard Build(Scene scene, TreeClient tree, Uri root)
-    {
-        var main = scene.Add(new Node("Main"));
-        var controller = new Node("Controller", main);
-        var screen = controller.Attach(new player_prefernce_contoller { nickname_USER = "player_1" });
-        controller.IsShown = false;
-        var list = new Node("Rows", main);
-        Label Cell(Node row, string name) => new Node(name, row).Attach(new Label());
-        var rows = Enumerable.Range(0, LeaderBoard.Rows).Select(r => new Node("Row" + r, list)).ToArray();
-        return main.Attach(new LeaderBoard
-        {
-            tree = tree,
-            DATA_URL = root.AbsoluteUri,
-            all_info = screen,
-            names_text = [.. rows.Select(r => Cell(r, "Name"))],
-            points_text = [.. rows.Select(r => Cell(r, "Points"))],
-            place_text = [.. rows.Select(r => Cell(r, "Place"))],
-            tier_image = [.. rows.Select(r => new Node("Tier", r).Attach(new Image()))],
-            average_text = Cell(main, "Average"),
-            hig_score_text = Cell(main, "Highest"),
-            in_game_load = new Node("Loading", main),
-            tier0 = "tier/0", tier1 = "tier/1", tier2 = "tier/2", tier3 = "tier/3", tier4 = "tier/4",
-        });
     }
 }

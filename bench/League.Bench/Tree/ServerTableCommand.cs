@@ -4,6 +4,7 @@ using System.Globalization;
 using League.Server.Hosting;
 using League.Server.Storage;
 using League.Server.Tree;
+using League.Bench.Rankings;
 using League.Server.Tree.Query;
 
 namespace League.Bench.Tree;
@@ -17,6 +18,8 @@ internal static class ServerTableCommand
 {
     private const int Players = 100_000;
     private const int Connections = 64;
+    /// <summary>A player outside the top 50 (259 points), so the boards also read the own place.</summary>
+    private const string BoardPlayer = "player7";
     private const string TopFifty = "Points.json?orderBy=%22score%22&endAt=1000000000&limitToLast=50";
 
     public static Command Create()
@@ -41,6 +44,7 @@ internal static class ServerTableCommand
             {
                 var admin = service.RequireAdmin().IdToken;
                 await service.Service.Tree.ReplaceAsync(TreePath.Root.Child("Points"), Leaderboard());
+                await service.Service.Tree.ReplaceAsync(TreePath.Parse("Points_Week/Week_1"), Leaderboard());
                 using var http = Client(service.BaseAddress, admin);
                 using var bare = Client(kestrelAddress, null);
 
@@ -78,9 +82,14 @@ internal static class ServerTableCommand
                 rows.Add(Row($"query top 50 of {Players:N0} in the store, ms (median of 200)", inStore, 2, "the aim: 2 ms", "≤ 1", lowerIsBetter: true));
                 rows.Add(Row($"query top 50 of {Players:N0} over HTTP ({topBody.Length:N0} bytes), ms (median of 50)", overHttp, kestrelTop, "Kestrel sending the same bytes", "—", lowerIsBetter: true));
 
-                var (boardBytes, boardMs) = await LeaderboardOpenAsync(http);
-                rows.Add(Row($"leaderboard open at {Players:N0} (top 50, count and sum, own place): bytes read", boardBytes, 5 * 1024, "the aim: 5 KB", "≤ 1", lowerIsBetter: true));
-                rows.Add(Row("leaderboard open, the three requests one after another, ms", boardMs, 5, "the aim: 5 ms in the service", "≤ 1", lowerIsBetter: true));
+                using var boards = new BoardOpen(service.BaseAddress, BoardPlayer);
+                foreach (var (board, round) in new[] { ("overall board", (int?)null), ("round board (with 50 overall totals in one pick)", 1) })
+                {
+                    var open = await boards.MedianOpenAsync(round);
+                    rows.Add(Row($"the game opening the {board} at {Players:N0} players ({open.Requests} requests, own place included): bytes read", open.Bytes, 5 * 1024, "the aim: 5 KB", "≤ 1", lowerIsBetter: true));
+                    rows.Add(Row($"the game opening the {board}: until its rows can show, ms (median of 5)", open.Milliseconds, 5, "the aim: 5 ms in the service", "≤ 1", lowerIsBetter: true));
+                    rows.Add(Row($"the game opening the {board}: the frame that shows it, ms (median of 5)", open.FrameMilliseconds, 1, "the aim: 1 ms on the frame", "≤ 1", lowerIsBetter: true));
+                }
             }
             finally
             {
@@ -116,24 +125,6 @@ internal static class ServerTableCommand
         }
         times.Sort();
         return times[2];
-    }
-
-    /// <summary>What the game's leaderboard reads: the top 50, the count and sum for the average, and how many are above the player.</summary>
-    private static async Task<(double Bytes, double Milliseconds)> LeaderboardOpenAsync(HttpClient http)
-    {
-        string[] targets =
-        [
-            TopFifty,
-            "Points.json?orderBy=%22score%22&endAt=1000000000&count=true&sum=true",
-            "Points.json?orderBy=%22score%22&startAt=2501&endAt=1000000000&count=true",
-        ];
-        foreach (var target in targets)
-            await http.GetByteArrayAsync(new Uri(target, UriKind.Relative));
-        var started = Stopwatch.GetTimestamp();
-        long bytes = 0;
-        foreach (var target in targets)
-            bytes += (await http.GetByteArrayAsync(new Uri(target, UriKind.Relative))).Length;
-        return (bytes, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 
     private static async Task<double> MedianAsync<T>(int times, Func<Task<T>> work)

@@ -31,7 +31,6 @@ internal static class TreeLoadCommand
         var (kestrel, kestrelAddress, setKestrelBody) = await Ceilings.StartBareKestrelAsync();
         try
         {
-            // the admin, whom the access rules let read and write every node
             await using var service = await StartServiceAsync(folder.Path);
             var admin = service.RequireAdmin().IdToken;
             await LoadStepsAsync(step, connectionCounts, folder.Path, kestrelAddress, service.BaseAddress, admin);
@@ -43,7 +42,10 @@ internal static class TreeLoadCommand
         }
     }
 
-    /// <summary>The service on SQLite in a folder of its own under <paramref name="folder"/>, on a free loopback port, its admin signed up.</summary>
+    /// <summary>
+    /// The service on SQLite in a folder of its own under <paramref name="folder"/>, on a free loopback port, with its
+    /// admin signed up: the access rules let the admin read and write every node.
+    /// </summary>
     internal static Task<LiveService> StartServiceAsync(string folder) =>
         LiveService.StartAsync(new Dictionary<string, string> { ["Round"] = "7" },
             options => options.DataDirectory = Path.Combine(folder, "service"));

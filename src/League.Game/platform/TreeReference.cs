@@ -38,6 +38,12 @@ public sealed class TreeReference
     public Task<TreeReadResult> ReadAsync(CancellationToken cancel = default) => client.ReadAsync(Path, cancel);
 
     /// <summary>
+    /// Some of the node's children, as <paramref name="query"/> asks (an ordered query or a pick), for code off the
+    /// frame loop: retried like <see cref="Read"/>, answered on the pool; a figures query answers {"count":N,"sum":S}.
+    /// </summary>
+    public Task<TreeReadResult> QueryAsync(ChildQuery query, CancellationToken cancel = default) => client.QueryAsync(Path, query, cancel);
+
+    /// <summary>
     /// Queues a replacement of the node's value (null, {} or [] delete it). Not awaited: sent in order, retried on
     /// network and service failures; a refusal is logged and reported to <paramref name="onRefused"/>.
     /// </summary>

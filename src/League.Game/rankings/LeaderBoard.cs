@@ -9,8 +9,8 @@ using League.Game.Platform;
 namespace League.Game.Rankings;
 
 /// <summary>
-/// The overall leaderboard: every player's total from /Points, their average and the highest, and the best 50
-/// in rows with a tier picture; the signed-in player's row is marked.
+/// The overall leaderboard: the best 50 totals of /Points in rows with a tier picture, the average and the highest,
+/// read with queries and ranked off the frame loop; the signed-in player's row is marked, or their place shown below.
 /// </summary>
 public sealed class LeaderBoard : Component
 {
@@ -18,18 +18,26 @@ public sealed class LeaderBoard : Component
 
     public TreeReference databaseReference2 { get; set; } = null!;
     public string DATA_URL { get; set; } = "";
-    public string[] s { get; set; } = [];
-    public int[] points { get; set; } = [];
-    public int[] points2 { get; set; } = [];
-    public TreeReadResult? snapshot { get; set; }
+
+    /// <summary>The board last read; null until the first answer.</summary>
+    public BoardPage? snapshot { get; set; }
+
+    /// <summary>Each row's panel, shown only while it lists a player.</summary>
+    public Node[] row_panels { get; set; } = [];
     public Label[] names_text { get; set; } = [];
     public Label[] points_text { get; set; } = [];
     public Image[] tier_image { get; set; } = [];
 
     /// <summary>The place cell of each row; tied totals share a place.</summary>
     public Label[] place_text { get; set; } = [];
+
+    /// <summary>The one line of a board without players.</summary>
+    public Label empty_text { get; set; } = null!;
+
+    /// <summary>The signed-in player's place when the rows do not list them.</summary>
+    public Label you_text { get; set; } = null!;
     public long sum { get; set; }
-    public int all { get; set; }
+    public long all { get; set; }
     public double average { get; set; }
     public int high_score { get; set; }
     public Label average_text { get; set; } = null!;
@@ -42,13 +50,13 @@ public sealed class LeaderBoard : Component
     public string tier2 { get; set; } = "";
     public string tier3 { get; set; } = "";
     public string tier4 { get; set; } = "";
-    public int tt { get; set; }
     public int check { get; set; }
 
     public TreeClient tree { get; set; } = null!;
 
     ReadHandle? reading;
-    readonly ScoreList scoreList = new();
+    // Counts the reads asked for: only the newest one's board is shown.
+    int generation;
 
     protected override void OnOpening()
     {
@@ -64,65 +72,59 @@ public sealed class LeaderBoard : Component
         check = 0;
     }
 
-    /// <summary>Reads /Points; the client retries a failed read with back-off, and a newer read replaces one still waiting.</summary>
+    /// <summary>Reads and ranks the board off the frame loop; a newer read replaces one still under way.</summary>
     public void Download_users()
     {
         reading?.Cancel();
-        reading = databaseReference2.Child(TreePaths.Points).Read(result =>
-        {
-            if (!result.IsCompleted)
-                return;
-            snapshot = result;
-            check = 1;
-        });
+        var asked = ++generation;
+        var nickname = all_info.Nickname;
+        var points = databaseReference2.Child(TreePaths.Points);
+        var log = Game.Log;
+        reading = tree.RunOffFrame("Reading the overall leaderboard",
+            cancel => BoardReader.ReadAsync(points, nickname, null, log, cancel), page =>
+            {
+                if (asked != generation || page is null)
+                    return;
+                snapshot = page;
+                check = 1;
+            });
     }
 
     public void scores()
     {
-        // Each snapshot is counted afresh, so a reload never adds the same totals twice.
-        var (_, totals) = scoreList.Of(snapshot, Game.Log);
-        (sum, all, high_score) = RankedChildren.Statistics(totals);
-        // Integer division, as the board shows whole points; a board without scores averages 0, not the last board's.
-        average = all != 0 ? sum / all : 0;
-        average_text.Text = average.ToString("0", CultureInfo.InvariantCulture);
+        if (snapshot is not { } page)
+            return;
+        (sum, all, high_score) = (page.Sum, page.Players, page.Highest);
+        average = page.Average;
+        average_text.Text = page.Average.ToString("0", CultureInfo.InvariantCulture);
         hig_score_text.Text = TreeText.FormatInt(high_score);
         activate_leaderboard();
     }
 
+    /// <summary>Shows the last board read: its rows, the player's place when not among them, or the one line of an empty board.</summary>
     public void activate_leaderboard()
     {
-        (s, points) = scoreList.Of(snapshot, Game.Log);
-        Game.Log.Info(TreeText.FormatInt(snapshot?.ChildCount ?? 0));
-        for (var r = 0; r < Rows; r++)
-        {
-            names_text[r].Text = "Teams";
-            points_text[r].Text = "Score";
-            place_text[r].Text = "";
-            tier_image[r].Color = Color.White;
-        }
-        // The round board looks totals up by index in s, so the copy must belong to the same snapshot as s.
-        points2 = [.. points];
-        tt = 1;
+        if (snapshot is not { } page)
+            return;
         var nickname = all_info.Nickname;
-        var places = new RankedChildren.Places();
         for (var r = 0; r < Rows; r++)
         {
-            Game.Log.Info("i is: " + TreeText.FormatInt(r));
-            var k = RankedChildren.Best(points);
-            if (k < 0)
-                continue;
-            place_text[r].Text = places.Next(r, points[k]);
-            if (s[k] == nickname)
-                names_text[r].Text = s[k] + " (You) ";
-            else
+            row_panels[r].IsShown = r < page.Rows.Count;
+            if (r >= page.Rows.Count)
             {
-                names_text[r].Text = s[k];
-                Game.Log.Info(nickname + " " + s[k]);
+                (place_text[r].Text, names_text[r].Text, points_text[r].Text) = ("", "", "");
+                continue;
             }
-            points_text[r].Text = TreeText.FormatInt(points[k]);
-            tier_image[r].Picture = tier_of(points[k]);
-            points[k] = -1;
+            var row = page.Rows[r];
+            place_text[r].Text = row.Place;
+            names_text[r].Text = row.Nickname == nickname ? row.Nickname + " (You) " : row.Nickname;
+            points_text[r].Text = TreeText.FormatInt(row.Points);
+            tier_image[r].Color = Color.White;
+            tier_image[r].Picture = tier_of(row.Points);
         }
+        empty_text.Node.IsShown = page.Rows.Count == 0;
+        empty_text.Text = page.Rows.Count == 0 ? "No points yet" : "";
+        you_text.Text = page.You ?? "";
     }
 
     /// <summary>Shows the panel's loading overlay for one second.</summary>

@@ -10,7 +10,8 @@ namespace League.Game.Rankings;
 
 /// <summary>
 /// The round leaderboard: the best 50 players of one round from /Points_Week/Week_r with their overall totals and
-/// medals on the first three rows, paged through rounds 1 to 36; it also switches the panel between its two views.
+/// medals on the first three rows, read with queries and ranked off the frame loop, paged through rounds 1 to 36;
+/// it also switches the panel between its two views.
 /// </summary>
 public sealed class LeaderBoard_week : Component
 {
@@ -18,12 +19,12 @@ public sealed class LeaderBoard_week : Component
 
     public TreeReference databaseReference2 { get; set; } = null!;
     public string DATA_URL { get; set; } = "";
-    public string[] s { get; set; } = [];
-    public int[] points { get; set; } = [];
+    /// <summary>Each row's panel, shown only while it lists a player.</summary>
+    public Node[] row_panels { get; set; } = [];
     public Label[] names_text { get; set; } = [];
     public Label[] points_text { get; set; } = [];
     public long sum { get; set; }
-    public int all { get; set; }
+    public long all { get; set; }
     public double average { get; set; }
     public int high_score { get; set; }
     public int round { get; set; } = 5;
@@ -35,7 +36,6 @@ public sealed class LeaderBoard_week : Component
     public Node button_left { get; set; } = null!;
     public Node button_right { get; set; } = null!;
     public Node button_reload { get; set; } = null!;
-    public Node main_leaderboard_helper { get; set; } = null!;
     public string first_week { get; set; } = "";
     public string second_week { get; set; } = "";
     public string third_week { get; set; } = "";
@@ -49,17 +49,20 @@ public sealed class LeaderBoard_week : Component
     /// <summary>The place cell of each row; tied points share a place.</summary>
     public Label[] place_text { get; set; } = [];
 
+    /// <summary>The one line of a round without players.</summary>
+    public Label empty_text { get; set; } = null!;
+
+    /// <summary>The signed-in player's place in the round when the rows do not list them.</summary>
+    public Label you_text { get; set; } = null!;
+
     public TreeClient tree { get; set; } = null!;
 
-    /// <summary>The snapshot of the round shown; null while that round's answer has not arrived.</summary>
-    public TreeReadResult? snapshot { get; set; }
+    /// <summary>The board of the round shown; null while that round's answer has not arrived.</summary>
+    public BoardPage? snapshot { get; set; }
 
     ReadHandle? reading;
     // Counts the reads asked for: an answer already on its way to the frame when the page turned is recognised and dropped.
     int generation;
-    readonly ScoreList scoreList = new();
-
-    LeaderBoard? overall => main_leaderboard_helper.Get<LeaderBoard>();
 
     protected override void OnOpening() => databaseReference2 = tree.FromAddress(DATA_URL);
 
@@ -109,7 +112,7 @@ public sealed class LeaderBoard_week : Component
         RunSequence(left_right_2(t));
     }
 
-    /// <summary>Reads the round's points; an answer for a round no longer shown is dropped.</summary>
+    /// <summary>Reads and ranks the round's board off the frame loop; an answer for a round no longer shown is dropped.</summary>
     public void Download_users(string week_string)
     {
         reading?.Cancel();
@@ -118,13 +121,18 @@ public sealed class LeaderBoard_week : Component
         var asked = ++generation;
         // The rows of the round left go at once, so they never stand under the next round's title.
         clear_rows();
-        reading = databaseReference2.Child(TreePaths.Points_Week).Child("Week_" + week_string).Read(result =>
-        {
-            if (asked != generation || !result.IsCompleted)
-                return;
-            snapshot = result;
-            check = 1;
-        });
+        var nickname = round_pref.Nickname;
+        var week = databaseReference2.Child(TreePaths.Points_Week).Child("Week_" + week_string);
+        var totals = databaseReference2.Child(TreePaths.Points);
+        var log = Game.Log;
+        reading = tree.RunOffFrame("Reading the board of round " + week_string,
+            cancel => BoardReader.ReadAsync(week, nickname, totals, log, cancel), page =>
+            {
+                if (asked != generation || page is null)
+                    return;
+                snapshot = page;
+                check = 1;
+            });
     }
 
     IEnumerator<Wait> left_right(int t)
@@ -145,62 +153,50 @@ public sealed class LeaderBoard_week : Component
 
     public void scores()
     {
-        var (_, round_points) = scoreList.Of(snapshot, Game.Log);
-        (sum, all, high_score) = RankedChildren.Statistics(round_points);
-        // Integer division, as the board shows whole points; a board without scores averages 0, not the last board's.
-        average = all != 0 ? sum / all : 0;
+        if (snapshot is not { } page)
+            return;
+        (sum, all, high_score) = (page.Sum, page.Players, page.Highest);
+        average = page.Average;
     }
 
-    /// <summary>Rebuilds the rows from the answer of the round shown; while it has not arrived the rows stay empty.</summary>
+    /// <summary>Shows the answer of the round shown; while it has not arrived the rows stay empty.</summary>
     public void activate_leaderboard()
     {
-        if (snapshot is null)
+        if (snapshot is not { } page)
             return;
-        (s, points) = scoreList.Of(snapshot, Game.Log);
-        Game.Log.Info(TreeText.FormatInt(snapshot.ChildCount));
         clear_rows();
         string[] medals = [first_week, second_week, third_week];
         var nickname = round_pref.Nickname;
-        var places = new RankedChildren.Places();
-        for (var r = 0; r < LeaderBoard.Rows; r++)
+        for (var r = 0; r < page.Rows.Count; r++)
         {
-            Game.Log.Info("i is: " + TreeText.FormatInt(r));
-            var k = RankedChildren.Best(points);
-            if (k < 0)
-                continue;
-            // A medal only beside a player.
+            var row = page.Rows[r];
+            row_panels[r].IsShown = true;
             if (r < medals.Length)
             {
                 medal_image[r].Color = Color.White;
                 medal_image[r].Picture = medals[r];
             }
-            place_text[r].Text = places.Next(r, points[k]);
-            names_text[r].Text = s[k] + "   (" + TreeText.FormatInt(total_of(s[k])) + ")" + (s[k] == nickname ? " (You) " : "");
-            points_text[r].Text = TreeText.FormatInt(points[k]);
-            points[k] = -1;
+            place_text[r].Text = row.Place;
+            names_text[r].Text = row.Nickname + "   (" + TreeText.FormatInt(row.Total) + ")" + (row.Nickname == nickname ? " (You) " : "");
+            points_text[r].Text = TreeText.FormatInt(row.Points);
         }
-        if (names_text[0].Text.Length == 0)
-            names_text[0].Text = EmptyRound(round);
+        empty_text.Text = page.Rows.Count == 0 ? EmptyRound(round) : "";
+        empty_text.Node.IsShown = page.Rows.Count == 0;
+        you_text.Text = page.You ?? "";
     }
 
     void clear_rows()
     {
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {
+            row_panels[r].IsShown = false;
             names_text[r].Text = "";
             points_text[r].Text = "";
             place_text[r].Text = "";
             medal_image[r].Color = new Color(255, 255, 255, 0);
         }
-    }
-
-    /// <summary>The player's overall total as the overall board last ranked it; 0 when it does not list the player.</summary>
-    int total_of(string nickname)
-    {
-        if (overall is not { } board)
-            return 0;
-        var index = Array.IndexOf(board.s, nickname);
-        return index >= 0 && index < board.points2.Length ? board.points2[index] : 0;
+        empty_text.Node.IsShown = false;
+        you_text.Text = "";
     }
 
     static string Title(int round) => "Top Players of round " + TreeText.FormatInt(round);

@@ -4,63 +4,26 @@ using League.Game.Platform;
 
 namespace League.Game.Rankings;
 
-/// <summary>What the two boards share: reading the <c>Score</c> children of a snapshot and picking the next best.</summary>
+/// <summary>What the two boards share: turning a query's children into ranked rows.</summary>
 internal static class RankedChildren
 {
     /// <summary>
-    /// The keys and points of the snapshot's children, in its order. A child whose value is not a <c>Score</c>
-    /// record is left out with a warning, so one bad entry never hides the board.
+    /// The children of a top-N answer (lowest first, ties in key order) best first, ties still in key order. A child
+    /// whose value is not a <c>Score</c> record is left out with a warning, so one bad entry never hides the board.
     /// </summary>
-    public static (string[] keys, int[] points) Read(TreeReadResult? snapshot, IGameLog log)
+    public static List<(string Key, int Points)> BestFirst(IReadOnlyList<TreeChild> children, IGameLog log)
     {
-        var children = snapshot?.Children ?? [];
-        var keys = new List<string>(children.Count);
-        var points = new List<int>(children.Count);
+        var listed = new List<(string Key, int Points, int Index)>(children.Count);
         foreach (var child in children)
         {
-            if (!EnumeratedChild.TryParseScore(child.RawJson, out var score))
+            if (BoardQueries.ScoreOf(child.RawJson) is not { } points)
             {
                 log.Warning("Leaderboard: skipped " + child.Key + ", its value " + child.RawJson + " is not a score");
                 continue;
             }
-            keys.Add(child.Key);
-            points.Add(score);
+            listed.Add((child.Key, points, listed.Count));
         }
-        return ([.. keys], [.. points]);
-    }
-
-    /// <summary>The index of the highest entry above 0, the first listed on a tie; -1 when none is left.</summary>
-    public static int Best(int[] points)
-    {
-        var best = 0;
-        var chosen = -1;
-        for (var k = 0; k < points.Length; k++)
-        {
-            if (points[k] > best)
-            {
-                best = points[k];
-                chosen = k;
-            }
-        }
-        return chosen;
-    }
-
-    /// <summary>Sum, count and highest of the positive entries; the sum is kept wide so that many big totals cannot wrap.</summary>
-    public static (long sum, int count, int high) Statistics(int[] points)
-    {
-        long sum = 0;
-        var count = 0;
-        var high = 0;
-        foreach (var t in points)
-        {
-            // A total of 0 is a player who has not scored; a negative one (-1, never read) is no score at all.
-            if (t <= 0)
-                continue;
-            high = Math.Max(high, t);
-            sum += t;
-            count++;
-        }
-        return (sum, count, high);
+        return [.. listed.OrderByDescending(c => c.Points).ThenBy(c => c.Index).Select(c => (c.Key, c.Points))];
     }
 
     /// <summary>

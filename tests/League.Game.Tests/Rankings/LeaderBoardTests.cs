@@ -16,17 +16,19 @@ public class LeaderBoardTests
     public async Task Ranks_the_best_first_ties_in_tree_order_and_marks_only_the_exact_nickname(string nickname, string cyRow)
     {
         var seed = Points(("Ann", 75), ("Bob", 0), ("Cy", 120), ("Dee", 75), ("Eve", -1));
-        // Values that are not Score records are left out; the rest of the board still shows.
+        // Values without a whole-number score are neither listed nor counted; a score beside other fields is a score.
         seed["Points/Bad"] = "\"oops\"";
         seed["Points/Odd"] = """{"score":"12"}""";
+        seed["Points/Half"] = """{"score":12.5}""";
         seed["Points/Two"] = """{"score":5,"extra":1}""";
         await using var rig = await RankingsRig.OpenAsync(seed, nickname);
 
-        Assert.Equal([(cyRow, "120"), ("Ann", "75"), ("Dee", "75"), ("Teams", "Score")], rig.Rows("TotalView", 4));
-        Assert.Equal(["1", "2", "2", ""], rig.Places("TotalView", 4));
-        Assert.Equal(("90", "120"), (rig.Host.TextOf("Main/Leaderboard/TotalView/Average"), rig.Host.TextOf("Main/Leaderboard/TotalView/Highest")));
-        Assert.Equal(["tier/1", "tier/0", "tier/0"], Enumerable.Range(1, 3).Select(r => rig.Picture("TotalView", r).Picture));
-        Assert.Contains(rig.Log.Lines, l => l.Contains("skipped Bad", StringComparison.Ordinal));
+        Assert.Equal([(cyRow, "120"), ("Ann", "75"), ("Dee", "75"), ("Two", "5")], rig.ShownRows("TotalView"));
+        Assert.Equal(["1", "2", "2", "4"], rig.Places("TotalView", 4));
+        // (120 + 75 + 75 + 12.5 + 5) / 5, whole points
+        Assert.Equal(("57", "120"), (rig.Host.TextOf("Main/Leaderboard/TotalView/Average"), rig.Host.TextOf("Main/Leaderboard/TotalView/Highest")));
+        Assert.Equal(["tier/1", "tier/0", "tier/0", "tier/0"], Enumerable.Range(1, 4).Select(r => rig.Picture("TotalView", r).Picture));
+        Assert.Contains(rig.Log.Lines, l => l.Contains("skipped Half", StringComparison.Ordinal));
         Assert.DoesNotContain(rig.Log.Entries, e => e.Level == League.Engine.LogLevel.Error);
     }
 
@@ -81,7 +83,8 @@ public class LeaderBoardTests
         await rig.ClickAsync("Main/Leaderboard/TotalView/Reload");
         Assert.Equal(("0", "0"),
             (rig.Host.TextOf("Main/Leaderboard/TotalView/Average"), rig.Host.TextOf("Main/Leaderboard/TotalView/Highest")));
-        Assert.Equal([("Teams", "Score")], rig.Rows("TotalView", 1));
+        Assert.Empty(rig.ShownRows("TotalView"));
+        Assert.Equal("No points yet", rig.Empty("TotalView"));
     }
 
     [Fact]

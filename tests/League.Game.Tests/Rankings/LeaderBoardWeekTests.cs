@@ -31,8 +31,7 @@ public class LeaderBoardWeekTests
         Assert.Equal("Top Players of round 3", rig.Host.TextOf("Main/Leaderboard/Title"));
         Assert.True(rig.Host.IsShown("Main/Leaderboard/RoundView"));
         Assert.False(rig.Host.IsShown("Main/Leaderboard/TotalView"));
-        Assert.Equal([("Bob   (90)", "60"), ("Ann   (130) (You) ", "40"), ("Dan   (0)", "40"), ("", "")],
-            rig.Rows("RoundView", 4));
+        Assert.Equal([("Bob   (90)", "60"), ("Ann   (130) (You) ", "40"), ("Dan   (0)", "40")], rig.ShownRows("RoundView"));
         Assert.Equal(["1", "2", "2", ""], rig.Places("RoundView", 4));
         Assert.Equal(["medal/gold", "medal/silver", "medal/bronze"], Enumerable.Range(1, 3).Select(r => rig.Picture("RoundView", r).Picture));
         Assert.Equal([255, 255, 255, 0], Enumerable.Range(1, 4).Select(r => (int)rig.Picture("RoundView", r).Color.A));
@@ -63,7 +62,7 @@ public class LeaderBoardWeekTests
 
         Assert.Equal(shown, rig.Week.round);
         Assert.Equal("Top Players of round " + shown, rig.Host.TextOf("Main/Leaderboard/Title"));
-        Assert.Equal(firstRow, rig.Rows("RoundView", 1)[0].Name);
+        Assert.Equal(firstRow, rig.ShownRows("RoundView") is [var first, ..] ? first.Name : rig.Empty("RoundView"));
     }
 
     [Fact]

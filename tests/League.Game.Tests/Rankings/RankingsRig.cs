@@ -60,9 +60,9 @@ public sealed class RankingsRig : IAsyncDisposable
     /// the tree client's requests go through <paramref name="network"/> when given (the test disposes it).
     /// </summary>
     public static async Task<RankingsRig> OpenAsync(IReadOnlyDictionary<string, string> seed, string nickname = "",
-        int roundLast = -1, HttpMessageHandler? network = null)
+        int roundLast = -1, HttpMessageHandler? network = null, Action<League.Server.Hosting.LeagueServiceOptions>? configure = null)
     {
-        var rig = new RankingsRig(await LiveService.StartAsync(seed), nickname, roundLast, network);
+        var rig = new RankingsRig(await LiveService.StartAsync(seed, configure), nickname, roundLast, network);
         await rig.RunAsync(Frame);
         RankingsPanel.Show(rig.Host.Find("Main"));
         await rig.RunAsync(1.1);
@@ -83,6 +83,17 @@ public sealed class RankingsRig : IAsyncDisposable
     public IReadOnlyList<(string Name, string Points)> Rows(string view, int count) =>
         [.. Enumerable.Range(1, count).Select(r =>
             (Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Name"), Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Points")))];
+
+    /// <summary>Every row a view shows, as name and points, from the top; a row without a player is not shown.</summary>
+    public IReadOnlyList<(string Name, string Points)> ShownRows(string view) =>
+        [.. Enumerable.Range(1, LeaderBoard.Rows).Where(r => Host.IsShown($"Main/Leaderboard/{view}/Rows/Row{r}"))
+            .Select(r => (Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Name"), Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Points")))];
+
+    /// <summary>The one line of a view without players; "" while it is not shown.</summary>
+    public string Empty(string view) => Host.IsShown($"Main/Leaderboard/{view}/Empty") ? Host.TextOf($"Main/Leaderboard/{view}/Empty") : "";
+
+    /// <summary>The player's own place under a view's rows.</summary>
+    public string You(string view) => Host.TextOf($"Main/Leaderboard/{view}/You");
 
     public IReadOnlyList<string> Places(string view, int count) =>
         [.. Enumerable.Range(1, count).Select(r => Host.TextOf($"Main/Leaderboard/{view}/Rows/Row{r}/Place"))];

@@ -73,8 +73,10 @@ public sealed class RoundBoardPagingTests
         await rig.RunAsync(1.1);
 
         Assert.Equal("Top Players of round " + shown, rig.Host.TextOf("Main/Leaderboard/Title"));
-        Assert.Equal(["No points for round " + shown + " yet", "", ""], rig.Names(3));
+        Assert.Equal("No points for round " + shown + " yet", rig.Empty);
+        Assert.Equal(["", "", ""], rig.Names(3));
         Assert.Equal([0, 0, 0], rig.MedalAlphas(3));
+        Assert.Empty(rig.Shown);
     }
 
     /// <summary>The leaderboard panel on its round tab, its tree client behind a gate that can hold a round's reads.</summary>
@@ -130,6 +132,10 @@ public sealed class RoundBoardPagingTests
         }
 
         public IReadOnlyList<string> Names(int count) => [.. rig.Rows("RoundView", count).Select(r => r.Name)];
+
+        public string Empty => rig.Empty("RoundView");
+
+        public IReadOnlyList<(string Name, string Points)> Shown => rig.ShownRows("RoundView");
 
         public IReadOnlyList<int> MedalAlphas(int count) =>
             [.. Enumerable.Range(1, count).Select(r => (int)rig.Picture("RoundView", r).Color.A)];

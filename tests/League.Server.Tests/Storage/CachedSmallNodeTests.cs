@@ -12,7 +12,7 @@ public sealed class CachedSmallNodeTests
     [Fact]
     public async Task A_leaf_read_from_memory_shows_writes_of_this_and_of_another_process()
     {
-        using var folder = new TempFolder("league-server-");
+        using var folder = new TempFolder();
         await using var service = await SqliteTreeStore.OpenFileAsync(folder.Path);
         await using var otherProcess = await SqliteTreeStore.OpenFileAsync(folder.Path);
         await service.ReplaceAsync(Path("/Round"), Node("3"));

@@ -34,13 +34,10 @@ internal sealed class TestStore : IAsyncDisposable
     /// <summary>Opens the same stored tree again (for durable engines).</summary>
     public Func<Task<ITreeStore>> Reopen { get; }
 
-    public static string? PostgresConnectionString => Environment.GetEnvironmentVariable("LEAGUE_TEST_POSTGRES") is { Length: > 0 } cs ? cs : null;
-
-    private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    public static string? PostgresConnectionString => PostgresSchema.ConnectionString;
 
     /// <summary>Why PostgreSQL tests are skipped; null when they run (a server is named, or CI, where they must).</summary>
-    public static string? PostgresSkipReason =>
-        PostgresConnectionString is null && !InCi ? "LEAGUE_TEST_POSTGRES is not set (scripts/test sets it)." : null;
+    public static string? PostgresSkipReason => PostgresSchema.SkipReason;
 
     /// <summary>The SQLite engines; storage theories add their PostgreSQL row with <see cref="PostgresEngineAttribute"/>.</summary>
     public static TheoryData<string> Engines => new() { SqliteMemory, SqliteFile };
@@ -48,8 +45,7 @@ internal sealed class TestStore : IAsyncDisposable
     /// <summary>The durable SQLite engine; the PostgreSQL row comes from <see cref="PostgresEngineAttribute"/>.</summary>
     public static TheoryData<string> DurableEngines => new() { SqliteFile };
 
-    private static string RequiredPostgres => PostgresConnectionString
-        ?? throw new InvalidOperationException("CI=true needs PostgreSQL: set LEAGUE_TEST_POSTGRES (scripts/test starts a server and sets it).");
+    private static string RequiredPostgres => PostgresSchema.Required;
 
     public static async Task<TestStore> OpenAsync(string engine, IReadOnlyList<TreeIndex>? indexes = null)
     {
@@ -99,19 +95,5 @@ internal sealed class TestStore : IAsyncDisposable
     }
 
     /// <summary>A connection string to a fresh, empty schema; dropping it is the returned cleanup.</summary>
-    public static async Task<(string ConnectionString, Func<ValueTask> Drop)> FreshPostgresSchemaAsync()
-    {
-        var schema = "t_" + Guid.NewGuid().ToString("N");
-        await ExecuteAsync($"CREATE SCHEMA {schema}");
-        return (new NpgsqlConnectionStringBuilder(RequiredPostgres) { SearchPath = schema }.ToString(),
-            async () => await ExecuteAsync($"DROP SCHEMA {schema} CASCADE"));
-    }
-
-    private static async Task ExecuteAsync(string sql)
-    {
-        await using var connection = new NpgsqlConnection(RequiredPostgres);
-        await connection.OpenAsync();
-        await using var command = new NpgsqlCommand(sql, connection);
-        await command.ExecuteNonQueryAsync();
-    }
+    public static Task<(string ConnectionString, Func<ValueTask> Drop)> FreshPostgresSchemaAsync() => PostgresSchema.FreshAsync(RequiredPostgres);
 }

@@ -11,7 +11,7 @@ namespace League.Game.Scenes.Main;
 /// <summary>The leaderboard panel: overall and round boards in two lists of 50 rows, and the player's trophies.</summary>
 internal static class RankingsPanel
 {
-    const float BoardTop = 176, BoardHeight = 700, BoardRowHeight = 46;
+    const float BoardTop = 176, BoardHeight = 652, BoardRowHeight = 46;
 
     /// <summary>The panel under <paramref name="root"/>; the boards read the player's nickname and round from <paramref name="screen"/>.</summary>
     public static void Build(Node root, TreeClient tree, string dataUrl, IMainScreenView screen)
@@ -45,14 +45,14 @@ internal static class RankingsPanel
             board.Download_users();
             board.loading_panel();
         };
-        (board.place_text, board.names_text, board.points_text, board.tier_image) = Rows(totalView, "Rows", "tier/0");
+        (board.row_panels, board.place_text, board.names_text, board.points_text, board.tier_image) = Rows(totalView, "Rows", "tier/0");
+        (board.empty_text, board.you_text) = Notes(totalView);
 
         var week = holder.Attach(new LeaderBoard_week
         {
             tree = tree,
             DATA_URL = dataUrl,
             round_pref = screen,
-            main_leaderboard_helper = holder,
             title_text = title,
             week = weekTab.Face,
             total = totalTab.Face,
@@ -65,7 +65,8 @@ internal static class RankingsPanel
             17, TextAlign.Center, Muted).Node;
         week.button_right = MakeButton(weekView, "Next", new Rect(464, 120, 64, 44), ">", CardRaised,
             () => week.click_right_left(1), 26).Node;
-        (week.place_text, week.names_text, week.points_text, week.medal_image) = Rows(weekView, "Rows", "");
+        (week.row_panels, week.place_text, week.names_text, week.points_text, week.medal_image) = Rows(weekView, "Rows", "");
+        (week.empty_text, week.you_text) = Notes(weekView);
 
         var load = Panel(panel, "Loading", new Rect(10, BoardTop, 520, BoardHeight), Shade, 10);
         Label(load, "Text", new Rect(0, 300, 520, 40), "Loading ...", 26, TextAlign.Center);
@@ -131,10 +132,11 @@ internal static class RankingsPanel
         });
     }
 
-    /// <summary>Fifty rows of place, picture, name and points in a scrolling list.</summary>
-    static (Label[] places, Label[] names, Label[] points, Image[] pictures) Rows(Node view, string name, string picture)
+    /// <summary>Fifty rows of place, picture, name and points in a scrolling list, each hidden until it lists a player.</summary>
+    static (Node[] panels, Label[] places, Label[] names, Label[] points, Image[] pictures) Rows(Node view, string name, string picture)
     {
         var list = ScrollList(view, name, new Rect(10, BoardTop, 520, BoardHeight), BoardRowHeight, BoardRowHeight * 3).Node;
+        var panels = new Node[LeaderBoard.Rows];
         var places = new Label[LeaderBoard.Rows];
         var names = new Label[LeaderBoard.Rows];
         var points = new Label[LeaderBoard.Rows];
@@ -142,11 +144,22 @@ internal static class RankingsPanel
         for (var r = 0; r < LeaderBoard.Rows; r++)
         {
             var row = Panel(list, "Row" + (r + 1), new Rect(0, 0, 520, BoardRowHeight - 4), r % 2 == 0 ? Card : Bar, 8);
+            row.IsShown = false;
+            panels[r] = row;
             places[r] = Label(row, "Place", new Rect(6, 0, 40, BoardRowHeight - 4), "", 18, TextAlign.Center, Muted);
             pictures[r] = Picture(row, "Picture", new Rect(50, 3, 36, 36), picture);
             names[r] = Label(row, "Name", new Rect(94, 0, 320, BoardRowHeight - 4), "", 19);
             points[r] = Label(row, "Points", new Rect(414, 0, 96, BoardRowHeight - 4), "", 20, TextAlign.Right, Accent);
         }
-        return (places, names, points, pictures);
+        return (panels, places, names, points, pictures);
+    }
+
+    /// <summary>The line of an empty board, where the rows would be, and the player's own place under the rows.</summary>
+    static (Label empty, Label you) Notes(Node view)
+    {
+        var empty = Label(view, "Empty", new Rect(10, BoardTop + 20, 520, 50), "", 22, TextAlign.Center, Muted);
+        empty.Node.IsShown = false;
+        var you = Label(view, "You", new Rect(10, BoardTop + BoardHeight + 4, 520, 48), "", 20, TextAlign.Center, Accent);
+        return (empty, you);
     }
 }

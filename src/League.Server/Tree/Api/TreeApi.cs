@@ -33,12 +33,14 @@ public static class TreeApi
         };
     }
 
-    /// <summary>Answers the node's value (null when absent); with ?shallow=true only its child keys; with orderBy=... a query of its children.</summary>
+    /// <summary>Answers the node's value (null when absent); with ?shallow=true only its child keys; with orderBy=... a query of its children; with keys=[...] the named children.</summary>
     private static async Task<TreeAnswer> GetNodeAsync(HttpContext context, TreeServices tree, TreePath path)
     {
         var access = tree.Access.CheckRead(context.User, path);
         if (!access.IsAllowed)
             return Refusal(access);
+        if (TreeChildPick.IsPick(context.Request.Query))
+            return await TreeChildPick.AskAsync(context, tree.Store, path);
         if (TreeQueryParser.IsQuery(context.Request.Query))
             return await TreeQueryAnswer.AskAsync(context, tree.Store, path);
         var json = await tree.Store.ReadJsonAsync(path, context.RequestAborted);

@@ -10,9 +10,9 @@ namespace League.Server.Tree.Query;
 /// </summary>
 public static class TreeQueryParser
 {
-    public const int MaxLimit = 1000;
+    public const int MaxLimit = ChildQuery.MaxLimit;
 
-    private static readonly string[] Names = ["orderBy", "limitToFirst", "limitToLast", "startAt", "endAt", "equalTo", "count", "sum"];
+    private static readonly IReadOnlyList<string> Names = ChildQuery.OrderedNames;
 
     /// <summary>True when the request asks for a query at all.</summary>
     public static bool IsQuery(IQueryCollection parameters) => Names.Any(parameters.ContainsKey);
