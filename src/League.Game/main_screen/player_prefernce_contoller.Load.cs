@@ -89,9 +89,10 @@ public sealed partial class player_prefernce_contoller
             matches_Teams = text;
             rounds_set = true;
         }
-        if (add == ResultsPath && text is not null)
+        if (add == ResultsPath)
         {
-            matches_Results = text;
+            // A round without results shows "?", never what another round left in the rows.
+            matches_Results = text ?? "NO";
             result_set = true;
         }
         if (add == PredictionPath)
