@@ -50,12 +50,12 @@ public sealed partial class player_prefernce_contoller
         blink_status();
         if (matches_Results is "NO" or NotReady)
         {
-            show_unknown(Result_text);
+            show_unknown_results();
         }
         else if (matches_Results.Split('.')[0] != Scoring.ResultsMarker)
         {
             matches_Results = "NO";
-            show_unknown(Result_text);
+            show_unknown_results();
         }
         else if (Scoring.ResultsFault(matches_Results) is { } fault)
         {
@@ -67,8 +67,11 @@ public sealed partial class player_prefernce_contoller
             var pieces = matches_Results.Split('.');
             for (var i = 0; i < 7; i++)
             {
-                Result_text[2 * i].Text = pieces[i + 1][0].ToString();
-                Result_text[(2 * i) + 1].Text = pieces[i + 1][1].ToString();
+                // "99" is a match not played: it has no score to show.
+                var played = pieces[i + 1] != ResultsString.NoMatch;
+                Result_text[2 * i].Text = played ? pieces[i + 1][0].ToString() : "";
+                Result_text[(2 * i) + 1].Text = played ? pieces[i + 1][1].ToString() : "";
+                result_marks[i].IsShown = played;
             }
         }
         if (Ok_points)
@@ -105,6 +108,13 @@ public sealed partial class player_prefernce_contoller
     {
         show_unknown(player_prediction_text);
         checker_preference();
+    }
+
+    void show_unknown_results()
+    {
+        show_unknown(Result_text);
+        foreach (var marks in result_marks)
+            marks.IsShown = true;
     }
 
     static void show_unknown(Label[] texts)
