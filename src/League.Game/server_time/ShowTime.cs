@@ -42,6 +42,11 @@ public sealed class ShowTime : Component
             Game.Log.Info("No server time yet; the clock starts from the local time.");
             dt = EZ_Time.LocalNow;
         }
+        else
+        {
+            // Add the time since the fetch, by this computer's clock, so a reopened screen does not go back.
+            dt = EZ_Time.ConvertLocalToServerTime(EZ_Time.LocalNow);
+        }
         first_open = false;
         dt -= SixHours;
         Game.Log.Info("started time... + " + ServerTimeText.Show(dt));
