@@ -83,7 +83,8 @@ public sealed partial class player_prefernce_contoller
         }
         var open = predictions_open();
         change_prediction_button.IsUsable = withdrawing_offered();
-        var picking = open && player_Results == PredictionString.None;
+        // A saved prediction's scores stay pressable, to say how the prediction is changed.
+        var picking = open && (player_Results == PredictionString.None || withdrawing_offered());
         foreach (var b in correct_scores_buttons)
             b.IsUsable = picking;
         save_button.IsUsable = saving_offered();

@@ -146,6 +146,7 @@ public sealed partial class player_prefernce_contoller
         Round = Math.Clamp(Round + s, 1, 36);
         round_text.Text = "Round " + Round + " matches";
         points_text[8].Text = "";
+        notice = "";
         in_game_load.IsShown = true;
         player_set = true;
         rounds_set = true;

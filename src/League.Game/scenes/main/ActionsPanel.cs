@@ -13,7 +13,7 @@ internal static class ActionsPanel
     public static void Build(Node root, player_prefernce_contoller screen)
     {
         var bar = Group(root, "Actions", new Rect(0, 802, 540, 56));
-        screen.save_button = MakeButton(bar, "Save", new Rect(12, 2, 300, 52), "Save prediction", Good, screen.save_prediction);
+        screen.save_button = MakeButton(bar, "Save", new Rect(12, 2, 300, 52), "Save prediction", Good, screen.save_pressed);
         screen.save_button.IsDefault = true;
         screen.change_prediction_button = MakeButton(bar, "Withdraw", new Rect(320, 2, 208, 52), "Withdraw", Warn, screen.change_prediction);
         // The round view's third button is switched off on every opening (the current round is not known

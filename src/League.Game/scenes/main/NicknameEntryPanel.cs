@@ -25,7 +25,7 @@ internal static class NicknameEntryPanel
         screen.nickname_notice = Label(entry, "Notice", new Rect(12, 72, 516, 22), "", 16, color: Warn);
         IMainScreenView view = screen;
         holder.Attach(new ShownWhile(entry, () => view.WantsNickname));
-        var hint = Label(holder, "Hint", new Rect(12, 30, 516, 24), "", 17, TextAlign.Center, Muted);
+        var hint = Paragraph(holder, "Hint", new Rect(12, 22, 516, 48), "", 17, TextAlign.Center, Muted);
         holder.Attach(new RoundHint(hint, screen));
     }
 }
