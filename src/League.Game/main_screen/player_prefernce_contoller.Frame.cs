@@ -12,7 +12,9 @@ public sealed partial class player_prefernce_contoller
     protected override void OnFrame()
     {
         messeage_chech.Text = status_message();
-        no_internet_panel.IsShown = !Game.Network.IsReachable || !tree.IsOnline;
+        var online = Game.Network.IsReachable && tree.IsOnline;
+        no_internet_panel.IsShown = !online;
+        reread_when_back(online);
         preferences();
         if (matches_Teams != NotReady && rounds_set)
             apply(() => rounds_set = false, matches_images, "matches");

@@ -147,6 +147,7 @@ public sealed partial class player_prefernce_contoller
         round_text.Text = "Round " + Round + " matches";
         points_text[8].Text = "";
         notice = "";
+        following_current = false;
         in_game_load.IsShown = true;
         player_set = true;
         rounds_set = true;
@@ -176,8 +177,6 @@ public sealed partial class player_prefernce_contoller
         yield return Wait.Seconds(0.8);
         in_game_load.IsShown = false;
     }
-
-    public void move_to_match() => right_left_arrow(Round_last - Round);
 
     public void more_match(int match_number)
     {
