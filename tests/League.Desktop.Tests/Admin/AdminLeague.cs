@@ -1,6 +1,4 @@
-using System.CommandLine;
 using System.Net.Http.Json;
-using League.Desktop.Admin;
 using League.Engine;
 using League.Game.Data;
 using League.Game.Platform;
@@ -45,24 +43,8 @@ public sealed class AdminLeague : IAsyncDisposable
     }
 
     /// <summary>Runs <c>admin --server URL args...</c> with the admin's credentials in its environment.</summary>
-    public async Task<(int Exit, string Out, string Error)> AdminAsync(params string[] args)
-    {
-        var console = new AdminConsole(
-            name => name switch
-            {
-                AdminCredentials.EmailVariable => Email,
-                AdminCredentials.PasswordVariable => Password,
-                _ => null,
-            },
-            isTerminal: () => false,
-            readLine: _ => throw new InvalidOperationException("The tests never prompt."));
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var exit = await new RootCommand { AdminCommands.Create(console) }
-            .Parse(["admin", "--server", service.BaseAddress.AbsoluteUri, .. args])
-            .InvokeAsync(new InvocationConfiguration { Output = output, Error = error });
-        return (exit, output.ToString(), error.ToString());
-    }
+    public Task<(int Exit, string Out, string Error)> AdminAsync(params string[] args) =>
+        AdminRun.RunAsync(service.BaseAddress, Email, Password, args);
 
     /// <summary>The node's value as stored, read as the admin; null when absent.</summary>
     public async Task<string?> ReadAsync(TreePath path) => (await tree.Reference(path).ReadAsync()).RawJson;
