@@ -32,6 +32,7 @@ public sealed partial class player_prefernce_contoller
         personal_info_username_text.Text = "Username : " + nickname_USER;
         round_box_text.Text = Round_last.ToString(CultureInfo.CurrentCulture);
         button_checker();
+        show_pending();
         var badge = tier_badge(points_USER);
         if (badge is not null)
         {

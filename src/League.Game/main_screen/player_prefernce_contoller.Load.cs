@@ -106,6 +106,7 @@ public sealed partial class player_prefernce_contoller
             player_Results = text ?? PredictionString.None;
             player_set = true;
         }
+        on_credited_answer(add, raw);
         if (add == "/Match_Time" && text is not null)
             Match_time = text;
         if (nickname_checked is not null && add == UsernamePath(nickname_checked) && nickname_input.Text == nickname_checked)

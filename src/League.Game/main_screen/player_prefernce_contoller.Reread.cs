@@ -27,6 +27,7 @@ public sealed partial class player_prefernce_contoller
         read_round(MatchesPath);
         read_round(PredictionPath);
         read_round(ResultsPath);
+        read_credited();
     }
 
     protected override void OnFocusChanged(bool focused)

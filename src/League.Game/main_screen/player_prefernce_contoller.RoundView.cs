@@ -73,6 +73,7 @@ public sealed partial class player_prefernce_contoller
                 Result_text[(2 * i) + 1].Text = played ? pieces[i + 1][1].ToString() : "";
                 result_marks[i].IsShown = played;
             }
+            read_credited();
         }
         if (Ok_points)
             Points();
@@ -148,6 +149,7 @@ public sealed partial class player_prefernce_contoller
         points_text[8].Text = "";
         notice = "";
         following_current = false;
+        round_credited = null;
         in_game_load.IsShown = true;
         player_set = true;
         rounds_set = true;

@@ -36,16 +36,19 @@ public class LeagueMovesOnTests
         Assert.Equal(("Wait the matches to be finished ...", false, "21"),
             (Status(game), Usable(game, "Withdraw"), game.TextOf("Main/Match1/Pick/Home") + game.TextOf("Main/Match1/Pick/Away")));
 
-        // results 1: the round's results and breakdown show once the game reads again.
+        // results 1: the round's results and breakdown show once the game reads again, marked as not in the total yet.
         await AdminAsync(tree, "results", "1", Seed.Results);
         await LookAgainAsync(game);
-        Assert.Equal(("2", "1", "TOTAL : +70"),
-            (game.TextOf("Main/Match1/ResultHome"), game.TextOf("Main/Match1/ResultAway"), game.TextOf("Main/RoundTotal")));
+        Assert.Equal(("2", "1", "TOTAL : +70", "0", true),
+            (game.TextOf("Main/Match1/ResultHome"), game.TextOf("Main/Match1/ResultAway"), game.TextOf("Main/RoundTotal"),
+             game.TextOf("Main/Header/Total"), game.Host.IsShown("Main/Pending")));
+        Assert.Equal("Not in your total yet", game.TextOf("Main/Pending"));
 
         // score 1: the header's total is the round's total.
         await AdminAsync(tree, "score", "1");
         await LookAgainAsync(game);
-        Assert.Equal(("70", "TOTAL : +70"), (game.TextOf("Main/Header/Total"), game.TextOf("Main/RoundTotal")));
+        Assert.Equal(("70", "TOTAL : +70", false),
+            (game.TextOf("Main/Header/Total"), game.TextOf("Main/RoundTotal"), game.Host.IsShown("Main/Pending")));
 
         // round 2: round 1 is over, and the header and the profile name round 2.
         await AdminAsync(tree, "round", "2");
@@ -61,7 +64,7 @@ public class LeagueMovesOnTests
         Assert.Equal((2, "Make a prediction !", true, false, "?", "??"),
             (game.Screen.Round, Status(game), Usable(game, "Save"), Usable(game, "Withdraw"),
              game.TextOf("Main/Match1/ResultHome"), game.TextOf("Main/Match1/Pick/Home") + game.TextOf("Main/Match1/Pick/Away")));
-        Assert.Equal(("70", ""), (game.TextOf("Main/Header/Total"), game.TextOf("Main/RoundTotal")));
+        Assert.Equal(("70", "", false), (game.TextOf("Main/Header/Total"), game.TextOf("Main/RoundTotal"), game.Host.IsShown("Main/Pending")));
     }
 
     static async Task AdminAsync(LeagueTree tree, params string[] args)

@@ -20,8 +20,8 @@ internal static class ActionsPanel
         // on the first frame) and nothing switches it on again, so it is kept out of sight.
         screen.check_button = MakeButton(bar, "Check", new Rect(0, 0, 0, 0), "", CardRaised);
         screen.check_button.Node.IsShown = false;
-        // On the action bar, so the panels built after it cover the clock.
-        var clock = Label(bar, "ServerTime", new Rect(0, -34, 540, 26), "", 15, TextAlign.Center, Muted);
+        // On the action bar, so the panels built after it cover the clock; at the foot, clear of the round's total.
+        var clock = Label(bar, "ServerTime", new Rect(0, 130, 540, 26), "", 15, TextAlign.Center, Muted);
         clock.Node.Attach(new ShowTime { server_time_text = clock });
     }
 }

@@ -68,6 +68,8 @@ internal static class MatchRowsPanel
         }
         screen.points_text[7] = Label(root, "RoundTotal", new Rect(16, 766, 260, 32), "", 24, color: Accent);
         screen.points_text[8] = Label(root, "Bonus", new Rect(280, 766, 244, 32), "", 24, TextAlign.Right, Accent);
+        screen.points_pending = Label(root, "Pending", new Rect(170, 772, 220, 22), "Not in your total yet", 15, TextAlign.Center, Muted);
+        screen.points_pending.Node.IsShown = false;
         root.Attach(new make_prediction_string { settings = settings });
     }
 }
