@@ -18,12 +18,7 @@ public class LeagueMovesOnTests
         using var game = await MainScreenRig.StartAsync(tree);
         await game.OpenAsync();
         for (var m = 1; m <= 7; m++)
-        {
-            game.Host.Click($"Main/Match{m}/Pick");
-            game.Host.Click($"Main/Chooser/Card/Home{Picks[m - 1].Home}");
-            game.Host.Click($"Main/Chooser/Card/Away{Picks[m - 1].Away}");
-            game.Host.Click("Main/Chooser/Card/Done");
-        }
+            game.Pick(m, Picks[m - 1].Home, Picks[m - 1].Away);
         game.Host.Step();
         await game.ClickAsync("Main/Actions/Save");
         Assert.Equal(("Make a prediction !", true), (Status(game), Usable(game, "Withdraw")));

@@ -82,10 +82,7 @@ public class RereadTests
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer("Ace", 0));
         using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
-        rig.Host.Click("Main/Match1/Pick");
-        rig.Host.Click("Main/Chooser/Card/Home2");
-        rig.Host.Click("Main/Chooser/Card/Away1");
-        rig.Host.Click("Main/Chooser/Card/Done");
+        rig.Pick(1, 2, 1);
 
         await rig.RunAsync(player_prefernce_contoller.RereadSeconds + 1);
 

@@ -11,12 +11,7 @@ public class SavingTests
     static void PickAll(MainScreenRig rig)
     {
         for (var m = 1; m <= 7; m++)
-        {
-            rig.Host.Click($"Main/Match{m}/Pick");
-            rig.Host.Click($"Main/Chooser/Card/Home{Scores[m - 1].Home}");
-            rig.Host.Click($"Main/Chooser/Card/Away{Scores[m - 1].Away}");
-            rig.Host.Click("Main/Chooser/Card/Done");
-        }
+            rig.Pick(m, Scores[m - 1].Home, Scores[m - 1].Away);
         rig.Host.Step();
     }
 

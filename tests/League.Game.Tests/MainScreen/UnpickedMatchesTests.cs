@@ -8,10 +8,7 @@ public class UnpickedMatchesTests
 
     static void Pick(MainScreenRig rig, int match, int home, int away)
     {
-        rig.Host.Click($"Main/Match{match}/Pick");
-        rig.Host.Click($"Main/Chooser/Card/Home{home}");
-        rig.Host.Click($"Main/Chooser/Card/Away{away}");
-        rig.Host.Click("Main/Chooser/Card/Done");
+        rig.Pick(match, home, away);
         rig.Host.Step();
     }
 

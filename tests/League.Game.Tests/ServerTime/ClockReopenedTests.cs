@@ -1,32 +1,19 @@
 using League.Game.ServerTime;
-using League.Server.Hosting;
+using League.Game.Tests.MainScreen;
 
 namespace League.Game.Tests.ServerTime;
 
 /// <summary>The running clock reopened minutes after the fetch, against the real data service on 127.0.0.1.</summary>
 [Collection(ServerTimeAlone.Name)]
-public sealed class ClockReopenedTests : IAsyncLifetime
+public sealed class ClockReopenedTests
 {
     const double Frame = 0.25;
-
-    RunningLeagueService? service;
-
-    public async Task InitializeAsync() => service = await LeagueService.StartAsync(new LeagueServiceOptions
-    {
-        Urls = "http://127.0.0.1:0",
-        DataDirectory = LeagueServiceOptions.InMemory,
-    });
-
-    public async Task DisposeAsync()
-    {
-        if (service is not null)
-            await service.DisposeAsync();
-    }
 
     [Fact]
     public async Task A_clock_opened_minutes_after_the_fetch_adds_the_time_since_and_keeps_the_six_hour_shift()
     {
-        using var rig = new ServerTimeRig(new SocketsHttpHandler(), service!.BaseAddress);
+        await using var service = await LeagueTree.StartAsync(new Dictionary<string, string>());
+        using var rig = new ServerTimeRig(new SocketsHttpHandler(), service.BaseAddress);
         EZ_Time.localClock = rig.Clock;
         await rig.SettleAsync();
         var fetched = EZ_Time.myDateTime;
