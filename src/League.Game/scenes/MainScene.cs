@@ -38,6 +38,7 @@ public static class MainScene
         NicknameEntryPanel.Build(root, screen);
         ChooserPanel.Build(root, screen, services.Settings);
         RankingsPanel.Build(root, services.Tree, services.DataUrl, screen);
+        LeaguePanel.Build(root, services, screen);
         var profileCard = ProfilePanel.Build(root, screen, services.Settings);
         MatchDetailPanel.Build(root, screen);
         UpdatePanel.Build(root, screen, services.Addresses.UpdateLink);
