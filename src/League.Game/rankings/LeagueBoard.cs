@@ -40,9 +40,9 @@ public sealed class LeagueBoard : Component
     public event Action? Changed;
 
     IReadOnlyList<LeagueSummary> mine = [];
-    MemberScores? scores;
+    ScoreReads? scores;
 
-    MemberScores Scores => scores ??= new MemberScores(tree);
+    ScoreReads Scores => scores ??= new ScoreReads(tree);
 
     /// <summary>Reads the player's leagues again and shows <paramref name="selectId"/>, else the one shown, else the first.</summary>
     public void Reload(string? selectId = null)
@@ -116,11 +116,12 @@ public sealed class LeagueBoard : Component
             return;
         var nicknames = league.Members.Select(m => m.Nickname).Where(n => n.Length != 0).ToList();
         var round = Round;
-        Scores.Read(nicknames, nick => round == 0 ? TreePaths.PointsOf(nick) : TreePaths.WeekPointsOf(round, nick), answers =>
+        var paths = nicknames.Select(nick => round == 0 ? TreePaths.PointsOf(nick) : TreePaths.WeekPointsOf(round, nick)).ToList();
+        Scores.Read(paths, answers =>
         {
             // Overall, every member with a nickname has a row; a round lists those it credited.
             var table = LeagueTable.Rank(answers
-                .Select(a => (a.Nickname, Points: LeagueTable.PointsOf(a.RawJson)))
+                .Select((raw, i) => (Nickname: nicknames[i], Points: LeagueTable.PointsOf(raw)))
                 .Where(a => round == 0 || a.Points is not null)
                 .Select(a => (a.Nickname, a.Points ?? 0)));
             Fill(table);
