@@ -26,6 +26,7 @@ public sealed class GameServices : IDisposable
         Credentials = new CredentialStore(options.CredentialsFolder, Log);
         Accounts = new AccountsClient(http, options.DataUrl, deliver, Log, Credentials);
         Accounts.SignRequestsOf(Tree);
+        Leagues = new LeaguesClient(http, options.DataUrl, deliver, Log, Accounts.Session);
         Web = new WebTextClient(http);
         Addresses = options.Addresses ?? WebAddresses.ForService(DataUrl);
         if (options.ListensForPush)
@@ -54,6 +55,9 @@ public sealed class GameServices : IDisposable
     /// <summary>Signs in and up; the tree client sends its account's token.</summary>
     public AccountsClient Accounts { get; }
 
+    /// <summary>The player's private leagues, sent with the account's token.</summary>
+    public LeaguesClient Leagues { get; }
+
     /// <summary>The data service's root address, ending with "/".</summary>
     public string DataUrl { get; }
 
@@ -73,6 +77,7 @@ public sealed class GameServices : IDisposable
     {
         push?.Dispose();
         pushNetwork?.Dispose();
+        Leagues.Dispose();
         Accounts.Dispose();
         Tree.Dispose();
         http.Dispose();

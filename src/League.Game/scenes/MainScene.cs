@@ -39,7 +39,9 @@ public static class MainScene
         ChooserPanel.Build(root, screen, services.Settings);
         UnpickedPanel.Build(root, screen);
         RankingsPanel.Build(root, services.Tree, services.DataUrl, screen);
+        LeaguePanel.Build(root, services, screen);
         var profileCard = ProfilePanel.Build(root, screen, services.Settings);
+        SeasonChartPanel.Build(root, services.Tree, screen);
         MatchDetailPanel.Build(root, screen);
         UpdatePanel.Build(root, screen, services.Addresses.UpdateLink);
         RoundLoadingPanel.Build(root, screen);

@@ -22,8 +22,8 @@ internal static class RankingsPanel
         MakeButton(panel, "Back", new Rect(12, 12, 96, 44), "Back", CardRaised, () => panel.IsShown = false, 20);
         var title = Label(panel, "Title", new Rect(116, 12, 412, 44), "", 26, TextAlign.Center, Accent);
 
-        var totalTab = Tab(panel, "TotalTab", new Rect(12, 66, 252, 44), "Total");
-        var weekTab = Tab(panel, "RoundTab", new Rect(276, 66, 252, 44), "Round");
+        var totalTab = Tab(panel, "TotalTab", new Rect(12, 66, 164, 44), "Total");
+        var weekTab = Tab(panel, "RoundTab", new Rect(188, 66, 164, 44), "Round");
 
         var totalView = Group(panel, "TotalView", new Rect(0, 0, 540, 960));
         var weekView = Group(panel, "RoundView", new Rect(0, 0, 540, 960));
