@@ -68,15 +68,20 @@ public static class TreeApi
         if (body is null)
             return TooLarge();
         List<TreeWrite> writes;
+        TreeUpdateConditions conditions;
         try
         {
-            writes = TreeJsonReader.ParseUpdate(body, path);
+            writes = TreeJsonReader.ParseUpdate(body, path, out conditions);
         }
         catch (TreeDataException bad)
         {
             return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
         }
-        return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Untagged(Describe(path, writes)));
+        // A condition tells whether a value is stored: only a caller who may read it may ask.
+        var unreadable = conditions.Paths.Select(p => tree.Access.CheckRead(context.User, p)).FirstOrDefault(a => !a.IsAllowed);
+        if (!unreadable.IsAllowed)
+            return Refusal(unreadable);
+        return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Untagged(Describe(path, writes)), conditions);
     }
 
     private static async Task<TreeAnswer> DeleteNodeAsync(HttpContext context, TreeServices tree, TreePath path) =>
@@ -89,13 +94,14 @@ public static class TreeApi
     }
 
     /// <summary>Checks the precondition and the access rules against the stored tree and writes, in one transaction.</summary>
-    private static async Task<TreeAnswer> WriteAsync(HttpContext context, TreeServices tree, TreePath path, List<TreeWrite> writes, Func<TreeAnswer> success)
+    private static async Task<TreeAnswer> WriteAsync(
+        HttpContext context, TreeServices tree, TreePath path, List<TreeWrite> writes, Func<TreeAnswer> success, TreeUpdateConditions? pathConditions = null)
     {
         var condition = TreeCondition.From(context.Request);
         var caller = context.User;
         return await tree.Store.TransactAsync(tx =>
         {
-            var failure = condition.Failure(tx, path);
+            var failure = condition.Failure(tx, path) ?? pathConditions?.Failure(tx);
             if (failure is not null)
                 return TreeAnswer.Error(StatusCodes.Status412PreconditionFailed, failure);
             var access = tree.Access.CheckWrite(caller, writes, tx);
