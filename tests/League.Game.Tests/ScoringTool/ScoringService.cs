@@ -36,8 +36,8 @@ public sealed class ScoringService : IAsyncDisposable
     /// <summary>The administrator's sign-up answer, for a game's accounts client to keep.</summary>
     private JsonElement? session;
 
-    /// <param name="hold">requests whose address contains this text get no answer until they are given up</param>
-    public static async Task<ScoringService> StartAsync(IReadOnlyDictionary<string, string> seed, string? hold = null)
+    /// <param name="gate">holds the requests of <see cref="Tree"/> that it matches until it is opened</param>
+    public static async Task<ScoringService> StartAsync(IReadOnlyDictionary<string, string> seed, RequestGate? gate = null)
     {
         var service = await LeagueService.StartAsync(new LeagueServiceOptions
         {
@@ -45,7 +45,7 @@ public sealed class ScoringService : IAsyncDisposable
             DataDirectory = LeagueServiceOptions.InMemory,
             InitialTree = seed,
         });
-        var http = new HttpClient(new HoldingHandler(hold)) { BaseAddress = service.BaseAddress };
+        var http = new HttpClient(new HoldingHandler(gate)) { BaseAddress = service.BaseAddress };
         var tree = new TreeClient(http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
         var started = new ScoringService(service, http, tree);
         using var signUp = await http.PostAsJsonAsync("auth/sign-up", new { email = "scorer@league.test", password = "a long test password 1" });
@@ -58,6 +58,17 @@ public sealed class ScoringService : IAsyncDisposable
         }
         return started;
     }
+
+    /// <summary>Another administrator's client of this service, as a second run would have; no gate holds it.</summary>
+    public TreeClient SecondClient()
+    {
+        var client = new TreeClient(new HttpClient(), service.BaseAddress, deliver: completion => completion(), new MemoryLog());
+        SignIn(client);
+        others.Add(client);
+        return client;
+    }
+
+    private readonly List<TreeClient> others = [];
 
     /// <summary>Lets another client of this service act as the administrator.</summary>
     public void SignIn(TreeClient client)
@@ -76,7 +87,8 @@ public sealed class ScoringService : IAsyncDisposable
     /// <summary>The node's value as the service stores it; null when absent.</summary>
     public async Task<string?> ReadAsync(TreePath path) => (await Tree.Reference(path).ReadAsync()).RawJson;
 
-    public PointsUpload Upload(int concurrency = 32) => new(Tree, Log, new PointsUploadOptions(concurrency));
+    public PointsUpload Upload(int concurrency = 32, TimeProvider? clock = null, TreeClient? client = null) =>
+        new(client ?? Tree, Log, new PointsUploadOptions(concurrency, Clock: clock));
 
     public async Task<RoundCalculation> CalculateAsync(int round)
     {
@@ -84,18 +96,16 @@ public sealed class ScoringService : IAsyncDisposable
         return RoundCalculation.TryCalculate(download, out var fault) ?? throw new InvalidOperationException(fault);
     }
 
-    private sealed class HoldingHandler(string? hold) : DelegatingHandler(new SocketsHttpHandler())
+    private sealed class HoldingHandler(RequestGate? gate) : DelegatingHandler(new SocketsHttpHandler())
     {
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
-        {
-            if (hold is not null && request.RequestUri!.AbsolutePath.Contains(hold, StringComparison.Ordinal))
-                await Task.Delay(Timeout.Infinite, cancel);
-            return await base.SendAsync(request, cancel);
-        }
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel) =>
+            gate is null ? base.SendAsync(request, cancel) : gate.PassAsync(request, base.SendAsync, cancel);
     }
 
     public async ValueTask DisposeAsync()
     {
+        foreach (var other in others)
+            other.Dispose();
         Tree.Dispose();
         http.Dispose();
         await service.DisposeAsync();
