@@ -90,6 +90,36 @@ public class ScoringScreenTests
     }
 
     [Fact]
+    public async Task A_calculation_in_the_frame_a_new_rounds_predictions_land_waits_for_their_lists()
+    {
+        var seed = new Dictionary<string, string>(SmallLeague.Seed())
+        {
+            ["Results/Results_4"] = TreeJson.Quote(SmallLeague.Results),
+            ["Matches/Matches_4"] = TreeJson.Quote(SmallLeague.Matches),
+            ["All_Predictions_By_Round/Week_4/some_user"] = new User_Predic("921100000311220").ToJson(),
+        };
+        await using var service = await ScoringService.StartAsync(seed);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
+        await rig.SaveRoundAsync("3");
+        await rig.DownloadAllAsync();
+        await rig.SaveRoundAsync("4");
+        await rig.ClickAsync("DownloadResults");
+        await rig.ClickAsync("DownloadMatches");
+
+        // Round 4's predictions answer in the very frame that handles the click on Calculate.
+        rig.Host.Click("Scoring/DownloadPredictions");
+        await rig.AnsweredAsync();
+        rig.Host.Click("Scoring/Calculate");
+        Assert.Contains("Download the predictions, results and matches of round 4", rig.TextOf("Message"));
+        Assert.False(rig.IsUsable("Start"));
+
+        await rig.ClickAsync("Calculate");
+        Assert.Equal(["some_user"], rig.Tool.names);
+        Assert.Equal([320], rig.Tool.points);
+        Assert.True(rig.IsUsable("Start"));
+    }
+
+    [Fact]
     public async Task A_new_download_locks_the_start_button_until_the_next_calculation()
     {
         await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
