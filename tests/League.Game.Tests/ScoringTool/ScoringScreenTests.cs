@@ -164,7 +164,7 @@ public class ScoringScreenTests
         await rig.ClickAsync("OpenListing");
 
         rig.Host.Click("Scoring/Listing/Card/List");
-        await rig.Tree.WhenIdle();
+        await rig.AnsweredAsync();
         rig.Host.Step();
         Assert.All(lister.s, Assert.Null);
         Assert.Contains("stopped at", rig.Host.TextOf("Scoring/Listing/Card/Result"));
@@ -172,11 +172,36 @@ public class ScoringScreenTests
 
         lister.node = "Points";
         rig.Host.Click("Scoring/Listing/Card/List");
-        await rig.Tree.WhenIdle();
+        await rig.AnsweredAsync();
         rig.Host.Step();
         Assert.Equal(["A", "B"], lister.s);
         Assert.Equal([12, 7], lister.points);
         Assert.Equal("A: 12\nB: 7", rig.Host.TextOf("Scoring/Listing/Card/Result"));
+    }
+
+    [Theory]
+    [InlineData("", true, "Type the node to list")]
+    [InlineData(" / ", true, "Type the node to list")]
+    [InlineData("Points/a.b", true, "The data service would not list /Points/a.b: ")]
+    [InlineData("All_Predictions_By_Round/Week_3", false, "The data service would not list /All_Predictions_By_Round/Week_3: ")]
+    public async Task The_listing_tool_reads_no_whole_tree_and_shows_why_it_listed_nothing(string typed, bool signedIn, string shown)
+    {
+        var seed = new Dictionary<string, string>(SmallLeague.Seed()) { ["Points/A"] = """{"score":12}""" };
+        await using var service = await ScoringService.StartAsync(seed);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
+        if (!signedIn)
+            rig.Tree.UseTokens(_ => ValueTask.FromResult<string?>(null), _ => ValueTask.FromResult(false));
+        var lister = rig.Host.Find<League.Game.ScoringTool.Check_Predictions>("Scoring/Listing/Card");
+        await rig.ClickAsync("OpenListing");
+
+        lister.node = typed;
+        rig.Host.Click("Scoring/Listing/Card/List");
+        await rig.AnsweredAsync();
+        rig.Host.Step();
+
+        Assert.StartsWith(shown, rig.Host.TextOf("Scoring/Listing/Card/Result"));
+        Assert.Empty(lister.s);
+        Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Contains("aaaaaaaaaaaaaaaaaaaaaa"));
     }
 
     [Theory]
