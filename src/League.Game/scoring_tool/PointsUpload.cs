@@ -5,7 +5,7 @@ using League.Game.Platform;
 namespace League.Game.ScoringTool;
 
 /// <summary>How hard the upload pushes the service, and the clock its time limits run on.</summary>
-/// <param name="Concurrency">players credited at once</param>
+/// <param name="Concurrency">players whose values are read at once</param>
 /// <param name="ReadTimeLimit">how long one player's reads may take (with the client's retries) before the player is skipped</param>
 /// <param name="LeaseLifetime">how long the lease outlives its last renewal, so a killed run frees it by then</param>
 public sealed record PointsUploadOptions(int Concurrency = 64, TimeSpan? ReadTimeLimit = null, TimeSpan? LeaseLifetime = null, TimeProvider? Clock = null)
@@ -29,6 +29,12 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
 {
     /// <summary>A player whose values change under every try is left for the next run.</summary>
     private const int CreditTries = 3;
+
+    /// <summary>
+    /// Players read and waiting for their update to land, beyond those being read: enough to fill the
+    /// batches on their way, so reading goes on while the service makes the last batch durable.
+    /// </summary>
+    private const int AwaitingWrite = 1000;
 
     private readonly PointsUploadOptions options = options ?? new PointsUploadOptions();
 
@@ -55,14 +61,16 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         using var stopRenewing = new CancellationTokenSource();
         var renewing = KeepAsync(lease, run, stopRenewing.Token);
         var writes = new CreditBatcher(tree, run.Token);
+        var concurrency = Math.Max(1, options.Concurrency);
+        using var reading = new SemaphoreSlim(concurrency);
         try
         {
             await Parallel.ForEachAsync(
                 Enumerable.Range(0, calculation.Players.Count),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Concurrency), CancellationToken = run.Token },
+                new ParallelOptions { MaxDegreeOfParallelism = concurrency + AwaitingWrite, CancellationToken = run.Token },
                 async (i, ct) =>
                 {
-                    done[i] = await CreditAsync(calculation.Players[i], round, writes, ct);
+                    done[i] = await CreditAsync(calculation.Players[i], round, writes, reading, ct);
                     onPlayer?.Invoke(done[i]!);
                 });
         }
@@ -106,7 +114,7 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         }
     }
 
-    private async Task<PlayerCredit> CreditAsync(PlayerRoundPoints player, int round, CreditBatcher writes, CancellationToken cancel)
+    private async Task<PlayerCredit> CreditAsync(PlayerRoundPoints player, int round, CreditBatcher writes, SemaphoreSlim reading, CancellationToken cancel)
     {
         var key = player.UserKey;
         PlayerCredit Skip(string reason, string nickname = "", string flags = "", int total = 0)
@@ -120,7 +128,7 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
 
         for (var attempt = 1; ; attempt++)
         {
-            var outcome = await TryCreditAsync(player, round, writes, Skip, cancel);
+            var outcome = await TryCreditAsync(player, round, writes, reading, Skip, cancel);
             if (outcome is not null)
                 return outcome;
             if (attempt == CreditTries)
@@ -131,10 +139,12 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
 
     // Null: the service refused the update because the player's values changed since they were read.
     private async Task<PlayerCredit?> TryCreditAsync(
-        PlayerRoundPoints player, int round, CreditBatcher writes, Func<string, string, string, int, PlayerCredit> skip, CancellationToken cancel)
+        PlayerRoundPoints player, int round, CreditBatcher writes, SemaphoreSlim reading,
+        Func<string, string, string, int, PlayerCredit> skip, CancellationToken cancel)
     {
         var key = player.UserKey;
         PlayerReads reads;
+        await reading.WaitAsync(cancel);
         using (var timer = new CancellationTokenSource(options.ReadLimit, options.Time))
         using (var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token))
         {
@@ -145,6 +155,10 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
             catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
             {
                 return skip($"its values did not arrive within {options.ReadLimit.TotalSeconds:0} s", "", "", 0);
+            }
+            finally
+            {
+                reading.Release();
             }
         }
         if (reads.Fault is not null)

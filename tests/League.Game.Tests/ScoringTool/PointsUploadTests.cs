@@ -164,15 +164,19 @@ public class PointsUploadTests
         await using var service = await ScoringService.StartAsync(SmallLeague.Seed(), renewal);
         var calculation = await service.CalculateAsync(SmallLeague.Round);
         var clock = new FakeTimeProvider(Start);
-        var firstPlayerDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var lastPlayerDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var goOn = new ManualResetEventSlim();
+        var done = 0;
 
-        var live = Task.Run(() => service.Upload(concurrency: 1, clock: clock).RunAsync(calculation, "Ann at the scoring screen", _ =>
+        // The run stays alive after its last player, with no read left whose time limit the clock could end.
+        var live = Task.Run(() => service.Upload(clock: clock).RunAsync(calculation, "Ann at the scoring screen", _ =>
         {
-            firstPlayerDone.TrySetResult();
+            if (Interlocked.Increment(ref done) < SmallLeague.Players.Count)
+                return;
+            lastPlayerDone.TrySetResult();
             goOn.Wait(Patience);
         }));
-        await firstPlayerDone.Task.WaitAsync(Patience);
+        await lastPlayerDone.Task.WaitAsync(Patience);
         // Far past the first lifetime: only the renewal keeps the lease.
         clock.Advance(TimeSpan.FromMinutes(3));
         await renewal.Answered;
@@ -196,22 +200,17 @@ public class PointsUploadTests
     [Fact]
     public async Task A_run_whose_lease_was_taken_stops_and_leaves_the_new_holder_its_lease()
     {
-        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        // The run's credits are held on their way, so it is still crediting when its lease goes.
+        var gate = new RequestGate((_, body) => body.Contains("Points_until", StringComparison.Ordinal));
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed(), gate);
         var calculation = await service.CalculateAsync(SmallLeague.Round);
         var clock = new FakeTimeProvider(Start);
-        var firstPlayerDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var goOn = new ManualResetEventSlim();
-        var run = Task.Run(() => service.Upload(concurrency: 1, clock: clock).RunAsync(calculation, "Ann", _ =>
-        {
-            firstPlayerDone.TrySetResult();
-            goOn.Wait(Patience);
-        }));
-        await firstPlayerDone.Task.WaitAsync(Patience);
+        var run = service.Upload(clock: clock).RunAsync(calculation, "Ann");
+        await gate.Reached;
 
         const string Taken = """{"holder":"Bob","token":"bob"}""";
-        await service.Tree.PutAsync(ScoringLease.Path, Taken);
+        await service.SecondClient().PutAsync(ScoringLease.Path, Taken);
         clock.Advance(TimeSpan.FromMinutes(1));
-        goOn.Set();
         var stopped = await run.WaitAsync(Patience);
 
         Assert.Contains("could not renew its scoring lease", stopped.RefusedBecause);
