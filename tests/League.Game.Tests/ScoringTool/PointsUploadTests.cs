@@ -36,17 +36,20 @@ public class PointsUploadTests
 
     [Theory]
     [InlineData(1, 1)]
-    [InlineData(1, 3)]
+    [InlineData(1, 2)]
     [InlineData(4, 2)]
     public async Task A_run_stopped_half_way_then_run_again_credits_every_player_once(int concurrency, int stopAfter)
     {
-        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        // Odd's update is held, so the stop always finds a player unfinished; two players need no write and finish anyway.
+        var gate = new RequestGate((_, body) => body.Contains("odd_user", StringComparison.Ordinal));
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed(), gate);
         var calculation = await service.CalculateAsync(SmallLeague.Round);
         using var stop = new CancellationTokenSource();
         var done = 0;
 
         var stopped = await service.Upload(concurrency).RunAsync(
-            calculation, "first admin", _ => { if (Interlocked.Increment(ref done) == stopAfter) stop.Cancel(); }, stop.Token);
+            calculation, "first admin", _ => { if (Interlocked.Increment(ref done) == stopAfter) stop.Cancel(); }, stop.Token).WaitAsync(Patience);
+        gate.Open();
         Assert.True(stopped.Cancelled);
         Assert.True(stopped.Players.Count < SmallLeague.Players.Count);
         Assert.Null(await service.ReadAsync(ScoringLease.Path));
@@ -59,22 +62,18 @@ public class PointsUploadTests
     [Fact]
     public async Task While_one_run_credits_another_is_refused_and_told_who_holds_the_lease()
     {
-        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        // The first run's credits are held on their way, so the tree stands still while the second tries.
+        var gate = new RequestGate((_, body) => body.Contains("Points_until", StringComparison.Ordinal));
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed(), gate);
         var calculation = await service.CalculateAsync(SmallLeague.Round);
-        var firstPlayerDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var goOn = new ManualResetEventSlim();
 
-        var first = Task.Run(() => service.Upload(concurrency: 1).RunAsync(calculation, "Ann at the scoring screen", _ =>
-        {
-            firstPlayerDone.TrySetResult();
-            goOn.Wait();
-        }));
-        await firstPlayerDone.Task;
+        var first = service.Upload().RunAsync(calculation, "Ann at the scoring screen");
+        await gate.Reached;
         var before = await service.ReadAsync(TreePath.Root);
-        var second = await service.Upload().RunAsync(calculation, "Bob on the command line");
+        var second = await service.Upload(client: service.SecondClient()).RunAsync(calculation, "Bob on the command line");
         var during = await service.ReadAsync(TreePath.Root);
-        goOn.Set();
-        var firstSummary = await first;
+        gate.Open();
+        var firstSummary = await first.WaitAsync(Patience);
 
         Assert.Contains("Ann at the scoring screen", second.RefusedBecause);
         Assert.Empty(second.Players);
