@@ -41,7 +41,15 @@ public sealed class ConditionalUpdateTests
         var sent = await service.SendAsync("PATCH", target, body);
 
         Assert.Equal((status, answer), (sent.Status, sent.Body));
-        Assert.Equal(tree, await service.GetAsync("/.json"));
+        Assert.Equal(tree, WithoutLeagueEvents(await service.GetAsync("/.json")));
+    }
+
+    /// <summary>An admin's update that lands also numbers a league event once it has answered; the numbers are not what is tested here.</summary>
+    private static string WithoutLeagueEvents(string tree)
+    {
+        var read = System.Text.Json.Nodes.JsonNode.Parse(tree)!.AsObject();
+        read.Remove("Live_Events");
+        return read.ToJsonString();
     }
 
     [Fact]
