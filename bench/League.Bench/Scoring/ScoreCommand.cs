@@ -36,7 +36,7 @@ internal static class ScoreCommand
     private static async Task RunAsync(int[] sizes, int concurrency, CancellationToken cancel)
     {
         Console.WriteLine($"score: round {Round} of a demo league, {concurrency} players at once, SQLite storage, loopback, {Environment.ProcessorCount} cores");
-        Console.WriteLine("service    players  credited  download s  credit s  total s  players/s");
+        Console.WriteLine("service    players  credited  wrong total  download s  credit s  total s  players/s  cpu s");
         foreach (var size in sizes)
         {
             foreach (var mode in new[] { "serve", "embedded" })
@@ -45,9 +45,9 @@ internal static class ScoreCommand
                 try
                 {
                     await using var service = await StartAsync(mode, Path.Combine(folder, "service"), cancel);
-                    var figures = await MeasureAsync(service.BaseAddress, size, concurrency, cancel);
+                    var figures = await MeasureAsync(service, size, concurrency, cancel);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{mode,-9} {size,8} {figures.Credited,9} {figures.Download.TotalSeconds,11:0.00} {figures.Credit.TotalSeconds,9:0.00} {figures.Total.TotalSeconds,8:0.00} {size / figures.Total.TotalSeconds,10:0}"));
+                        $"{mode,-9} {size,8} {figures.Credited,9} {figures.WrongTotals,12} {figures.Download.TotalSeconds,11:0.00} {figures.Credit.TotalSeconds,9:0.00} {figures.Total.TotalSeconds,8:0.00} {size / figures.Total.TotalSeconds,10:0} {figures.Cpu.TotalSeconds,6:0.0}"));
                 }
                 finally
                 {
@@ -67,20 +67,22 @@ internal static class ScoreCommand
     private static async Task<IBenchService> EmbeddedAsync(string folder, CancellationToken cancel) =>
         new Embedded(await LeagueService.StartAsync(new LeagueServiceOptions { Urls = "http://127.0.0.1:0", DataDirectory = folder }, cancel));
 
-    private static async Task<(int Credited, TimeSpan Download, TimeSpan Credit, TimeSpan Total)> MeasureAsync(
-        Uri address, int players, int concurrency, CancellationToken cancel)
+    /// <remarks>cpu: processor time of this process and the service's during the download and the credit, steadier than the time on a busy machine.</remarks>
+    private static async Task<(int Credited, int WrongTotals, TimeSpan Download, TimeSpan Credit, TimeSpan Total, TimeSpan Cpu)> MeasureAsync(
+        IBenchService service, int players, int concurrency, CancellationToken cancel)
     {
+        var address = service.BaseAddress;
         using var http = new HttpClient { BaseAddress = address, Timeout = Timeout.InfiniteTimeSpan };
         using var tree = new TreeClient(http, address, completion => completion(), new MemoryLog());
         // Either service has no admin setting and listens on loopback: its first account is its admin.
         (await ServiceAccounts.SignUpAsync(address, "bench@league.test", cancel: cancel)).Authorize(tree);
 
-        var season = DemoSeason.Build(new DemoSeasonOptions(players, ScoredRounds: 0));
-        season["Match_Time"] = "YES";
-        season["Results"] = new System.Text.Json.Nodes.JsonObject { [TreePaths.ResultsKey(Round)] = Results };
-        if (await tree.PutAsync(TreePath.Root, season.ToJsonString(TreeJson.Options), cancel) is { } refused)
-            throw new InvalidOperationException($"The demo league could not be written: {refused.Error}");
+        await WriteLeagueAsync(tree, players, cancel);
+        // The season built in this process is garbage now; collecting it here keeps its collection out of the figures.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
+        TimeSpan Cpu() => Process.GetCurrentProcess().TotalProcessorTime + service.ProcessorTime;
+        var cpuBefore = Cpu();
         var clock = Stopwatch.StartNew();
         var download = await RoundDownloader.DownloadAsync(tree, Round, cancel);
         var calculation = RoundCalculation.TryCalculate(download, out var fault) ?? throw new InvalidOperationException(fault);
@@ -88,17 +90,49 @@ internal static class ScoreCommand
         var summary = await new PointsUpload(tree, new MemoryLog(), new PointsUploadOptions(concurrency))
             .RunAsync(calculation, "benchmark", cancel: cancel);
         var total = clock.Elapsed;
-        return (summary.Credited, downloaded, total - downloaded, total);
+        var cpu = Cpu() - cpuBefore;
+        return (summary.Credited, await WrongTotalsAsync(tree, cancel), downloaded, total - downloaded, total, cpu);
     }
+
+    private static async Task WriteLeagueAsync(TreeClient tree, int players, CancellationToken cancel)
+    {
+        var season = DemoSeason.Build(new DemoSeasonOptions(players, ScoredRounds: 0));
+        season["Match_Time"] = "YES";
+        season["Results"] = new System.Text.Json.Nodes.JsonObject { [TreePaths.ResultsKey(Round)] = Results };
+        foreach (var batch in TreeUpdateBatches.Of(season))
+        {
+            if (await tree.PatchAsync(TreePath.Root, batch, cancel) is { } refused)
+                throw new InvalidOperationException($"The demo league could not be written: {refused.Error}");
+        }
+    }
+
+    /// <summary>
+    /// Players whose overall score is not their round's score: the demo league starts with no round
+    /// credited, so a player credited twice would show twice the round's points.
+    /// </summary>
+    private static async Task<int> WrongTotalsAsync(TreeClient tree, CancellationToken cancel)
+    {
+        var overall = Scores(await tree.Reference(TreePaths.Points).ReadAsync(cancel));
+        var week = Scores(await tree.Reference(TreePaths.WeekPoints(Round)).ReadAsync(cancel));
+        return week.Count(w => !overall.TryGetValue(w.Key, out var total) || total != w.Value);
+    }
+
+    private static Dictionary<string, int> Scores(TreeReadResult node) =>
+        node.Children.ToDictionary(c => c.Key, c => EnumeratedChild.TryParseScore(c.RawJson, out var score) ? score : -1, StringComparer.Ordinal);
 
     private interface IBenchService : IAsyncDisposable
     {
         Uri BaseAddress { get; }
+
+        /// <summary>Processor time the service has used outside this process (none when it runs inside it).</summary>
+        TimeSpan ProcessorTime { get; }
     }
 
     private sealed class Embedded(RunningLeagueService service) : IBenchService
     {
         public Uri BaseAddress => service.BaseAddress;
+
+        public TimeSpan ProcessorTime => TimeSpan.Zero;
 
         public ValueTask DisposeAsync() => service.DisposeAsync();
     }
@@ -108,6 +142,15 @@ internal static class ScoreCommand
     {
         public Uri BaseAddress => address;
 
+        public TimeSpan ProcessorTime
+        {
+            get
+            {
+                process.Refresh();
+                return process.TotalProcessorTime;
+            }
+        }
+
         public static async Task<IBenchService> StartAsync(string folder, CancellationToken cancel)
         {
             var server = Path.Combine(AppContext.BaseDirectory, "League.Server.dll");
@@ -115,14 +158,19 @@ internal static class ScoreCommand
             foreach (var arg in new[] { server, "serve", "--urls", "http://127.0.0.1:0", "--data", folder })
                 start.ArgumentList.Add(arg);
             var process = Process.Start(start) ?? throw new InvalidOperationException("serve did not start");
+            // Both pipes are read to the end: a full pipe would stall the service's log, and with it its requests.
+            var errors = process.StandardError.ReadToEndAsync(CancellationToken.None);
             const string Listening = "listening on ";
             while (await process.StandardOutput.ReadLineAsync(cancel) is { } line)
             {
                 var at = line.IndexOf(Listening, StringComparison.Ordinal);
                 if (at >= 0)
+                {
+                    _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
                     return new ServeProcess(process, new Uri(line[(at + Listening.Length)..].Trim()));
+                }
             }
-            throw new InvalidOperationException($"serve ended before listening: {await process.StandardError.ReadToEndAsync(cancel)}");
+            throw new InvalidOperationException($"serve ended before listening: {await errors}");
         }
 
         public async ValueTask DisposeAsync()

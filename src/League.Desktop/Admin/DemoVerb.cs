@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text.Json.Nodes;
 using League.Game.Data;
 using League.Game.Demo;
 
@@ -8,9 +7,6 @@ namespace League.Desktop.Admin;
 /// <summary><c>demo</c>: fills a league with no players with a demo season.</summary>
 internal static class DemoVerb
 {
-    // Each update stays well under the service's body limit.
-    private const int BatchBytes = 4 * 1024 * 1024;
-
     public static Command Create(AdminContext context)
     {
         var defaults = new DemoSeasonOptions();
@@ -45,7 +41,7 @@ internal static class DemoVerb
                 }
                 var options = new DemoSeasonOptions(parse.GetValue(players), parse.GetValue(scored), parse.GetValue(seed));
                 var tree = DemoSeason.Build(options);
-                foreach (var batch in Batches(tree))
+                foreach (var batch in TreeUpdateBatches.Of(tree))
                 {
                     if (!await session.PatchAsync(batch, $"  wrote {Quantity.Of(batch.Count, "node", "nodes")}", cancel))
                         return AdminVerb.Failed;
@@ -57,43 +53,5 @@ internal static class DemoVerb
                 : parse.GetValue(scored) is < 0 or >= DemoSeason.Rounds ? $"The scored rounds must be 0 to {DemoSeason.Rounds - 1}."
                 : null);
         return command;
-    }
-
-    /// <summary>The tree's top-level nodes, grouped into updates of bounded size; a bigger node goes in child by child.</summary>
-    private static IEnumerable<Dictionary<TreePath, string>> Batches(JsonObject tree)
-    {
-        var batch = new Dictionary<TreePath, string>();
-        var size = 0;
-        foreach (var (path, json) in Nodes(TreePath.Root, tree))
-        {
-            if (size + json.Length > BatchBytes && batch.Count > 0)
-            {
-                yield return batch;
-                batch = [];
-                size = 0;
-            }
-            batch[path] = json;
-            size += json.Length;
-        }
-        if (batch.Count > 0)
-            yield return batch;
-    }
-
-    private static IEnumerable<(TreePath Path, string Json)> Nodes(TreePath at, JsonObject node)
-    {
-        foreach (var (key, value) in node)
-        {
-            var path = at.Child(key);
-            var json = value?.ToJsonString(TreeJson.Options) ?? "null";
-            if (json.Length > BatchBytes && value is JsonObject children)
-            {
-                foreach (var inner in Nodes(path, children))
-                    yield return inner;
-            }
-            else
-            {
-                yield return (path, json);
-            }
-        }
     }
 }

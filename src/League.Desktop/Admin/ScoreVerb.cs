@@ -16,7 +16,7 @@ internal static class ScoreVerb
         };
         var takeOver = new Option<bool>("--take-over")
         {
-            Description = "First remove the lease of an earlier run that was killed and can no longer release it.",
+            Description = "First remove another run's lease instead of waiting for it to expire (a killed run's lease expires by itself; players are never credited twice either way).",
         };
         var command = new Command("score", "Score a round and credit every player's points (a player already credited is left alone).")
         {

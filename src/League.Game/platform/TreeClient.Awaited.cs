@@ -16,19 +16,37 @@ public sealed partial class TreeClient
         SendNowAsync(HttpMethod.Put, path, rawJson, createOnly: false, [path], cancel);
 
     /// <summary>Sets every node in <paramref name="values"/> (paths below <paramref name="at"/>) in one atomic update.</summary>
-    public Task<TreeWriteRefusal?> PatchAsync(TreePath at, IReadOnlyDictionary<TreePath, string> values, CancellationToken cancel = default)
+    public Task<TreeWriteRefusal?> PatchAsync(TreePath at, IReadOnlyDictionary<TreePath, string> values, CancellationToken cancel = default) =>
+        PatchIfAsync(at, values, null, cancel);
+
+    /// <summary>
+    /// <see cref="PatchAsync"/>, applied only while each node in <paramref name="expected"/> still holds the
+    /// raw JSON given there as it was read (null: no node); otherwise refused with 412 and nothing written.
+    /// </summary>
+    public Task<TreeWriteRefusal?> PatchIfAsync(
+        TreePath at, IReadOnlyDictionary<TreePath, string> values, IReadOnlyDictionary<TreePath, string?>? expected, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(values);
         var body = new StringBuilder("{");
-        foreach (var (path, rawJson) in values)
+        if (expected is { Count: > 0 })
+            body.Append(TreeJson.Quote(ConditionsMember)).Append(":{").AppendJoin(',', Members(at, expected, nameof(expected))).Append('}');
+        foreach (var member in Members(at, values!, nameof(values)))
+            body.Append(body.Length > 1 ? "," : "").Append(member);
+        IReadOnlyList<TreePath> touched = [at, .. values.Keys, .. expected?.Keys ?? []];
+        return SendNowAsync(HttpMethod.Patch, at, body.Append('}').ToString(), createOnly: false, touched, cancel);
+    }
+
+    /// <summary>The update's member naming the values it is conditional on ("$" is never in a key).</summary>
+    private const string ConditionsMember = "$if";
+
+    private static IEnumerable<string> Members(TreePath at, IReadOnlyDictionary<TreePath, string?> members, string argument)
+    {
+        foreach (var (path, rawJson) in members)
         {
             if (!path.IsAtOrBelow(at) || path == at)
-                throw new ArgumentException($"{path} is not below {at}.", nameof(values));
-            if (body.Length > 1)
-                body.Append(',');
-            body.Append(TreeJson.Quote(string.Join('/', path.RelativeTo(at).Keys))).Append(':').Append(rawJson);
+                throw new ArgumentException($"{path} is not below {at}.", argument);
+            yield return TreeJson.Quote(string.Join('/', path.RelativeTo(at).Keys)) + ":" + (rawJson ?? "null");
         }
-        return SendNowAsync(HttpMethod.Patch, at, body.Append('}').ToString(), createOnly: false, [at, .. values.Keys], cancel);
     }
 
     /// <summary>Creates the node only if it does not exist: Created false means it was already there.</summary>

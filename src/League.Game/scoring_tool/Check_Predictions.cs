@@ -30,10 +30,21 @@ public sealed class Check_Predictions : Component
     {
         if (tree is null)
             return;
-        tree.Reference(TreePath.Parse(node)).Read(answer =>
+        var path = TreePath.Parse(node.Trim());
+        // An empty box names the root: the whole tree, every player's records, into the log.
+        if (path.IsRoot)
+        {
+            Show("Type the node to list, such as Points or Points_Week/Week_3.");
+            return;
+        }
+        Show($"Reading {path}...");
+        tree.Reference(path).Read(answer =>
         {
             if (!answer.IsCompleted)
+            {
+                Show($"The data service would not list {path}: {answer.Error}");
                 return;
+            }
             snapshot = answer;
             List();
         });

@@ -8,7 +8,8 @@ namespace League.Game.ScoringTool;
 /// Sends the players' credit updates that are ready at the same moment as one multi-path update,
 /// so a large league costs a few hundred durable writes instead of one per player. Each player's
 /// nodes still land together or not at all; a refused batch is resent player by player so that
-/// one refusal holds back nobody else.
+/// one refusal holds back nobody else. Each player's update is conditional on the values read for
+/// that player, and a batch carries all of its players' conditions.
 /// </summary>
 internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, int sendersAtOnce = 2, int maxPlayers = 200)
 {
@@ -18,9 +19,9 @@ internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, i
     private int senders;
 
     /// <summary>Completes when the update has landed (null) or was refused.</summary>
-    public Task<TreeWriteRefusal?> WriteAsync(IReadOnlyDictionary<TreePath, string> update)
+    public Task<TreeWriteRefusal?> WriteAsync(IReadOnlyDictionary<TreePath, string> update, IReadOnlyDictionary<TreePath, string?> expected)
     {
-        var pending = new Pending(update);
+        var pending = new Pending(update, expected);
         bool startSender;
         lock (gate)
         {
@@ -80,7 +81,7 @@ internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, i
     {
         try
         {
-            var refusal = await tree.PatchAsync(TreePath.Root, Merge(batch), cancel);
+            var refusal = await tree.PatchIfAsync(TreePath.Root, Merge(batch, p => p.Update), Merge(batch, p => p.Expected), cancel);
             if (refusal is null || batch.Count == 1)
             {
                 foreach (var pending in batch)
@@ -88,7 +89,7 @@ internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, i
                 return;
             }
             foreach (var pending in batch)
-                pending.Done.TrySetResult(await tree.PatchAsync(TreePath.Root, pending.Update, cancel));
+                pending.Done.TrySetResult(await tree.PatchIfAsync(TreePath.Root, pending.Update, pending.Expected, cancel));
         }
         catch (OperationCanceledException)
         {
@@ -102,18 +103,18 @@ internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, i
         }
     }
 
-    private static Dictionary<TreePath, string> Merge(List<Pending> batch)
+    private static Dictionary<TreePath, T> Merge<T>(List<Pending> batch, Func<Pending, IReadOnlyDictionary<TreePath, T>> part)
     {
-        var merged = new Dictionary<TreePath, string>();
+        var merged = new Dictionary<TreePath, T>();
         foreach (var pending in batch)
         {
-            foreach (var (path, json) in pending.Update)
+            foreach (var (path, json) in part(pending))
                 merged[path] = json;
         }
         return merged;
     }
 
-    private sealed record Pending(IReadOnlyDictionary<TreePath, string> Update)
+    private sealed record Pending(IReadOnlyDictionary<TreePath, string> Update, IReadOnlyDictionary<TreePath, string?> Expected)
     {
         public TaskCompletionSource<TreeWriteRefusal?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

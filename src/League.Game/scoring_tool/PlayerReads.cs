@@ -3,8 +3,11 @@ using League.Game.Platform;
 
 namespace League.Game.ScoringTool;
 
-/// <summary>One player's nickname, points-until flags and total, each read for this player alone.</summary>
-internal sealed record PlayerReads(string Nickname, string PointsUntil, int Total, string? Fault)
+/// <summary>
+/// One player's nickname, points-until flags and total, each read for this player alone, with the
+/// flags and total as raw JSON, so that the credit can be made conditional on exactly what was read.
+/// </summary>
+internal sealed record PlayerReads(string Nickname, string PointsUntil, int Total, string? Fault, IReadOnlyDictionary<TreePath, string?> AsRead)
 {
     /// <summary>The total a new player's record carries before any round was credited.</summary>
     private const int NewPlayerTotal = -1;
@@ -27,13 +30,18 @@ internal sealed record PlayerReads(string Nickname, string PointsUntil, int Tota
             return Failed($"its points-until value {flags.Result.RawJson} is not a string");
         if (!TryReadTotal(total, out var previous))
             return Failed($"its stored total {total} is not a number");
-        return new PlayerReads(TreeText.StripQuotes(nickname) ?? "", pointsUntil, previous, null);
+        var asRead = new Dictionary<TreePath, string?>
+        {
+            [TreePaths.PointsUntilValue(userKey)] = flags.Result.RawJson,
+            [TreePaths.PlayerPoints(userKey)] = total,
+        };
+        return new PlayerReads(TreeText.StripQuotes(nickname) ?? "", pointsUntil, previous, null, asRead);
     }
 
     private const string NicknameField = nameof(Data.Player.nickname);
     private const string PointsField = nameof(Data.Player.points);
 
-    private static PlayerReads Failed(string fault) => new("", "", 0, fault);
+    private static PlayerReads Failed(string fault) => new("", "", 0, fault, new Dictionary<TreePath, string?>());
 
     // No node: no round credited yet, and nothing stored that the new string must keep.
     private static bool TryReadFlags(string? rawJson, out string flags)

@@ -4,22 +4,38 @@ using League.Game.Platform;
 
 namespace League.Game.ScoringTool;
 
-/// <summary>How hard the upload pushes the service.</summary>
-/// <param name="Concurrency">players credited at once</param>
+/// <summary>How hard the upload pushes the service, and the clock its time limits run on.</summary>
+/// <param name="Concurrency">players whose values are read at once</param>
 /// <param name="ReadTimeLimit">how long one player's reads may take (with the client's retries) before the player is skipped</param>
-public sealed record PointsUploadOptions(int Concurrency = 64, TimeSpan? ReadTimeLimit = null)
+/// <param name="LeaseLifetime">how long the lease outlives its last renewal, so a killed run frees it by then</param>
+public sealed record PointsUploadOptions(int Concurrency = 64, TimeSpan? ReadTimeLimit = null, TimeSpan? LeaseLifetime = null, TimeProvider? Clock = null)
 {
     public TimeSpan ReadLimit => ReadTimeLimit ?? TimeSpan.FromSeconds(30);
+
+    public TimeSpan LeaseLife => LeaseLifetime ?? TimeSpan.FromMinutes(2);
+
+    public TimeProvider Time => Clock ?? TimeProvider.System;
 }
 
 /// <summary>
 /// Credits a calculated round to every player. Each player's nickname, points-until flags and
 /// total are read for that player alone, and the four nodes are written in one atomic multi-path
-/// update, so a player is never credited with another's values and a run stopped half-way can be
-/// run again without counting anyone twice. A lease keeps two runs from crediting at once.
+/// update that the service applies only while the player's flags and total are still as read, so
+/// a player is never credited with another's values nor twice, even by two runs at once, and a
+/// run stopped half-way can be run again. A lease, renewed while the run lives, keeps a second
+/// run from doing the same work at the same time.
 /// </summary>
 public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOptions? options = null)
 {
+    /// <summary>A player whose values change under every try is left for the next run.</summary>
+    private const int CreditTries = 3;
+
+    /// <summary>
+    /// Players read and waiting for their update to land, beyond those being read: enough to fill the
+    /// batches on their way, so reading goes on while the service makes the last batch durable.
+    /// </summary>
+    private const int AwaitingWrite = 1000;
+
     private readonly PointsUploadOptions options = options ?? new PointsUploadOptions();
 
     /// <summary>
@@ -34,38 +50,71 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
     {
         ArgumentNullException.ThrowIfNull(calculation);
         var round = calculation.Round;
-        var lease = new ScoringLease(tree, holder, round);
+        var lease = new ScoringLease(tree, holder, round, options.Time, options.LeaseLife);
         var refusal = await lease.AcquireAsync(cancel);
         if (refusal is not null)
             return new UploadSummary(round, [], RefusedBecause: refusal);
 
         var done = new PlayerCredit?[calculation.Players.Count];
         var cancelled = false;
-        var writes = new CreditBatcher(tree, cancel);
+        using var run = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        using var stopRenewing = new CancellationTokenSource();
+        var renewing = KeepAsync(lease, run, stopRenewing.Token);
+        var writes = new CreditBatcher(tree, run.Token);
+        var concurrency = Math.Max(1, options.Concurrency);
+        using var reading = new SemaphoreSlim(concurrency);
         try
         {
             await Parallel.ForEachAsync(
                 Enumerable.Range(0, calculation.Players.Count),
-                new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.Concurrency), CancellationToken = cancel },
+                new ParallelOptions { MaxDegreeOfParallelism = concurrency + AwaitingWrite, CancellationToken = run.Token },
                 async (i, ct) =>
                 {
-                    done[i] = await CreditAsync(calculation.Players[i], round, writes, ct);
+                    done[i] = await CreditAsync(calculation.Players[i], round, writes, reading, ct);
                     onPlayer?.Invoke(done[i]!);
                 });
         }
-        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        catch (OperationCanceledException) when (run.IsCancellationRequested)
         {
             cancelled = true;
         }
         finally
         {
             await writes.QuietAsync();
+            await stopRenewing.CancelAsync();
             await lease.ReleaseAsync();
         }
-        return new UploadSummary(round, done.Where(c => c is not null).Select(c => c!).ToArray(), Cancelled: cancelled);
+        var credited = done.Where(c => c is not null).Select(c => c!).ToArray();
+        return await renewing
+            ? new UploadSummary(round, credited, Cancelled: cancelled)
+            : new UploadSummary(round, credited, RefusedBecause: LeaseLost, Cancelled: true);
     }
 
-    private async Task<PlayerCredit> CreditAsync(PlayerRoundPoints player, int round, CreditBatcher writes, CancellationToken cancel)
+    private const string LeaseLost =
+        "This run stopped: it could not renew its scoring lease, which another run now holds. Every player it credited is credited once.";
+
+    /// <summary>Renews the lease until told to stop: false (and the run stopped) when it was lost.</summary>
+    private async Task<bool> KeepAsync(ScoringLease lease, CancellationTokenSource run, CancellationToken stop)
+    {
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(lease.RenewEvery, options.Time, stop);
+                if (await lease.RenewAsync(stop))
+                    continue;
+                log.Warning("The scoring lease could not be renewed; the run stops.");
+                await run.CancelAsync();
+                return false;
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            return true;
+        }
+    }
+
+    private async Task<PlayerCredit> CreditAsync(PlayerRoundPoints player, int round, CreditBatcher writes, SemaphoreSlim reading, CancellationToken cancel)
     {
         var key = player.UserKey;
         PlayerCredit Skip(string reason, string nickname = "", string flags = "", int total = 0)
@@ -77,21 +126,43 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         if (!TreeKey.IsAllowed(key))
             return Skip("the user key cannot name a node");
 
-        PlayerReads reads;
-        using (var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel))
+        for (var attempt = 1; ; attempt++)
         {
-            limit.CancelAfter(options.ReadLimit);
+            var outcome = await TryCreditAsync(player, round, writes, reading, Skip, cancel);
+            if (outcome is not null)
+                return outcome;
+            if (attempt == CreditTries)
+                return Skip($"its values changed under each of {CreditTries} tries; run the round again to credit it");
+            log.Info($"Player : {key} changed while being credited; reading again");
+        }
+    }
+
+    // Null: the service refused the update because the player's values changed since they were read.
+    private async Task<PlayerCredit?> TryCreditAsync(
+        PlayerRoundPoints player, int round, CreditBatcher writes, SemaphoreSlim reading,
+        Func<string, string, string, int, PlayerCredit> skip, CancellationToken cancel)
+    {
+        var key = player.UserKey;
+        PlayerReads reads;
+        await reading.WaitAsync(cancel);
+        using (var timer = new CancellationTokenSource(options.ReadLimit, options.Time))
+        using (var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token))
+        {
             try
             {
                 reads = await PlayerReads.ReadAsync(tree, key, limit.Token);
             }
             catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
             {
-                return Skip($"its values did not arrive within {options.ReadLimit.TotalSeconds:0} s");
+                return skip($"its values did not arrive within {options.ReadLimit.TotalSeconds:0} s", "", "", 0);
+            }
+            finally
+            {
+                reading.Release();
             }
         }
         if (reads.Fault is not null)
-            return Skip(reads.Fault);
+            return skip(reads.Fault, "", "", 0);
 
         var nickname = reads.Nickname;
         var flags = reads.PointsUntil;
@@ -100,9 +171,9 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         log.Info($"DAMEEEE {(flags.Length == 0 ? PointsUntil.Absent : flags)}");
         log.Info($"DAMEEEE 2{round}");
         if (string.IsNullOrEmpty(nickname))
-            return Skip("no nickname", flags: flags, total: total);
+            return skip("no nickname", "", flags, total);
         if (TreeKey.Problem(nickname) is { } problem)
-            return Skip($"the nickname cannot name a node ({problem})", nickname, flags, total);
+            return skip($"the nickname cannot name a node ({problem})", nickname, flags, total);
         if (!PointsUntil.CanCredit(flags, round))
             return new PlayerCredit(key, player.Points, CreditOutcome.AlreadyCredited, nickname, flags, total);
 
@@ -114,9 +185,13 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
             [TreePaths.WeekPointsOf(round, nickname)] = new Score(player.Points).ToJson(),
             [TreePaths.PointsUntil(key)] = new User_Predic(PointsUntil.MarkCredited(flags, round)).ToJson(),
         };
-        var refused = await writes.WriteAsync(update).WaitAsync(cancel);
+        var refused = await writes.WriteAsync(update, reads.AsRead).WaitAsync(cancel);
+        if (refused?.StatusCode == ConditionFailed)
+            return null;
         if (refused is not null)
-            return Skip($"the service refused the update: {refused.Error}", nickname, flags, total);
+            return skip($"the service refused the update: {refused.Error}", nickname, flags, total);
         return new PlayerCredit(key, player.Points, CreditOutcome.Credited, nickname, flags, total);
     }
+
+    private const int ConditionFailed = 412;
 }

@@ -74,6 +74,9 @@ public sealed class scoring_systen : Component
     public string holder { get; set; } = "scoring screen";
 
     private const int LogRows = 200;
+    // The round of the snapshot read, and of the lists once the frame hook has replaced them from it:
+    // until then the lists still hold the round before.
+    private int snapshotRound = -1;
     private int predictionsRound = -1;
     private int resultsRound = -1;
     private int matchesRound = -1;
@@ -118,7 +121,7 @@ public sealed class scoring_systen : Component
             }
             Game.Log.Info("1111");
             snapshot = answer;
-            predictionsRound = r;
+            snapshotRound = r;
             check = 1;
         });
     }
@@ -262,6 +265,7 @@ public sealed class scoring_systen : Component
             Game.Log.Info(TreeText.FormatInt(c));
             Game.Log.Info($"Player: {child.UserKey} -> prediction : {child.Prediction}");
         }
+        predictionsRound = snapshotRound;
         if (download_text is not null)
             download_text.Text = "Download All Predictions : " + TreeText.FormatInt(c);
     }

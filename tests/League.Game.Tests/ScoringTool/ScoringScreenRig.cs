@@ -66,9 +66,14 @@ public sealed class ScoringScreenRig : IDisposable
     public async Task ClickAsync(string name)
     {
         Host.Click("Scoring/" + name);
-        await Tree.WhenIdle();
+        await AnsweredAsync();
         Host.Step();
     }
+
+    /// <summary>Every request sent so far has answered; its answer lands on the next frame.</summary>
+    public Task AnsweredAsync() => Tree.WhenIdle().WaitAsync(Patience);
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     public async Task DownloadAllAsync()
     {
@@ -82,7 +87,7 @@ public sealed class ScoringScreenRig : IDisposable
     {
         for (var frame = 0; frame < 100_000 && Tool.GIVE_POINTS == 1; frame++)
         {
-            await Tree.WhenIdle();
+            await AnsweredAsync();
             await Task.Yield();
             Host.Step();
         }

@@ -90,6 +90,36 @@ public class ScoringScreenTests
     }
 
     [Fact]
+    public async Task A_calculation_in_the_frame_a_new_rounds_predictions_land_waits_for_their_lists()
+    {
+        var seed = new Dictionary<string, string>(SmallLeague.Seed())
+        {
+            ["Results/Results_4"] = TreeJson.Quote(SmallLeague.Results),
+            ["Matches/Matches_4"] = TreeJson.Quote(SmallLeague.Matches),
+            ["All_Predictions_By_Round/Week_4/some_user"] = new User_Predic("921100000311220").ToJson(),
+        };
+        await using var service = await ScoringService.StartAsync(seed);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
+        await rig.SaveRoundAsync("3");
+        await rig.DownloadAllAsync();
+        await rig.SaveRoundAsync("4");
+        await rig.ClickAsync("DownloadResults");
+        await rig.ClickAsync("DownloadMatches");
+
+        // Round 4's predictions answer in the very frame that handles the click on Calculate.
+        rig.Host.Click("Scoring/DownloadPredictions");
+        await rig.AnsweredAsync();
+        rig.Host.Click("Scoring/Calculate");
+        Assert.Contains("Download the predictions, results and matches of round 4", rig.TextOf("Message"), StringComparison.Ordinal);
+        Assert.False(rig.IsUsable("Start"));
+
+        await rig.ClickAsync("Calculate");
+        Assert.Equal(["some_user"], rig.Tool.names);
+        Assert.Equal([320], rig.Tool.points);
+        Assert.True(rig.IsUsable("Start"));
+    }
+
+    [Fact]
     public async Task A_new_download_locks_the_start_button_until_the_next_calculation()
     {
         await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
@@ -134,7 +164,7 @@ public class ScoringScreenTests
         await rig.ClickAsync("OpenListing");
 
         rig.Host.Click("Scoring/Listing/Card/List");
-        await rig.Tree.WhenIdle();
+        await rig.AnsweredAsync();
         rig.Host.Step();
         Assert.All(lister.s, Assert.Null);
         Assert.Contains("stopped at", rig.Host.TextOf("Scoring/Listing/Card/Result"), StringComparison.Ordinal);
@@ -142,11 +172,36 @@ public class ScoringScreenTests
 
         lister.node = "Points";
         rig.Host.Click("Scoring/Listing/Card/List");
-        await rig.Tree.WhenIdle();
+        await rig.AnsweredAsync();
         rig.Host.Step();
         Assert.Equal(["A", "B"], lister.s);
         Assert.Equal([12, 7], lister.points);
         Assert.Equal("A: 12\nB: 7", rig.Host.TextOf("Scoring/Listing/Card/Result"));
+    }
+
+    [Theory]
+    [InlineData("", true, "Type the node to list")]
+    [InlineData(" / ", true, "Type the node to list")]
+    [InlineData("Points/a.b", true, "The data service would not list /Points/a.b: ")]
+    [InlineData("All_Predictions_By_Round/Week_3", false, "The data service would not list /All_Predictions_By_Round/Week_3: ")]
+    public async Task The_listing_tool_reads_no_whole_tree_and_shows_why_it_listed_nothing(string typed, bool signedIn, string shown)
+    {
+        var seed = new Dictionary<string, string>(SmallLeague.Seed()) { ["Points/A"] = """{"score":12}""" };
+        await using var service = await ScoringService.StartAsync(seed);
+        using var rig = await ScoringScreenRig.OpenAsync(service);
+        if (!signedIn)
+            rig.Tree.UseTokens(_ => ValueTask.FromResult<string?>(null), _ => ValueTask.FromResult(false));
+        var lister = rig.Host.Find<League.Game.ScoringTool.Check_Predictions>("Scoring/Listing/Card");
+        await rig.ClickAsync("OpenListing");
+
+        lister.node = typed;
+        rig.Host.Click("Scoring/Listing/Card/List");
+        await rig.AnsweredAsync();
+        rig.Host.Step();
+
+        Assert.StartsWith(shown, rig.Host.TextOf("Scoring/Listing/Card/Result"), StringComparison.Ordinal);
+        Assert.Empty(lister.s);
+        Assert.DoesNotContain(rig.Host.Log.Lines, l => l.Contains("aaaaaaaaaaaaaaaaaaaaaa", StringComparison.Ordinal));
     }
 
     [Theory]

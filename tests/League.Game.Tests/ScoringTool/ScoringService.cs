@@ -26,16 +26,27 @@ public sealed class ScoringService : IAsyncDisposable
 
     public MemoryLog Log { get; } = new();
 
-    /// <param name="hold">requests whose address contains this text get no answer until they are given up</param>
-    public static async Task<ScoringService> StartAsync(IReadOnlyDictionary<string, string> seed, string? hold = null)
+    /// <param name="gate">holds the requests of <see cref="Tree"/> that it matches until it is opened</param>
+    public static async Task<ScoringService> StartAsync(IReadOnlyDictionary<string, string> seed, RequestGate? gate = null)
     {
         var service = await LiveService.StartAsync(seed);
-        var http = new HttpClient(new HoldingHandler(hold), disposeHandler: true) { BaseAddress = service.BaseAddress };
+        var http = new HttpClient(new HoldingHandler(gate), disposeHandler: true) { BaseAddress = service.BaseAddress };
         var tree = new TreeClient(http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
         var started = new ScoringService(service, http, tree);
         started.SignIn(tree);
         return started;
     }
+
+    /// <summary>Another administrator's client of this service, as a second run would have; no gate holds it.</summary>
+    public TreeClient SecondClient()
+    {
+        var client = new TreeClient(new HttpClient(), service.BaseAddress, deliver: completion => completion(), new MemoryLog());
+        SignIn(client);
+        others.Add(client);
+        return client;
+    }
+
+    private readonly List<TreeClient> others = [];
 
     /// <summary>Lets another client of this service act as the administrator.</summary>
     public void SignIn(TreeClient client) => service.RequireAdmin().Authorize(client);
@@ -46,7 +57,8 @@ public sealed class ScoringService : IAsyncDisposable
     /// <summary>The node's value as the service stores it; null when absent.</summary>
     public async Task<string?> ReadAsync(TreePath path) => (await Tree.Reference(path).ReadAsync()).RawJson;
 
-    public PointsUpload Upload(int concurrency = 32) => new(Tree, Log, new PointsUploadOptions(concurrency));
+    public PointsUpload Upload(int concurrency = 32, TimeProvider? clock = null, TreeClient? client = null) =>
+        new(client ?? Tree, Log, new PointsUploadOptions(concurrency, Clock: clock));
 
     public async Task<RoundCalculation> CalculateAsync(int round)
     {
@@ -56,24 +68,22 @@ public sealed class ScoringService : IAsyncDisposable
 
     private sealed class HoldingHandler : DelegatingHandler
     {
-        private readonly string? hold;
+        private readonly RequestGate? gate;
 
-        public HoldingHandler(string? hold)
+        public HoldingHandler(RequestGate? gate)
         {
-            this.hold = hold;
+            this.gate = gate;
             InnerHandler = new SocketsHttpHandler();
         }
 
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
-        {
-            if (hold is not null && request.RequestUri!.AbsolutePath.Contains(hold, StringComparison.Ordinal))
-                await Task.Delay(Timeout.Infinite, cancel);
-            return await base.SendAsync(request, cancel);
-        }
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel) =>
+            gate is null ? base.SendAsync(request, cancel) : gate.PassAsync(request, base.SendAsync, cancel);
     }
 
     public async ValueTask DisposeAsync()
     {
+        foreach (var other in others)
+            other.Dispose();
         Tree.Dispose();
         http.Dispose();
         await service.DisposeAsync();

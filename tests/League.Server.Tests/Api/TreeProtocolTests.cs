@@ -97,12 +97,7 @@ public sealed class TreeProtocolTests
     public async Task A_multi_path_update_with_one_denied_path_writes_nothing()
     {
         await using var service = await TestService.StartAsync(Seed);
-        using var player = new HttpClient { BaseAddress = service.Service.BaseAddress };
-        using var credentials = new StringContent("""{"email":"ana@league.test","password":"a long test password 2"}""");
-        using var signUp = await player.PostAsync("auth/sign-up", credentials);
-        signUp.EnsureSuccessStatusCode();
-        using var session = System.Text.Json.JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
-        player.DefaultRequestHeaders.Authorization = new("Bearer", session.RootElement.GetProperty("idToken").GetString());
+        using var player = await service.SignUpPlayerAsync("ana@league.test");
         const string prediction = "\"All_Predictions/ana_user/User_Prediction/Prediction_7\":{\"Prediction\":\"921102030405060\"}";
 
         using var mixedUpdate = new StringContent("{" + prediction + ",\"Round\":8}");

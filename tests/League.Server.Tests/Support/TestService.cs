@@ -30,6 +30,19 @@ internal sealed class TestService : IAsyncDisposable
         admin.Authorize(http);
     }
 
+    /// <summary>A client signed in as a new player of this service (not the admin).</summary>
+    public async Task<HttpClient> SignUpPlayerAsync(string email)
+    {
+        var player = new HttpClient { BaseAddress = Service.BaseAddress };
+        using var credentials = new StringContent(
+            $"{{\"email\":\"{email}\",\"password\":\"a long test password 2\"}}", Encoding.UTF8, "application/json");
+        using var signUp = await player.PostAsync("auth/sign-up", credentials);
+        signUp.EnsureSuccessStatusCode();
+        using var session = System.Text.Json.JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
+        player.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.RootElement.GetProperty("idToken").GetString());
+        return player;
+    }
+
     public async Task<(int Status, string Body, string? Etag)> SendAsync(string method, string target, string? body = null, params (string Name, string Value)[] headers)
     {
         // Appended as text: a target such as "//Round.json" must stay a path, not become a host name.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Claims;
 using League.Server.Tree.Access;
 using League.Server.Tree.Json;
 using League.Server.Tree.Query;
@@ -80,9 +81,10 @@ public static class TreeApi
         if (body is null)
             return TooLarge(allowance.MaxBodyBytes);
         List<TreeWrite> writes;
+        TreeUpdateConditions conditions;
         try
         {
-            writes = TreeJsonReader.ParseUpdate(body, path);
+            writes = TreeJsonReader.ParseUpdate(body, path, out conditions);
         }
         catch (TreeDataException bad)
         {
@@ -91,7 +93,7 @@ public static class TreeApi
         if (writes.Count > allowance.MaxPaths)
             return TreeAnswer.Error(StatusCodes.Status413PayloadTooLarge,
                 $"One update may name at most {allowance.MaxPaths.ToString(CultureInfo.InvariantCulture)} paths; this one names {writes.Count.ToString(CultureInfo.InvariantCulture)}.");
-        return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Untagged(Describe(path, writes)));
+        return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Untagged(Describe(path, writes)), conditions);
     }
 
     private static async Task<TreeAnswer> DeleteNodeAsync(HttpContext context, TreeServices tree, TreePath path)
@@ -109,10 +111,12 @@ public static class TreeApi
     }
 
     /// <summary>
-    /// The caller and the rules first, then the precondition, then the writes, in one transaction: a condition never
-    /// tells anything to a caller the rules refuse. A request whose client has gone is dropped before it runs.
+    /// The caller and the rules first, then the preconditions (the header's and an update's "$if"), then the writes, in
+    /// one transaction: a condition never tells anything to a caller the rules refuse, and a "$if" path the caller may
+    /// not read is refused before it is compared. A request whose client has gone is dropped before it runs.
     /// </summary>
-    private static async Task<TreeAnswer> WriteAsync(HttpContext context, TreeServices tree, TreePath path, List<TreeWrite> writes, Func<TreeAnswer> success)
+    private static async Task<TreeAnswer> WriteAsync(
+        HttpContext context, TreeServices tree, TreePath path, List<TreeWrite> writes, Func<TreeAnswer> success, TreeUpdateConditions? pathConditions = null)
     {
         var condition = TreeCondition.From(context.Request);
         var caller = context.User;
@@ -126,7 +130,10 @@ public static class TreeApi
             var access = tree.Access.CheckWrite(caller, writes, tx);
             if (!access.IsAllowed)
                 return Refusal(access);
-            var failure = condition.Failure(tx, path);
+            var unreadable = UnreadableCondition(tree, caller, pathConditions);
+            if (unreadable is { } refused)
+                return Refusal(refused);
+            var failure = condition.Failure(tx, path) ?? pathConditions?.Failure(tx);
             if (failure is not null)
                 return TreeAnswer.Error(StatusCodes.Status412PreconditionFailed, failure);
             foreach (var write in writes)
@@ -135,6 +142,18 @@ public static class TreeApi
                 tx.Replace(write.Path, write.Value);
             return success();
         }, gone);
+    }
+
+    /// <summary>A condition tells whether a value is stored: only a caller who may read it may ask.</summary>
+    private static TreeAccess? UnreadableCondition(TreeServices tree, ClaimsPrincipal caller, TreeUpdateConditions? conditions)
+    {
+        foreach (var conditioned in conditions?.Paths ?? [])
+        {
+            var access = tree.Access.CheckRead(caller, conditioned);
+            if (!access.IsAllowed)
+                return access;
+        }
+        return null;
     }
 
     private static TreeAnswer Refusal(TreeAccess access) => access.Verdict switch

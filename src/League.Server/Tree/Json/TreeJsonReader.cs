@@ -42,9 +42,11 @@ public static class TreeJsonReader
     /// <summary>
     /// Reads a multi-path update: an object whose keys are paths relative to <paramref name="node"/>.
     /// No path may lie inside another, since the order they apply in would then decide the result.
+    /// Its "$if" member, when present, gives the update's <paramref name="conditions"/>.
     /// </summary>
-    public static List<Access.TreeWrite> ParseUpdate(ReadOnlySpan<byte> utf8, TreePath node)
+    public static List<Access.TreeWrite> ParseUpdate(ReadOnlySpan<byte> utf8, TreePath node, out TreeUpdateConditions conditions)
     {
+        conditions = TreeUpdateConditions.None;
         if (IsBlank(utf8))
             throw new TreeDataException("The body is empty; send a JSON object of paths and values.");
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = ReaderDepthGuard });
@@ -58,6 +60,12 @@ public static class TreeJsonReader
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var relativeText = reader.GetString()!;
+                if (relativeText == TreeUpdateConditions.Member)
+                {
+                    reader.Read();
+                    conditions = TreeUpdateConditions.Read(ref reader, node);
+                    continue;
+                }
                 if (!TreePath.TryParse(relativeText, out var relative, out var problem))
                     throw new TreeDataException($"Invalid path \"{relativeText}\" in the update: {problem}");
                 if (relative.IsRoot)
