@@ -35,4 +35,7 @@ public interface IMainScreenView
 
     /// <summary>The save button can be pressed now.</summary>
     bool IsSavingOffered { get; }
+
+    /// <summary>What the player is told about the last press or write (a refusal, how to change a prediction); empty for nothing.</summary>
+    string Notice { get; }
 }

@@ -12,7 +12,9 @@ public sealed partial class player_prefernce_contoller
     protected override void OnFrame()
     {
         messeage_chech.Text = status_message();
-        no_internet_panel.IsShown = !Game.Network.IsReachable || !tree.IsOnline;
+        var online = Game.Network.IsReachable && tree.IsOnline;
+        no_internet_panel.IsShown = !online;
+        reread_when_back(online);
         preferences();
         if (matches_Teams != NotReady && rounds_set)
             apply(() => rounds_set = false, matches_images, "matches");
@@ -31,6 +33,7 @@ public sealed partial class player_prefernce_contoller
         personal_info_username_text.Text = "Username : " + (nickname_USER.Length != 0 ? nickname_USER : NotKnown);
         round_box_text.Text = Round_last >= 0 ? Round_last.ToString(CultureInfo.CurrentCulture) : NotKnown;
         button_checker();
+        show_pending();
         var badge = tier_badge(points_USER);
         if (badge is not null)
         {
@@ -84,9 +87,9 @@ public sealed partial class player_prefernce_contoller
                 b.IsUsable = false;
             return;
         }
-        var open = predictions_open();
         change_prediction_button.IsUsable = withdrawing_offered();
-        var picking = open && player_Results == PredictionString.None;
+        // A saved prediction's scores stay pressable, to say how the prediction is changed.
+        var picking = taking_picks() || withdrawing_offered();
         foreach (var b in correct_scores_buttons)
             b.IsUsable = picking;
         save_button.IsUsable = saving_offered();
@@ -96,8 +99,10 @@ public sealed partial class player_prefernce_contoller
     /// The current round, open, no prediction stored yet and seven picks to send; the save operation
     /// checks this too, so a late or stray call writes nothing.
     /// </summary>
-    bool saving_offered() =>
-        Round == Round_last && predictions_open() && player_Results == PredictionString.None && prediction_complete();
+    bool saving_offered() => taking_picks() && prediction_complete();
+
+    /// <summary>The current round, open and no prediction stored yet: a score chosen now goes into the next save.</summary>
+    public bool taking_picks() => Round == Round_last && predictions_open() && player_Results == PredictionString.None;
 
     bool withdrawing_offered() => Round == Round_last && predictions_open() && player_Results != PredictionString.None;
 

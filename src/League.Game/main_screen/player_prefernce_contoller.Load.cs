@@ -14,6 +14,7 @@ public sealed partial class player_prefernce_contoller
     {
         RunSequence(load_sequence());
         RunSequence(loading_panel_timer());
+        RunSequence(reread_every());
     }
 
     IEnumerator<Wait> load_sequence()
@@ -76,8 +77,12 @@ public sealed partial class player_prefernce_contoller
         var raw = result.RawJson;
         // Nothing, or a value of another form, leaves the field as it was.
         var text = TreeText.StripQuotes(raw);
-        if (add == TreePaths.Round && TreeText.TryParseInt(raw, out var round))
-            Round_last = round;
+        if (add == TreePaths.Round)
+        {
+            if (TreeText.TryParseInt(raw, out var round))
+                Round_last = round;
+            follow_current_round();
+        }
         if (add == TreePaths.AppVersion && text is not null)
             AppVersion = text;
         if (add == TreePaths.PlayerPoints(USER))
@@ -93,21 +98,24 @@ public sealed partial class player_prefernce_contoller
             if (text is not null)
                 nickname_USER = text;
         }
-        if (add == MatchesPath && text is not null)
+        // A re-read that finds the same string leaves the rows alone.
+        if (add == MatchesPath && text is not null && text != matches_Teams)
         {
             matches_Teams = text;
             rounds_set = true;
         }
-        if (add == ResultsPath && text is not null)
+        // A round without results shows "?", never what another round left in the rows.
+        if (add == ResultsPath && (text ?? "NO") != matches_Results)
         {
-            matches_Results = text;
+            matches_Results = text ?? "NO";
             result_set = true;
         }
-        if (add == PredictionPath)
+        if (add == PredictionPath && (text ?? PredictionString.None) != player_Results)
         {
             player_Results = text ?? PredictionString.None;
             player_set = true;
         }
+        on_credited_answer(add, raw);
         if (add == TreePaths.Match_Time && text is not null)
             Match_time = text;
         if (nickname_checked is not null && add == UsernamePath(nickname_checked) && nickname_input.Text == nickname_checked)

@@ -50,12 +50,12 @@ public sealed partial class player_prefernce_contoller
         blink_status();
         if (matches_Results is "NO" or NotReady)
         {
-            show_unknown(Result_text);
+            show_unknown_results();
         }
         else if (matches_Results.Split('.')[0] != Scoring.ResultsMarker)
         {
             matches_Results = "NO";
-            show_unknown(Result_text);
+            show_unknown_results();
         }
         else if (Scoring.ResultsFault(matches_Results) is { } fault)
         {
@@ -67,9 +67,13 @@ public sealed partial class player_prefernce_contoller
             var pieces = matches_Results.Split('.');
             for (var i = 0; i < 7; i++)
             {
-                Result_text[2 * i].Text = pieces[i + 1][0].ToString();
-                Result_text[(2 * i) + 1].Text = pieces[i + 1][1].ToString();
+                // "99" is a match not played: it has no score to show.
+                var played = pieces[i + 1] != ResultsString.NoMatch;
+                Result_text[2 * i].Text = played ? pieces[i + 1][0].ToString() : "";
+                Result_text[(2 * i) + 1].Text = played ? pieces[i + 1][1].ToString() : "";
+                result_marks[i].IsShown = played;
             }
+            read_credited();
         }
         if (Ok_points)
             Points();
@@ -107,6 +111,13 @@ public sealed partial class player_prefernce_contoller
         checker_preference();
     }
 
+    void show_unknown_results()
+    {
+        show_unknown(Result_text);
+        foreach (var marks in result_marks)
+            marks.IsShown = true;
+    }
+
     static void show_unknown(Label[] texts)
     {
         foreach (var t in texts)
@@ -136,6 +147,9 @@ public sealed partial class player_prefernce_contoller
         Round = Math.Clamp(Round + s, 1, 36);
         round_text.Text = "Round " + Round + " matches";
         points_text[8].Text = "";
+        notice = "";
+        following_current = false;
+        round_credited = null;
         in_game_load.IsShown = true;
         player_set = true;
         rounds_set = true;
@@ -165,8 +179,6 @@ public sealed partial class player_prefernce_contoller
         yield return Wait.Seconds(0.8);
         in_game_load.IsShown = false;
     }
-
-    public void move_to_match() => right_left_arrow(Round_last - Round);
 
     public void more_match(int match_number)
     {

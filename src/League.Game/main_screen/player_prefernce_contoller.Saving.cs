@@ -32,6 +32,7 @@ public sealed partial class player_prefernce_contoller
     {
         if (!saving_offered())
             return;
+        notice = "";
         var p = PredictionString.Build(settings.GetString(PrefKeys.MatchFinal));
         player_Results = p;
         var record = new User_Predic(p).ToJson();
@@ -42,24 +43,26 @@ public sealed partial class player_prefernce_contoller
                 [relative(TreePaths.Prediction(USER, Round))] = record,
                 [relative(TreePaths.RoundPrediction(Round_last, USER))] = record,
             },
-            onRefused: refused_prediction);
+            onRefused: r => refused_prediction(r, "Your prediction was not saved. "));
     }
 
     public void change_prediction()
     {
         if (!withdrawing_offered())
             return;
+        notice = "";
         player_Results = PredictionString.None;
         player_result();
         // The round's copy is left as it is: the player's next save replaces it.
         databaseReference2.Child(TreePaths.Prediction(USER, Round))
-            .Write(new User_Predic(PredictionString.None).ToJson(), onRefused: refused_prediction);
+            .Write(new User_Predic(PredictionString.None).ToJson(), onRefused: r => refused_prediction(r, "Your prediction was not withdrawn. "));
     }
 
     /// <summary>The service refused the write (the deadline passed): show what it holds again.</summary>
-    void refused_prediction(TreeWriteRefusal refusal)
+    void refused_prediction(TreeWriteRefusal refusal, string what)
     {
         Game.Log.Warning("The prediction for round " + Round + " was refused: " + refusal.Error);
+        notice = what + refusal.Error;
         player_Results = NotReady;
         load_data(TreePaths.Match_Time);
         load_data(PredictionPath);

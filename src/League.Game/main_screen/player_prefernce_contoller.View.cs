@@ -26,4 +26,6 @@ public sealed partial class player_prefernce_contoller : IMainScreenView
     bool IMainScreenView.IsPredictionSaved => PredictionString.TryParse(player_Results, out _);
 
     bool IMainScreenView.IsSavingOffered => save_button.IsUsable;
+
+    string IMainScreenView.Notice => notice;
 }

@@ -43,6 +43,8 @@ public sealed partial class player_prefernce_contoller : Component
     public string[] team_names { get; set; } = [];
     public Label[] team_texts { get; set; } = [];
     public Label[] Result_text { get; set; } = [];
+    /// <summary>The "FT" and "-" of each match's result, hidden for a match not played.</summary>
+    public Node[] result_marks { get; set; } = [];
     public Label[] player_prediction_text { get; set; } = [];
     public Button[] correct_scores_buttons { get; set; } = [];
     public Label[] points_text { get; set; } = [];

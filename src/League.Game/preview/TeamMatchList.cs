@@ -27,8 +27,8 @@ public sealed class TeamMatchList : Component
     public Label status { get; set; } = null!;
     public IReadOnlyList<TeamMatchRow> rows { get; set; } = [];
 
-    /// <summary>Whether the main screen takes a score for match k (1 to 7) of the current round now.</summary>
-    public Func<int, bool> picking { get; set; } = _ => false;
+    /// <summary>Whether the main screen takes a score for the current round now.</summary>
+    public Func<bool> picking { get; set; } = () => false;
 
     /// <summary>Opens the chooser for a round's match.</summary>
     public Action<TeamRound> pick { get; set; } = _ => { };
@@ -92,7 +92,7 @@ public sealed class TeamMatchList : Component
     {
         var index = round.ROUND - 1;
         var offered = season.state == SeasonRead.Read && index >= 0 && index < season.season.Count
-            && season.season[index] is { Kind: TeamRoundKind.NoResult, Match: > 0 } line && picking(line.Match);
+            && season.season[index] is { Kind: TeamRoundKind.NoResult, Match: > 0 } && picking();
         var row = offered ? index : -1;
         if (row == offeredRow)
             return;

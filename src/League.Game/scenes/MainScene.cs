@@ -37,6 +37,7 @@ public static class MainScene
         ActionsPanel.Build(root, screen);
         NicknameEntryPanel.Build(root, screen);
         ChooserPanel.Build(root, screen, services.Settings);
+        UnpickedPanel.Build(root, screen);
         RankingsPanel.Build(root, services.Tree, services.DataUrl, screen);
         var profileCard = ProfilePanel.Build(root, screen, services.Settings);
         MatchDetailPanel.Build(root, screen);

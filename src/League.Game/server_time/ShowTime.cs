@@ -48,6 +48,11 @@ public sealed class ShowTime : Component
             dt = EZ_Time.LocalNow;
             runningOnLocalTime = true;
         }
+        else
+        {
+            // Add the time since the fetch, by this computer's clock, so a reopened screen does not go back.
+            dt = EZ_Time.ConvertLocalToServerTime(EZ_Time.LocalNow);
+        }
         first_open = false;
         dt -= SixHours;
         Game.Log.Info("started time... + " + ServerTimeText.Show(dt));

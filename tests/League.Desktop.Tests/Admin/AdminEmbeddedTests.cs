@@ -1,6 +1,3 @@
-using System.CommandLine;
-using League.Desktop.Admin;
-
 namespace League.Desktop.Tests.Admin;
 
 public class AdminEmbeddedTests
@@ -28,22 +25,9 @@ public class AdminEmbeddedTests
         }
     }
 
-    internal static async Task<(int Exit, string Out, string Error)> AdminAsync(string folder, string password, params string[] args)
-    {
-        var console = new AdminConsole(
-            name => name switch
-            {
-                AdminCredentials.EmailVariable => "owner@league.test",
-                AdminCredentials.PasswordVariable => password,
-                _ => null,
-            },
-            isTerminal: () => false,
-            readLine: _ => throw new InvalidOperationException("The tests never prompt."));
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var exit = await new RootCommand { AdminCommands.Create(console) }
-            .Parse(["admin", "--data", folder, .. args])
-            .InvokeAsync(new InvocationConfiguration { Output = output, Error = error });
-        return (exit, output.ToString(), error.ToString());
-    }
+    /// <summary>The first account a game's own league gets when the verbs run on its folder.</summary>
+    internal const string Owner = "owner@league.test";
+
+    private static Task<(int Exit, string Out, string Error)> AdminAsync(string folder, string password, params string[] args) =>
+        AdminRun.OnFolderAsync(folder, Owner, password, args);
 }

@@ -1,5 +1,3 @@
-using System.CommandLine;
-using League.Desktop.Admin;
 using League.Engine;
 using League.Game.Data;
 using League.Game.Platform;
@@ -26,24 +24,8 @@ public sealed class AdminLeague : IAsyncDisposable
     public LiveService Service => service;
 
     /// <summary>Runs <c>admin --server URL args...</c> with the admin's credentials in its environment.</summary>
-    public async Task<(int Exit, string Out, string Error)> AdminAsync(params string[] args)
-    {
-        var console = new AdminConsole(
-            name => name switch
-            {
-                AdminCredentials.EmailVariable => LiveService.AdminEmail,
-                AdminCredentials.PasswordVariable => LiveService.Password,
-                _ => null,
-            },
-            isTerminal: () => false,
-            readLine: _ => throw new InvalidOperationException("The tests never prompt."));
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var exit = await new RootCommand { AdminCommands.Create(console) }
-            .Parse(["admin", "--server", service.BaseAddress.AbsoluteUri, .. args])
-            .InvokeAsync(new InvocationConfiguration { Output = output, Error = error });
-        return (exit, output.ToString(), error.ToString());
-    }
+    public Task<(int Exit, string Out, string Error)> AdminAsync(params string[] args) =>
+        AdminRun.OnServerAsync(service.BaseAddress, LiveService.AdminEmail, LiveService.Password, args);
 
     /// <summary>The node's value as stored, read as the admin; null when absent.</summary>
     public async Task<string?> ReadAsync(TreePath path) => (await tree.Reference(path).ReadAsync()).RawJson;

@@ -23,8 +23,8 @@ public class AdminThroughRunningGameTests
         var heard = new TaskCompletionSource<PushMessage>(TaskCreationOptions.RunContinuationsAsynchronously);
         listener.MessageReceived += (_, e) => heard.TrySetResult(e.Message);
 
-        var push = await AdminEmbeddedTests.AdminAsync(folder.Path, Password, "push", "Round 2 is open");
-        var round = await AdminEmbeddedTests.AdminAsync(folder.Path, Password, "round", "2");
+        var push = await AdminRun.OnFolderAsync(folder.Path, AdminEmbeddedTests.Owner, Password, "push", "Round 2 is open");
+        var round = await AdminRun.OnFolderAsync(folder.Path, AdminEmbeddedTests.Owner, Password, "round", "2");
 
         Assert.True(push.Exit == 0, push.Error);
         Assert.Contains("sent to 1 running game.", push.Out, StringComparison.Ordinal);
@@ -55,8 +55,8 @@ public class AdminThroughRunningGameTests
             .Replace("{self}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
             .Replace("{other}", other.BaseAddress.AbsoluteUri, StringComparison.Ordinal));
 
-        var round = await AdminEmbeddedTests.AdminAsync(folder.Path, Password, "round", "5");
-        var list = await AdminEmbeddedTests.AdminAsync(folder.Path, Password, "list", "Round");
+        var round = await AdminRun.OnFolderAsync(folder.Path, AdminEmbeddedTests.Owner, Password, "round", "5");
+        var list = await AdminRun.OnFolderAsync(folder.Path, AdminEmbeddedTests.Owner, Password, "list", "Round");
 
         Assert.True(round.Exit == 0, $"{why}: {round.Error}");
         Assert.Equal("5", list.Out.Trim());

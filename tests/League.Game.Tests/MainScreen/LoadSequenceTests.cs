@@ -36,7 +36,8 @@ public class LoadSequenceTests
             (rig.Host.Find<Image>("Main/Match1/HomeBadge").Picture, rig.Host.Find<Image>("Main/Match1/AwayBadge").Picture));
         Assert.Equal([true, false, false, false, true, false, false],
             Enumerable.Range(1, 7).Select(m => rig.Host.IsShown($"Main/Match{m}/Double")));
-        Assert.Equal(["21", "10", "99", "00", "31", "12", "20"], Rows(rig, "ResultHome", "ResultAway"));
+        // Match 3 was not played ("99"): no score shows.
+        Assert.Equal(["21", "10", "", "00", "31", "12", "20"], Rows(rig, "ResultHome", "ResultAway"));
         Assert.Equal(["21", "11", "22", "01", "31", "30", "12"], Rows(rig, "Pick/Home", "Pick/Away"));
         Assert.Equal(["Points : 30 x 2 = +60", "Points : 0", "Points : 0 - No Match", "Points : 0",
                       "Points : 30 x 2 = +60", "Points : 0", "Points : 0"],

@@ -11,12 +11,7 @@ public class SavingTests
     static void PickAll(MainScreenRig rig)
     {
         for (var m = 1; m <= 7; m++)
-        {
-            rig.Host.Click($"Main/Match{m}/Pick");
-            rig.Host.Click($"Main/Chooser/Card/Home{Scores[m - 1].Home}");
-            rig.Host.Click($"Main/Chooser/Card/Away{Scores[m - 1].Away}");
-            rig.Host.Click("Main/Chooser/Card/Done");
-        }
+            rig.Pick(m, Scores[m - 1].Home, Scores[m - 1].Away);
         rig.Host.Step();
     }
 
@@ -34,7 +29,8 @@ public class SavingTests
         Assert.Equal(saved, await tree.GetAsync("All_Predictions_By_Round/Week_1/ann_lee_user"));
         Assert.Equal((false, true), (rig.Host.Find<Button>("Main/Actions/Save").IsUsable,
             rig.Host.Find<Button>("Main/Actions/Withdraw").IsUsable));
-        Assert.False(rig.Host.Find<Button>("Main/Match1/Pick").IsUsable);
+        await rig.ClickAsync("Main/Match1/Pick");
+        Assert.False(rig.Host.IsShown("Main/Chooser"));
 
         await rig.ClickAsync("Main/Actions/Withdraw");
         Assert.Equal("""{"Prediction":"NO"}""", await tree.GetAsync("All_Predictions/ann_lee_user/User_Prediction/Prediction_1"));
@@ -55,6 +51,9 @@ public class SavingTests
         rig.Host.Click("Main/Chooser/Card/Away1");
         rig.Host.PressKey(Key.Enter);
         Assert.False(rig.Host.IsShown("Main/Chooser"));
+        rig.Host.PressKey(Key.Enter);
+        // Six matches have no score: the question before saving takes Enter too.
+        Assert.True(rig.Host.IsShown("Main/Unpicked"));
         rig.Host.PressKey(Key.Enter);
         await rig.RunAsync(0.1);
 
@@ -118,9 +117,10 @@ public class SavingTests
     }
 
     // viewed round, current round ("" = not stored), flag, stored prediction → save, withdraw, pick, status
+    // (a saved prediction's scores can be pressed: they say to withdraw first, and open no chooser)
     [Theory]
     [InlineData(1, "1", "NO", null, true, false, true, "Make a prediction !")]
-    [InlineData(1, "1", "NO", "921001344023011", false, true, false, "Make a prediction !")]
+    [InlineData(1, "1", "NO", "921001344023011", false, true, true, "Make a prediction !")]
     [InlineData(1, "1", "YES", null, false, false, false, "Wait the matches to be finished ...")]
     [InlineData(1, "1", "YES", "921001344023011", false, false, false, "Wait the matches to be finished ...")]
     [InlineData(1, "2", "NO", null, false, false, false, "This round is over")]

@@ -30,7 +30,11 @@ internal sealed class ChooserPanel
     {
         var chooser = Build(root, screen.player_prediction_text, screen.team_texts, settings);
         foreach (var (button, index) in screen.correct_scores_buttons.Select((b, i) => (b, i)))
-            button.Clicked += () => chooser.Open(index + 1);
+            button.Clicked += () =>
+            {
+                if (screen.score_pressed())
+                    chooser.Open(index + 1);
+            };
     }
 
     void Open(int match)

@@ -19,6 +19,7 @@ internal static class MatchRowsPanel
         screen.team_texts = new Label[7];
         screen.double_points = new Node[7];
         screen.Result_text = new Label[14];
+        screen.result_marks = new Node[7];
         screen.player_prediction_text = new Label[14];
         screen.correct_scores_buttons = new Button[7];
         screen.points_text = new Label[9];
@@ -34,9 +35,11 @@ internal static class MatchRowsPanel
             marker.IsShown = false;
             screen.double_points[k] = marker;
 
-            Label(row, "ResultLabel", new Rect(54, 32, 30, 24), "FT", 13, color: Muted);
+            var marks = Group(row, "ResultMarks", new Rect(54, 28, 64, 30));
+            Label(marks, "ResultLabel", new Rect(0, 4, 30, 24), "FT", 13, color: Muted);
             screen.Result_text[2 * k] = Label(row, "ResultHome", new Rect(82, 28, 22, 30), "?", 24, TextAlign.Center);
-            Label(row, "ResultDash", new Rect(104, 28, 14, 30), "-", 24, TextAlign.Center, Muted);
+            Label(marks, "ResultDash", new Rect(50, 0, 14, 30), "-", 24, TextAlign.Center, Muted);
+            screen.result_marks[k] = marks;
             screen.Result_text[(2 * k) + 1] = Label(row, "ResultAway", new Rect(118, 28, 22, 30), "?", 24, TextAlign.Center);
 
             var pick = MakeButton(row, "Pick", new Rect(176, 28, 156, 32), "", CardRaised);
@@ -65,6 +68,8 @@ internal static class MatchRowsPanel
         }
         screen.points_text[7] = Label(root, "RoundTotal", new Rect(16, 766, 260, 32), "", 24, color: Accent);
         screen.points_text[8] = Label(root, "Bonus", new Rect(280, 766, 244, 32), "", 24, TextAlign.Right, Accent);
+        screen.points_pending = Label(root, "Pending", new Rect(170, 772, 220, 22), "Not in your total yet", 15, TextAlign.Center, Muted);
+        screen.points_pending.Node.IsShown = false;
         root.Attach(new make_prediction_string { settings = settings });
     }
 }

@@ -29,7 +29,7 @@ internal static class NicknameEntryPanel
         entry.Attach(new CharactersLeft(screen.nickname_input, left, () => taken.IsShown || screen.nickname_notice.Text.Length != 0));
         IMainScreenView view = screen;
         holder.Attach(new ShownWhile(entry, () => view.WantsNickname));
-        var hint = Label(holder, "Hint", new Rect(12, 30, 516, 24), "", 17, TextAlign.Center, Muted);
+        var hint = Paragraph(holder, "Hint", new Rect(12, 22, 516, 48), "", 17, TextAlign.Center, Muted);
         holder.Attach(new RoundHint(hint, screen));
     }
 }

@@ -33,8 +33,8 @@ internal static class TeamMatchesPanel
             title = title,
             status = status,
             rows = rows,
-            // The main screen's own rule for taking a score: its row's chooser button is usable.
-            picking = match => screen.correct_scores_buttons[match - 1].IsUsable,
+            // The main screen's own rule for taking a score (its buttons also stay pressable over a saved prediction).
+            picking = screen.taking_picks,
             pick = ScorePickPanel.Build(root, screen, services.Settings),
         });
         panel.IsShown = false;

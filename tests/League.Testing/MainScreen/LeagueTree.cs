@@ -1,7 +1,7 @@
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 
-namespace League.Game.Tests.MainScreen;
+namespace League.Testing;
 
 /// <summary>The kit's live service seeded at start; the test's own requests go as the league's admin.</summary>
 public sealed class LeagueTree : IAsyncDisposable

@@ -4,7 +4,7 @@ using League.Game.MainScreen;
 using League.Game.Platform;
 using League.Game.Scenes;
 
-namespace League.Game.Tests.MainScreen;
+namespace League.Testing;
 
 /// <summary>
 /// One player's game, headless, on the main scene against a running service. Frames are stepped by
@@ -89,6 +89,15 @@ public sealed class MainScreenRig : IDisposable
     }
 
     public string TextOf(string path) => Host.TextOf(path);
+
+    /// <summary>Chooses a match's score as a player does: its pick button, the two goals, Done.</summary>
+    public void Pick(int match, int home, int away)
+    {
+        Host.Click($"Main/Match{match}/Pick");
+        Host.Click($"Main/Chooser/Card/Home{home}");
+        Host.Click($"Main/Chooser/Card/Away{away}");
+        Host.Click("Main/Chooser/Card/Done");
+    }
 
     public void Dispose()
     {
