@@ -1,6 +1,5 @@
 using System.Net.Http.Json;
 using League.Game.MainScreen;
-using League.Game.Platform;
 using League.Game.Services;
 
 namespace League.Game.Tests.MainScreen;
@@ -32,39 +31,6 @@ public sealed class LiveLeagueTests
         }
     }
 
-    /// <summary>A started rig, open and listening, with a count of the league events its screen has heard.</summary>
-    sealed class LiveRig(MainScreenRig rig) : IDisposable
-    {
-        int heard;
-
-        public MainScreenRig Rig { get; } = rig;
-
-        public static async Task<LiveRig> OpenAsync(LeagueTree tree, HttpMessageHandler? network = null)
-        {
-            var rig = new LiveRig(await MainScreenRig.StartAsync(tree, network: network, listensForPush: true));
-            rig.Rig.Services.Push!.LeagueChanged += (_, _) => rig.heard++;
-            await ((PushClient)rig.Rig.Services.Push!).WhenListening().Within("The push stream connecting");
-            await rig.Rig.OpenAsync();
-            rig.Rig.ForgetAnswers();
-            return rig;
-        }
-
-        /// <summary>Makes the admin's change, then steps a frame per answer until its league event has reached the screen.</summary>
-        public async Task AfterAsync(Func<Task> change)
-        {
-            Rig.ForgetAnswers();
-            var until = heard + 1;
-            await change();
-            while (heard < until)
-            {
-                await Rig.AnswersAsync(1);
-                Rig.Host.Step(MainScreenRig.Frame);
-            }
-        }
-
-        public void Dispose() => Rig.Dispose();
-    }
-
     static async Task PatchAsync(LeagueTree tree, object changes)
     {
         using var answer = await tree.Http.PatchAsJsonAsync(".json", changes);
@@ -75,7 +41,7 @@ public sealed class LiveLeagueTests
     public async Task The_open_screen_shows_a_new_round_a_credited_total_and_closed_predictions_within_a_second_of_each_event()
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer(Nickname, 40));
-        using var live = await LiveRig.OpenAsync(tree);
+        using var live = await LiveMainScreen.OpenAsync(tree);
         var screen = (IMainScreenView)live.Rig.Screen;
         Assert.Equal(("1", "40", true), (live.Rig.TextOf("Main/RoundBar/CurrentRound/Number"), live.Rig.TextOf("Main/Header/Total"), screen.IsSavingOffered));
 
@@ -100,7 +66,7 @@ public sealed class LiveLeagueTests
     {
         await using var tree = await LeagueTree.StartAsync(Seed.Round().WithPlayer(Nickname, 40));
         using var counter = new ReadCounter("/Match_Time.json");
-        using var live = await LiveRig.OpenAsync(tree, counter);
+        using var live = await LiveMainScreen.OpenAsync(tree, network: counter);
         var before = counter.Reads;
 
         // A scoring run sends one event per update.
