@@ -10,14 +10,14 @@ using static League.Game.Ui.WidgetKit;
 namespace League.Game.Scenes.Main;
 
 /// <summary>
-/// The countdown to the current round's deadline under the round hint (read again when a league event names the
+/// The countdown to the current round's deadline over the round hint (read again when a league event names the
 /// round or the deadline), and the notice of the service's reminder under the status line.
 /// </summary>
 internal static class DeadlinePanel
 {
     public static void Build(Node root, IMainScreenView screen, GameServices services)
     {
-        var line = Group(root, "Deadline", new Rect(0, 922, 540, 28));
+        var line = Group(root, "Deadline", new Rect(0, 862, 540, 28));
         var text = Label(line, "Countdown", new Rect(12, 0, 516, 28), "", 16, TextAlign.Center, Accent);
         var countdown = line.Attach(new DeadlineCountdown { tree = services.Tree, clock = services.Clock, text = text });
         // The nickname entry uses this row for its notices.
