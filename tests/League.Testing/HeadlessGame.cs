@@ -27,6 +27,9 @@ public sealed class HeadlessGame : IDisposable
             CredentialsFolder = Path.Combine(MachineFolder, "credentials"),
             Network = options.Network,
             Tree = options.Tree,
+            ListensForPush = options.ListensForPush,
+            Push = options.Push,
+            Clock = options.Clock,
             Deliver = options.Answered is { } answered
                 ? completion =>
                 {

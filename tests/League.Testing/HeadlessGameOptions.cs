@@ -26,4 +26,13 @@ public sealed record HeadlessGameOptions
 
     /// <summary>Told after each answer has been handed to the frame loop.</summary>
     public Action? Answered { get; init; }
+
+    /// <summary>Listens on the service's push channel, as the desktop game does.</summary>
+    public bool ListensForPush { get; init; }
+
+    /// <summary>How the push client waits between reconnections; by default at once, as nothing here waits on the wall clock.</summary>
+    public PushClientOptions Push { get; init; } = new() { Delay = (_, _) => Task.CompletedTask };
+
+    /// <summary>The player's clock and time zone; none: the machine's.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

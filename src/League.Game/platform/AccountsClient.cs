@@ -51,8 +51,15 @@ public sealed class AccountsClient : IDisposable
     /// <summary>Completes once every call started so far has handed its answer to the frame loop.</summary>
     public Task WhenIdle() => idle.WhenIdle();
 
+    /// <summary>Signed in, up or out: raised on the thread that changed the account, so handlers only note it.</summary>
+    public event EventHandler? AccountChanged;
+
     /// <summary>Forgets the account's tokens; the tree client goes on as a guest.</summary>
-    public void SignOut() => Session.SignOut();
+    public void SignOut()
+    {
+        Session.SignOut();
+        AccountChanged?.Invoke(this, EventArgs.Empty);
+    }
 
     public void Dispose()
     {
@@ -94,6 +101,7 @@ public sealed class AccountsClient : IDisposable
             if (!response.IsSuccessStatusCode)
                 return AccountResult.Failed(ErrorOf(body) ?? $"The league service answered {(int)response.StatusCode}.");
             Session.Keep(body);
+            AccountChanged?.Invoke(this, EventArgs.Empty);
             return AccountResult.Succeeded(body.GetProperty("displayName").GetString() ?? "", body.GetProperty("userId").GetString() ?? "");
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)

@@ -29,11 +29,13 @@ public sealed class GameServices : IDisposable
         Leagues = new LeaguesClient(http, options.DataUrl, deliver, Log, Accounts.Session);
         Web = new WebTextClient(http);
         Addresses = options.Addresses ?? WebAddresses.ForService(DataUrl);
+        Clock = options.Clock;
         if (options.ListensForPush)
         {
             if (options.Network is null)
                 pushNetwork = new SocketsHttpHandler();
-            push = new PushClient(options.Network ?? pushNetwork!, options.DataUrl, deliver, Log);
+            push = new PushClient(options.Network ?? pushNetwork!, options.DataUrl, deliver, Log, options.Push, Accounts.Session.TokenAsync);
+            Accounts.AccountChanged += (_, _) => push.RegisterAgain();
             push.Start();
         }
     }
@@ -68,6 +70,9 @@ public sealed class GameServices : IDisposable
 
     /// <summary>The time endpoints and outbound links.</summary>
     public WebAddresses Addresses { get; }
+
+    /// <summary>The player's clock and time zone.</summary>
+    public TimeProvider Clock { get; }
 
     /// <summary>The push channel; none in games and tests that do not listen.</summary>
     public IPushMessaging? Push => push;

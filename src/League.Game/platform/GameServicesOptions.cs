@@ -29,4 +29,10 @@ public sealed record GameServicesOptions
 
     /// <summary>Listens on the service's push channel from the start.</summary>
     public bool ListensForPush { get; init; }
+
+    /// <summary>How the push client waits between reconnections.</summary>
+    public PushClientOptions Push { get; init; } = new();
+
+    /// <summary>The player's clock and time zone, for the deadline countdown; tests fix it.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 }

@@ -52,6 +52,8 @@ public static class MainScene
         ProfilePanel.AddScoringLink(root, profileCard, services.Accounts);
         ThisRoundPanel.Build(root, header, services, screen);
         PushNoticePanel.Build(root, services.Push);
+        DeadlinePanel.Build(root, screen, services);
+        LiveLeaguePanel.Build(root, screen, services.Push);
 
         // The log-out panel and the first-time message are drawn above everything on the screen.
         var identity = scene.Add(Group(null, "Identity", new Rect(0, 0, 540, 960)));

@@ -17,6 +17,9 @@ public sealed class PushReconnectTests
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
         {
+            // The league's event number, read once before the first stream, is not part of the script.
+            if (request.RequestUri!.AbsolutePath.EndsWith("/Live_Events/Sequence.json", StringComparison.Ordinal))
+                return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("\"0\"", Encoding.UTF8, "application/json") };
             if (request.RequestUri!.AbsolutePath.EndsWith("/stream", StringComparison.Ordinal))
                 StreamTokens.Enqueue(request.Headers.Authorization?.Parameter ?? "");
             Func<HttpRequestMessage, HttpResponseMessage>? step;

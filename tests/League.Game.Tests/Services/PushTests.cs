@@ -86,6 +86,10 @@ public sealed class PushTests : IAsyncLifetime, IDisposable
         using (var body = new StringContent("2"))
         using (var round = await tree.Http.PutAsync("Round.json", body))
             round.EnsureSuccessStatusCode();
+        // The game hears league events too: the message's wait below is for the message itself.
+        Assert.True(await delivered.WaitAsync(Patience), "the league event reached the game");
+        host.Step();
+        Assert.False(host.IsShown("Root/Notice"));
         await SendAsync("League office", "Round 2 is current");
         Settle();
 

@@ -14,9 +14,9 @@ public sealed class LeagueTree : IAsyncDisposable
 
     public Uri BaseAddress => service.BaseAddress;
 
-    /// <summary>Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON).</summary>
-    public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed) =>
-        new(await LiveService.StartAsync(seed));
+    /// <summary>Starts a service whose tree holds <paramref name="seed"/> (path to raw JSON); <paramref name="clock"/> is its clock.</summary>
+    public static async Task<LeagueTree> StartAsync(IReadOnlyDictionary<string, string> seed, TimeProvider? clock = null) =>
+        new(await LiveService.StartAsync(seed, clock is null ? null : o => o.Clock = clock));
 
     /// <summary>Creates the account, or signs in when it exists, and answers its id token.</summary>
     public async Task<string> SignUpAsync(string email)

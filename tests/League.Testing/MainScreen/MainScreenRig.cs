@@ -19,7 +19,7 @@ public sealed class MainScreenRig : IDisposable
 
     /// <param name="token">The player's id token; none plays as a guest would, signed out.</param>
     MainScreenRig(LeagueTree tree, string email, string? token,
-        HttpMessageHandler? network, TreeClientOptions? options)
+        HttpMessageHandler? network, TreeClientOptions? options, bool listensForPush, TimeProvider? clock)
     {
         game = new HeadlessGame(new HeadlessGameOptions
         {
@@ -29,6 +29,8 @@ public sealed class MainScreenRig : IDisposable
             Answered = () => answers.Release(),
             Scenes = services => [new(MainScene.Name, MainScene.BuildIndex, (scene, context) => MainScene.Build(scene, context, services))],
             StartScene = MainScene.Name,
+            ListensForPush = listensForPush,
+            Clock = clock ?? TimeProvider.System,
         });
         if (token is not null)
             Tree.UseTokens(_ => ValueTask.FromResult<string?>(token), _ => ValueTask.FromResult(false));
@@ -37,10 +39,13 @@ public sealed class MainScreenRig : IDisposable
         Settings.SetInt(PrefKeys.FirstMessageShow, 1);
     }
 
-    /// <summary>The player's game, signed in with a new account for <paramref name="email"/> (none for a guest).</summary>
+    /// <summary>
+    /// The player's game, signed in with a new account for <paramref name="email"/> (none for a guest), listening on the
+    /// push channel when told, its player's clock <paramref name="clock"/> (none: the machine's).
+    /// </summary>
     public static async Task<MainScreenRig> StartAsync(LeagueTree tree, string email = Seed.Email,
-        HttpMessageHandler? network = null, TreeClientOptions? options = null) =>
-        new(tree, email, email.Length == 0 ? null : await tree.SignUpAsync(email), network, options);
+        HttpMessageHandler? network = null, TreeClientOptions? options = null, bool listensForPush = false, TimeProvider? clock = null) =>
+        new(tree, email, email.Length == 0 ? null : await tree.SignUpAsync(email), network, options, listensForPush, clock);
 
     /// <summary>Starts counting answers afresh (call when the client is idle).</summary>
     public void ForgetAnswers()
@@ -60,6 +65,8 @@ public sealed class MainScreenRig : IDisposable
     public HeadlessHost Host => game.Host;
 
     public TreeClient Tree => game.Tree;
+
+    public GameServices Services => game.Services;
 
     public SettingsStore Settings => game.Settings;
 
