@@ -84,13 +84,4 @@ internal sealed class TourContext(GameLoop loop, GameServices services, TourLeag
             throw new TourFailedException($"admin {string.Join(' ', step.Arguments)} failed: {league.LastError}");
         return true;
     }
-
-    public bool StopService()
-    {
-        var stopping = league.StopServiceAsync();
-        if (!stopping.IsCompleted)
-            return false;
-        stopping.GetAwaiter().GetResult();
-        return true;
-    }
 }

@@ -25,7 +25,6 @@ internal sealed class TourLeague : IDisposable
         readLine: _ => "");
 
     private RunningLeagueService? service;
-    private Task? stopping;
 
     private readonly string folder;
 
@@ -54,8 +53,6 @@ internal sealed class TourLeague : IDisposable
     /// <summary>Runs <c>admin --server URL args...</c> as the league's administrator.</summary>
     public Task<int> AdminAsync(string[] arguments) => RunAsync(["admin", "--server", BaseAddress.AbsoluteUri, .. arguments]);
 
-    public Task StopServiceAsync() => stopping ??= service!.DisposeAsync().AsTask();
-
     private async Task<int> RunAsync(string[] arguments)
     {
         var output = new StringWriter();
@@ -69,7 +66,6 @@ internal sealed class TourLeague : IDisposable
 
     public void Dispose()
     {
-        if (service is not null)
-            StopServiceAsync().GetAwaiter().GetResult();
+        service?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

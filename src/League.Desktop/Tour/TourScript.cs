@@ -47,7 +47,7 @@ internal static class TourScript
             Click(Message + "/NicknameEntry/Nickname"), Type(Nickname)),
         .. Stop("rating-prompt", Click(Message + "/Save/Button"), WaitText("Main/Header/Nickname", Nickname), Gone("Main/Loading"),
             Wait("Main/RatePrompt")),
-        .. Stop("main-open", Click("Main/RatePrompt/Card/NotNow")),
+        .. Stop("main-open", Click("Main/RatePrompt/Card/NotNow"), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")),
 
         .. Picking(),
         .. Stop("main-pick", Click("Main/Actions/Save")),
@@ -55,18 +55,22 @@ internal static class TourScript
         .. Stop("profile", Click("Main/MatchDetail/Card/Close"), Click("Main/Header/Info/Open"), Wait("Main/Profile/Card")),
         .. Stop("this-round", Click("Main/Profile/Card/Close"), Click("Main/Header/ThisRound"), Wait("Main/ThisRound")),
         .. Stop("favourite-team", Click("Main/ThisRound/Favourite/Team3")),
-        .. Stop("leaderboards", Click("Main/ThisRound/Back"), Click("Main/Header/Leaderboards"), Wait("Main/Leaderboard")),
+        .. Stop("leaderboards", Click("Main/ThisRound/Back"), Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
         .. Stop("push-notice", Click("Main/Leaderboard/Back"), Admin("push", "Round 4 closes tonight at 20:00.")
             , Wait("Main/PushNotice")),
 
-        .. Stop("main-closed", Click("Main/PushNotice/Close"), Admin("close"), Click("Main/RoundBar/Next"), Click("Main/RoundBar/Current")),
-        .. Stop("main-results", Admin("results", Round, Results), Click("Main/RoundBar/Next"), Click("Main/RoundBar/Current")),
-        .. Stop("main-scored", Admin("score", Round), Click("Main/RoundBar/Next"), Click("Main/RoundBar/Current")),
-        .. Stop("leaderboard-total", Click("Main/Header/Leaderboards"), Wait("Main/Leaderboard"), Click("Main/Leaderboard/TotalView/Reload")),
-        .. Stop("leaderboard-round", Click("Main/Leaderboard/RoundView/Next")),
+        .. Stop("main-closed", [Click("Main/PushNotice/Close"), Admin("close"), .. Reread()]),
+        .. Stop("main-results", [Admin("results", Round, Results), .. Reread()]),
+        .. Stop("main-scored", [Admin("score", Round), .. Reread()]),
+        .. Stop("leaderboard-total", Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
+        .. Stop("leaderboard-round", Click("Main/Leaderboard/RoundTab/Button"), Gone("Main/Leaderboard/Loading"),
+            Click("Main/Leaderboard/RoundView/Next"), Gone("Main/Leaderboard/Loading")),
 
-        .. Stop("no-internet", Click("Main/Leaderboard/Back"), new StopServiceStep(), Click("Main/RoundBar/Next"), Wait("Main/NoInternet")),
     ];
+
+    /// <summary>Away to the next round and back, as a player does to see the round's news.</summary>
+    private static TourStep[] Reread() =>
+        [Click("Main/RoundBar/Next"), Gone("Main/RoundLoading"), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")];
 
     /// <summary>The chooser for every match, with a picture of the first one open.</summary>
     private static IEnumerable<TourStep> Picking()

@@ -89,12 +89,6 @@ internal sealed record AdminStep(params string[] Arguments) : TourStep
     public override bool Run(TourContext context, InputFrame input) => context.Admin(this);
 }
 
-/// <summary>Stops the league's service, as when the connection is lost.</summary>
-internal sealed record StopServiceStep : TourStep
-{
-    public override bool Run(TourContext context, InputFrame input) => context.StopService();
-}
-
 /// <summary>Writes this frame's picture as NAME.png in the tour's folder.</summary>
 internal sealed record ShotStep(string Name) : TourStep
 {

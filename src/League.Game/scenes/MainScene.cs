@@ -35,13 +35,14 @@ public static class MainScene
         RoundBarPanel.Build(root, screen);
         MatchRowsPanel.Build(root, screen, services.Settings);
         ActionsPanel.Build(root, screen);
+        // Under the panels that open over the round, so its cover never shows through them.
+        RoundLoadingPanel.Build(root, screen);
         NicknameEntryPanel.Build(root, screen);
         ChooserPanel.Build(root, screen, services.Settings);
         RankingsPanel.Build(root, services.Tree, services.DataUrl, screen);
         var profileCard = ProfilePanel.Build(root, screen);
         MatchDetailPanel.Build(root, screen);
         UpdatePanel.Build(root, screen, services.Addresses.UpdateLink);
-        RoundLoadingPanel.Build(root, screen);
         NoInternetPanel.Build(root, screen);
         RatePromptPanel.Build(root, services.Settings, services.Addresses);
         // The loading cover lies over everything above, so the rating prompt shows once the screen has loaded.
