@@ -1,4 +1,5 @@
 using League.Engine.Input;
+using League.Game.Scenes;
 
 namespace League.Desktop.Tour;
 
@@ -65,6 +66,8 @@ internal static class TourScript
         .. Stop("leaderboard-total", Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
         .. Stop("leaderboard-round", Click("Main/Leaderboard/RoundTab/Button"), Gone("Main/Leaderboard/Loading"),
             Click("Main/Leaderboard/RoundView/Next"), Gone("Main/Leaderboard/Loading")),
+
+        .. Stop("gallery", new SceneStep(SceneTable.Gallery)),
 
     ];
 

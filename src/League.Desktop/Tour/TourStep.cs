@@ -89,6 +89,16 @@ internal sealed record AdminStep(params string[] Arguments) : TourStep
     public override bool Run(TourContext context, InputFrame input) => context.Admin(this);
 }
 
+/// <summary>Opens a scene no button leads to, as <c>--scene</c> does (the widget gallery).</summary>
+internal sealed record SceneStep(string Name) : TourStep
+{
+    public override bool Run(TourContext context, InputFrame input)
+    {
+        context.Loop.Scenes.Load(Name);
+        return true;
+    }
+}
+
 /// <summary>Writes this frame's picture as NAME.png in the tour's folder.</summary>
 internal sealed record ShotStep(string Name) : TourStep
 {
