@@ -51,7 +51,7 @@ internal sealed class AdminSession : IAsyncDisposable
             var folder = DataFolders.For(parse.GetValue(options.Data)).Service;
             try
             {
-                embedded = await EmbeddedService.StartAsync(folder, cancel);
+                embedded = await EmbeddedService.StartAsync(folder, cancellationToken: cancel);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
             {

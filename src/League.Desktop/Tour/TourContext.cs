@@ -58,7 +58,7 @@ internal sealed class TourContext(GameLoop loop, GameServices services, TourLeag
                 next++;
             }
         }
-        else if (++framesInStep > StepFrameLimit)
+        else if (++framesInStep > StepFrameLimit && step is not StopServiceStep)
         {
             throw new TourFailedException($"The tour's step {next + 1} ({step}) did not finish within {StepFrameLimit} frames.");
         }
@@ -82,6 +82,15 @@ internal sealed class TourContext(GameLoop loop, GameServices services, TourLeag
         verb = null;
         if (exit != 0)
             throw new TourFailedException($"admin {string.Join(' ', step.Arguments)} failed: {league.LastError}");
+        return true;
+    }
+
+    public bool StopService()
+    {
+        var stopping = league.StopServiceAsync();
+        if (!stopping.IsCompleted)
+            return false;
+        stopping.GetAwaiter().GetResult();
         return true;
     }
 }

@@ -25,6 +25,7 @@ internal sealed class TourLeague : IDisposable
         readLine: _ => "");
 
     private RunningLeagueService? service;
+    private Task? stopping;
 
     private readonly string folder;
 
@@ -47,11 +48,14 @@ internal sealed class TourLeague : IDisposable
         // The first verb on a tree nobody signed up to makes the admin its first account.
         if (await RunAsync(["admin", "--data", folder, "demo", "--players", "24", "--scored-rounds", "3"]) != 0)
             throw new TourFailedException($"admin demo failed: {LastError}");
-        service = await EmbeddedService.StartAsync(Folders.Service);
+        service = await EmbeddedService.StartAsync(Folders.Service, clock: new FrozenClock());
     }
 
     /// <summary>Runs <c>admin --server URL args...</c> as the league's administrator.</summary>
     public Task<int> AdminAsync(string[] arguments) => RunAsync(["admin", "--server", BaseAddress.AbsoluteUri, .. arguments]);
+
+    /// <summary>Stops the service once; later calls hand back the same stop.</summary>
+    public Task StopServiceAsync() => stopping ??= service!.DisposeAsync().AsTask();
 
     private async Task<int> RunAsync(string[] arguments)
     {
@@ -66,6 +70,7 @@ internal sealed class TourLeague : IDisposable
 
     public void Dispose()
     {
-        service?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (service is not null)
+            StopServiceAsync().GetAwaiter().GetResult();
     }
 }

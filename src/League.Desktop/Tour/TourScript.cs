@@ -1,4 +1,5 @@
 using League.Engine.Input;
+using League.Game.Data;
 using League.Game.Scenes;
 
 namespace League.Desktop.Tour;
@@ -13,12 +14,15 @@ internal static class TourScript
     public const string PlayerEmail = "ana@league.example";
     public const string PlayerPassword = "ana-plays-2026";
     public const string Nickname = "Ana";
+    private const string AdminNickname = "Referee";
 
     // Before she has an account, so the service refuses it.
     private const string WrongPassword = "not-yet-registered";
 
     // Round 4 is current: the demo season credited rounds 1 to 3.
     public const string Round = "4";
+    // Newer than the running game, so the update panel opens.
+    private const string NewerVersion = "9.9";
     private const string Results = "123.21.10.02.11.30.12.99";
 
     private const string First = "SignIn/First";
@@ -67,7 +71,27 @@ internal static class TourScript
         .. Stop("leaderboard-round", Click("Main/Leaderboard/RoundTab/Button"), Gone("Main/Leaderboard/Loading"),
             Click("Main/Leaderboard/RoundView/Next"), Gone("Main/Leaderboard/Loading")),
 
-        .. Stop("gallery", new SceneStep(SceneTable.Gallery)),
+        .. Stop("log-out", Click("Main/Leaderboard/Back"), Click("Main/Header/Info/Open"), Click("Main/Profile/Card/LogOut"), Wait("Identity/LogOut/Card")),
+        .. Stop("signin-admin", [Click("Identity/LogOut/Card/Confirm"), Click(First + "/SignIn"), .. Erase(Form + "/Email", 40), Type(TourLeague.AdminEmail),
+            .. Erase(Form + "/Password", 40), Type(TourLeague.AdminPassword), Click(Form + "/SignInActions/SignInButton"),
+            Wait(Form + "/SignInActions/StatusOk")]),
+        .. Stop("admin-first-message", Click(Form + "/Continue"), Wait(Message + "/Page1")),
+        .. Stop("admin-nickname", Click(Message + "/Next/Button"), Click(Message + "/Next/Button"), Wait(Message + "/Page3"),
+            Click(Message + "/NicknameEntry/Nickname"), Type(AdminNickname), Click(Message + "/Save/Button"),
+            WaitText("Main/Header/Nickname", AdminNickname), Gone("Main/Loading"), Click("Main/Header/Info/Open"), Wait("Main/Profile/Card/Scoring")),
+        .. Stop("scoring", Click("Main/Profile/Card/Scoring"), Click("Scoring/RoundField"), Type(Round), Click("Scoring/SaveRound"),
+            Click("Scoring/DownloadPredictions"), Click("Scoring/DownloadResults"), Click("Scoring/DownloadMatches"),
+            Click("Scoring/Calculate"), Click("Scoring/Start")),
+        .. Stop("update", Admin("app-version", NewerVersion), Click("Scoring/Header/Back"), Wait("Main/Update"), Gone("Main/Loading")),
+        // Back to the running version, and the game opened afresh as after an update.
+        Admin("app-version", AppVersionText.Running), new SceneStep(SceneTable.MainScene),
+        .. Settled(Wait("Main/Header"), Gone("Main/Loading")),
+        // With the service gone a request is always being retried: these pictures wait for the screen alone.
+        new StopServiceStep(), Click("Main/RoundBar/Next"), Wait("Main/NoInternet"), new FramesStep(30), Shot("no-internet"),
+        // The kept session cannot be renewed: the form says why.
+        new SceneStep(SceneTable.SignIn), Wait("SignIn/Resume"), new FramesStep(30), Shot("signin-unreachable"),
+
+        new SceneStep(SceneTable.Gallery), new FramesStep(30), Shot("gallery"),
 
     ];
 
@@ -93,7 +117,9 @@ internal static class TourScript
     }
 
     /// <summary>Does the steps, waits until the answers and motions have landed, and takes the picture.</summary>
-    private static IEnumerable<TourStep> Stop(string picture, params TourStep[] steps) => [.. steps, Settle(), Shot(picture)];
+    private static IEnumerable<TourStep> Stop(string picture, params TourStep[] steps) => [.. Settled(steps), Shot(picture)];
+
+    private static IEnumerable<TourStep> Settled(params TourStep[] steps) => [.. steps, Settle()];
 
     private static IEnumerable<TourStep> Erase(string field, int characters) =>
         [Click(field), .. Enumerable.Repeat<TourStep>(new KeyStep(Key.Backspace), characters)];

@@ -83,10 +83,24 @@ internal sealed record SettleStep(int QuietFrames) : TourStep
     public override bool Run(TourContext context, InputFrame input) => context.QuietFor(QuietFrames);
 }
 
+/// <summary>Lets a number of frames pass (a motion plays out while requests are still being retried).</summary>
+internal sealed record FramesStep(int Frames) : TourStep
+{
+    private int passed;
+
+    public override bool Run(TourContext context, InputFrame input) => ++passed >= Frames;
+}
+
 /// <summary>Runs an admin verb on the tour's league and waits for it; a verb that fails ends the tour.</summary>
 internal sealed record AdminStep(params string[] Arguments) : TourStep
 {
     public override bool Run(TourContext context, InputFrame input) => context.Admin(this);
+}
+
+/// <summary>Stops the league's service, as when the connection is lost; the service's own shutdown limit bounds it.</summary>
+internal sealed record StopServiceStep : TourStep
+{
+    public override bool Run(TourContext context, InputFrame input) => context.StopService();
 }
 
 /// <summary>Opens a scene no button leads to, as <c>--scene</c> does (the widget gallery).</summary>

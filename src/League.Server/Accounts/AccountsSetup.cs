@@ -39,7 +39,7 @@ public static class AccountsSetup
         services.AddSingleton(new AdminEnrolment(admins, options.AdminPassword));
         services.AddSingleton<IAccountStore>(store);
         services.AddSingleton(_ => new StoreLifetime(lifetime));
-        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(options.Clock);
         services.AddSingleton(sp => new TokenIssuer(key, sp.GetRequiredService<TimeProvider>()));
         services.AddSingleton(_ => new PasswordHashing(settings.PasswordIterations));
         services.AddSingleton<SignInThrottle>();

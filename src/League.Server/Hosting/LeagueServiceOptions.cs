@@ -59,6 +59,9 @@ public sealed class LeagueServiceOptions
     /// <inheritdoc cref="Help.InitialTree"/>
     public IReadOnlyDictionary<string, string>? InitialTree { get; set; }
 
+    /// <summary>The service's clock (its time endpoints, tokens and throttles); a host taking repeatable pictures gives a fixed one.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     public bool KeepsTreeInMemory => DataDirectory == InMemory;
 
     /// <summary>
