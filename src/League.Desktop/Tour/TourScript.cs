@@ -95,9 +95,12 @@ internal static class TourScript
 
     ];
 
-    /// <summary>Away to the next round and back, as a player does to see the round's news.</summary>
+    /// <summary>
+    /// The game opened afresh on the current round, to show what the admin changed. (Paging away and back
+    /// shows the matches of the round paged away from, so the tour does not page.)
+    /// </summary>
     private static TourStep[] Reread() =>
-        [Click("Main/RoundBar/Next"), Gone("Main/RoundLoading"), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")];
+        [new SceneStep(SceneTable.MainScene), Wait("Main/Header"), Gone("Main/Loading"), Settle(), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")];
 
     /// <summary>The chooser for every match, with a picture of the first one open.</summary>
     private static IEnumerable<TourStep> Picking()
