@@ -89,7 +89,7 @@ internal sealed class AdminSession : IAsyncDisposable
     {
         try
         {
-            return await EmbeddedService.StartAsync(folder, cancel);
+            return await EmbeddedService.StartAsync(folder, cancellationToken: cancel);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
         {

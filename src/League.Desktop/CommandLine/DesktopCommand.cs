@@ -6,7 +6,7 @@ using League.Desktop.Window;
 namespace League.Desktop.CommandLine;
 
 /// <summary>
-/// The game's command line: <c>[--server URL] [--data DIR] [--scene NAME] [--screenshot FILE --after-frames N] [--startup-times]</c>,
+/// The game's command line: <c>[--server URL] [--data DIR] [--scene NAME] [--screenshot FILE --after-frames N] [--startup-times] [--tour DIR]</c>,
 /// plus the subcommands added below.
 /// </summary>
 internal static class DesktopCommand
@@ -39,9 +39,16 @@ internal static class DesktopCommand
             Description = "Print the seconds from launch to the first frame and to the first frame of the game's screen.",
         };
 
-        var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames, startupTimes };
+        var tour = new Option<string?>("--tour")
+        {
+            Description = "Play the screenshot tour on a fresh demo league and write one PNG per screen into this folder, then exit.",
+        };
+
+        var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames, startupTimes, tour };
         root.SetAction(parsed =>
         {
+            if (parsed.GetValue(tour) is { } tourFolder)
+                return Tour.TourSession.Run(tourFolder);
             var shotFile = parsed.GetValue(screenshot);
             var options = new GameOptions(
                 parsed.GetValue(server),

@@ -9,7 +9,7 @@ namespace League.Desktop.Hosting;
 /// </summary>
 internal static class EmbeddedService
 {
-    public static Task<RunningLeagueService> StartAsync(string folder, CancellationToken cancellationToken = default)
+    public static Task<RunningLeagueService> StartAsync(string folder, TimeProvider? clock = null, CancellationToken cancellationToken = default)
     {
         Directory.CreateDirectory(folder);
         return LeagueService.StartAsync(new LeagueServiceOptions
@@ -17,6 +17,7 @@ internal static class EmbeddedService
             Urls = "http://127.0.0.1:0",
             DataDirectory = folder,
             InitialTree = DemoSeason.Nodes(),
+            Clock = clock ?? TimeProvider.System,
         }, cancellationToken);
     }
 }

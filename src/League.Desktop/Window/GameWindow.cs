@@ -5,6 +5,7 @@ using League.Desktop.Pictures;
 using League.Desktop.Rendering;
 using League.Desktop.Rendering.Painters;
 using League.Engine;
+using League.Engine.Input;
 using League.Engine.Widgets;
 using Raylib_cs;
 
@@ -88,6 +89,47 @@ internal sealed class GameWindow : IDisposable
     /// <returns>false when the screenshot could not be written.</returns>
     public bool Run(GameLoop loop, ScreenshotRequest? screenshot, FrameStats? stats = null)
     {
+        var written = true;
+        RunFrames(loop, stats, new FrameScript(
+            FixedTime: screenshot is not null,
+            Input: view =>
+            {
+                input.Read(view);
+                return input.Frame;
+            },
+            ShotFile: frame => screenshot is not null && frame >= screenshot.AfterFrames ? screenshot.File : null,
+            // A screenshot always shows the pictures: its frame waits for them if need be.
+            WaitsForPictures: frame => screenshot is not null && frame + 1 >= screenshot.AfterFrames,
+            IsFinished: frame => screenshot is not null && frame >= screenshot.AfterFrames),
+            ok => written = ok);
+        return written;
+    }
+
+    /// <summary>Runs the tour: its steps give each frame's input, game time moves a fixed 1/60 s per frame.</summary>
+    /// <returns>false when a picture could not be written or the window was closed first.</returns>
+    public bool RunTour(Tour.TourContext tour)
+    {
+        var written = true;
+        RunFrames(tour.Loop, null, new FrameScript(
+            FixedTime: true,
+            Input: _ => tour.NextFrame(),
+            ShotFile: _ => tour.ShotFile,
+            WaitsForPictures: _ => true,
+            IsFinished: _ => tour.IsFinished || !written),
+            ok => written &= ok);
+        return written && tour.IsFinished;
+    }
+
+    /// <summary>Where a run's frames take their input and time from, and which frames become pictures.</summary>
+    private sealed record FrameScript(
+        bool FixedTime,
+        Func<Viewport, InputFrame> Input,
+        Func<int, string?> ShotFile,
+        Func<int, bool> WaitsForPictures,
+        Func<int, bool> IsFinished);
+
+    private void RunFrames(GameLoop loop, FrameStats? stats, FrameScript script, Action<bool> shotWritten)
+    {
         var surface = new DrawSurface(fonts, pictures);
         var renderer = new SceneRenderer(surface, loop.Game.Log);
         // null until the first frame reports it, so the engine hears of the focus gained at launch.
@@ -97,19 +139,18 @@ internal sealed class GameWindow : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             cpu.Restart();
-            // A screenshot always shows the pictures: its frame waits for them if need be.
-            pictures.Upload(fonts, wait: screenshot is not null && frames + 1 >= screenshot.AfterFrames);
+            pictures.Upload(fonts, wait: script.WaitsForPictures(frames));
             var view = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             surface.View = view;
-            input.Read(view);
+            var frameInput = script.Input(view);
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
                 focused = nowFocused;
                 loop.SetFocus(nowFocused);
             }
-            var seconds = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrameSeconds) : FixedFrameSeconds;
-            loop.RunFrame(frames == 0 ? 0 : seconds, input.Frame);
+            var seconds = script.FixedTime ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrameSeconds);
+            loop.RunFrame(frames == 0 ? 0 : seconds, frameInput);
             SetCursor(loop);
             var updated = cpu.Elapsed.TotalMilliseconds;
 
@@ -117,20 +158,20 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearBackground(Theme.Letterbox.ToRaylib());
             renderer.Draw(loop.Scenes, loop.Game.Clock.ElapsedSeconds);
             frames++;
-            var shoot = screenshot is not null && frames >= screenshot.AfterFrames;
+            var shot = script.ShotFile(frames);
             var drawn = cpu.Elapsed.TotalMilliseconds;
             Rlgl.DrawRenderBatchActive();
             stats?.Add(updated, drawn - updated, cpu.Elapsed.TotalMilliseconds - drawn);
-            var written = shoot && Write(screenshot!.File);
+            if (shot is not null)
+                shotWritten(Write(shot));
             if (frames == 1 && stats is not null)
             {
                 stats.FirstFrameSeconds = FrameStats.SinceProcessStart;
                 stats.FirstPaintSeconds ??= stats.FirstFrameSeconds;
             }
             Raylib.EndDrawing();
-            if (shoot) return written;
+            if (script.IsFinished(frames)) return;
         }
-        return true;
     }
 
     /// <summary>

@@ -57,6 +57,13 @@ public sealed class GameLoop
         focusChange = focused;
     }
 
+    /// <summary>The widget a press at the point would reach now; null when none would (covered, unusable or nothing there).</summary>
+    public Component? WidgetAt(float x, float y)
+    {
+        Collect();
+        return UiInput.HandlerAt(drawOrder, x, y);
+    }
+
     public void RunFrame(double seconds, InputFrame input)
     {
         ArgumentNullException.ThrowIfNull(input);

@@ -28,7 +28,8 @@ public sealed class CR_Chooser_V2 : Component
 
     public SettingsStore settings { get; set; } = null!;
 
-    public static readonly Color Unselected = new(0, 255, 206, 255);
+    // A deep blue under the white digits: a bright tint made them unreadable.
+    public static readonly Color Unselected = new(47, 90, 143, 255);
     public static readonly Color Selected = new(255, 15, 0, 255);
 
     protected override void OnOpening()

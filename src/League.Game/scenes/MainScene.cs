@@ -35,6 +35,8 @@ public static class MainScene
         RoundBarPanel.Build(root, screen);
         MatchRowsPanel.Build(root, screen, services.Settings);
         ActionsPanel.Build(root, screen);
+        // Under the panels that open over the round, so its cover never shows through them.
+        RoundLoadingPanel.Build(root, screen);
         NicknameEntryPanel.Build(root, screen);
         ChooserPanel.Build(root, screen, services.Settings);
         UnpickedPanel.Build(root, screen);
@@ -44,7 +46,6 @@ public static class MainScene
         SeasonChartPanel.Build(root, services.Tree, screen);
         MatchDetailPanel.Build(root, screen);
         UpdatePanel.Build(root, screen, services.Addresses.UpdateLink);
-        RoundLoadingPanel.Build(root, screen);
         NoInternetPanel.Build(root, screen);
         RatePromptPanel.Build(root, services.Settings, services.Addresses);
         // The loading cover lies over everything above, so the rating prompt shows once the screen has loaded.

@@ -1,0 +1,140 @@
+using League.Engine.Input;
+using League.Game.Data;
+using League.Game.Scenes;
+
+namespace League.Desktop.Tour;
+
+/// <summary>
+/// The tour: a player registers, signs in, chooses a nickname and predicts the current round; the
+/// administrator closes, enters results and scores it; every screen met on the way is a picture.
+/// Each stop is one line: what to do, then the picture's name.
+/// </summary>
+internal static class TourScript
+{
+    public const string PlayerEmail = "ana@league.example";
+    public const string PlayerPassword = "ana-plays-2026";
+    public const string Nickname = "Ana";
+    private const string AdminNickname = "Referee";
+
+    // Before she has an account, so the service refuses it.
+    private const string WrongPassword = "not-yet-registered";
+
+    // Round 4 is current: the demo season credited rounds 1 to 3.
+    public const string Round = "4";
+    // Newer than the running game, so the update panel opens.
+    private const string NewerVersion = "9.9";
+    private const string Results = "123.21.10.02.11.30.12.99";
+
+    private const string First = "SignIn/First";
+    private const string Form = "SignIn/Form";
+    private const string Message = "Identity/FirstMessage/Panel/Card";
+    private const string Chooser = "Main/Chooser/Card";
+
+    // Ana's picks, match by match (home, away).
+    private static readonly (int Home, int Away)[] Picks = [(2, 1), (1, 1), (0, 2), (1, 0), (3, 0), (1, 2), (0, 0)];
+
+    public static IReadOnlyList<TourStep> Steps() =>
+    [
+        .. Stop("signin-first-panel", Wait(First + "/Register")),
+        .. Stop("signin-form", Click(First + "/SignIn"), Click(Form + "/Email"), Type(PlayerEmail),
+            Click(Form + "/Password"), Type(WrongPassword)),
+        Click(Form + "/SignInActions/SignInButton"), Shot("signin-pending"),
+        .. Stop("signin-failed", Wait(Form + "/SignInActions/StatusError")),
+        .. Stop("signin-register", [Click(Form + "/Back"), Click(First + "/Register"), .. Erase(Form + "/Password", WrongPassword.Length),
+            Type(PlayerPassword), Click(Form + "/ReEnterRow/ReEnter"), Type(PlayerPassword)]),
+        .. Stop("signin-registered", Click(Form + "/RegisterActions/RegisterButton"), Wait(Form + "/RegisterActions/StatusOk")),
+        .. Stop("signin-done", Click(Form + "/SignInNow"), Click(Form + "/SignInActions/SignInButton"),
+            Wait(Form + "/SignInActions/StatusOk"), Wait(Form + "/Continue")),
+
+        .. Stop("first-message-1", Click(Form + "/Continue"), Wait(Message + "/Page1")),
+        .. Stop("first-message-2", Click(Message + "/Next/Button"), Wait(Message + "/Page2")),
+        .. Stop("first-message-nickname", Click(Message + "/Next/Button"), Wait(Message + "/Page3"),
+            Click(Message + "/NicknameEntry/Nickname"), Type(Nickname)),
+        .. Stop("rating-prompt", Click(Message + "/Save/Button"), WaitText("Main/Header/Nickname", Nickname), Gone("Main/Loading"),
+            Wait("Main/RatePrompt")),
+        .. Stop("main-open", Click("Main/RatePrompt/Card/NotNow"), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")),
+
+        .. Picking(),
+        .. Stop("main-pick", Click("Main/Actions/Save")),
+        .. Stop("match-detail", Click("Main/Match1/More"), Wait("Main/MatchDetail/Card")),
+        .. Stop("profile", Click("Main/MatchDetail/Card/Close"), Click("Main/Header/Info/Open"), Wait("Main/Profile/Card")),
+        .. Stop("this-round", Click("Main/Profile/Card/Close"), Click("Main/Header/ThisRound"), Wait("Main/ThisRound")),
+        .. Stop("favourite-team", Click("Main/ThisRound/Favourite/Team3")),
+        .. Stop("leaderboards", Click("Main/ThisRound/Back"), Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
+        .. Stop("push-notice", Click("Main/Leaderboard/Back"), Admin("push", "Round 4 closes tonight at 20:00.")
+            , Wait("Main/PushNotice")),
+
+        .. Stop("main-closed", [Click("Main/PushNotice/Close"), Admin("close"), .. Reread()]),
+        .. Stop("main-results", [Admin("results", Round, Results), .. Reread()]),
+        .. Stop("main-scored", [Admin("score", Round), .. Reread()]),
+        .. Stop("leaderboard-total", Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
+        .. Stop("leaderboard-round", Click("Main/Leaderboard/RoundTab/Button"), Gone("Main/Leaderboard/Loading"),
+            Click("Main/Leaderboard/RoundView/Next"), Gone("Main/Leaderboard/Loading")),
+
+        .. Stop("log-out", Click("Main/Leaderboard/Back"), Click("Main/Header/Info/Open"), Click("Main/Profile/Card/LogOut"), Wait("Identity/LogOut/Card")),
+        .. Stop("signin-admin", [Click("Identity/LogOut/Card/Confirm"), Click(First + "/SignIn"), .. Erase(Form + "/Email", 40), Type(TourLeague.AdminEmail),
+            .. Erase(Form + "/Password", 40), Type(TourLeague.AdminPassword), Click(Form + "/SignInActions/SignInButton"),
+            Wait(Form + "/SignInActions/StatusOk")]),
+        .. Stop("admin-first-message", Click(Form + "/Continue"), Wait(Message + "/Page1")),
+        .. Stop("admin-nickname", Click(Message + "/Next/Button"), Click(Message + "/Next/Button"), Wait(Message + "/Page3"),
+            Click(Message + "/NicknameEntry/Nickname"), Type(AdminNickname), Click(Message + "/Save/Button"),
+            WaitText("Main/Header/Nickname", AdminNickname), Gone("Main/Loading"), Click("Main/Header/Info/Open"), Wait("Main/Profile/Card/Scoring")),
+        .. Stop("scoring", Click("Main/Profile/Card/Scoring"), Click("Scoring/RoundField"), Type(Round), Click("Scoring/SaveRound"),
+            Click("Scoring/DownloadPredictions"), Click("Scoring/DownloadResults"), Click("Scoring/DownloadMatches"),
+            Click("Scoring/Calculate"), Click("Scoring/Start")),
+        .. Stop("update", Admin("app-version", NewerVersion), Click("Scoring/Header/Back"), Wait("Main/Update"), Gone("Main/Loading")),
+        // Back to the running version, and the game opened afresh as after an update.
+        Admin("app-version", AppVersionText.Running), new SceneStep(SceneTable.MainScene),
+        .. Settled(Wait("Main/Header"), Gone("Main/Loading")),
+        // With the service gone a request is always being retried: these pictures wait for the screen alone.
+        new StopServiceStep(), Click("Main/RoundBar/Next"), Wait("Main/NoInternet"), new FramesStep(30), Shot("no-internet"),
+        // The kept session cannot be renewed: the form says why.
+        new SceneStep(SceneTable.SignIn), Wait("SignIn/Resume"), new FramesStep(30), Shot("signin-unreachable"),
+
+        new SceneStep(SceneTable.Gallery), new FramesStep(30), Shot("gallery"),
+
+    ];
+
+    /// <summary>
+    /// The game opened afresh on the current round, to show what the admin changed. (Paging away and back
+    /// shows the matches of the round paged away from, so the tour does not page.)
+    /// </summary>
+    private static TourStep[] Reread() =>
+        [new SceneStep(SceneTable.MainScene), Wait("Main/Header"), Gone("Main/Loading"), Settle(), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")];
+
+    /// <summary>The chooser for every match, with a picture of the first one open.</summary>
+    private static IEnumerable<TourStep> Picking()
+    {
+        for (var m = 1; m <= Picks.Length; m++)
+        {
+            yield return Click($"Main/Match{m}/Pick");
+            yield return Click($"{Chooser}/Home{Picks[m - 1].Home}");
+            yield return Click($"{Chooser}/Away{Picks[m - 1].Away}");
+            if (m == 1)
+            {
+                yield return Settle();
+                yield return Shot("chooser");
+            }
+            yield return Click($"{Chooser}/Done");
+        }
+    }
+
+    /// <summary>Does the steps, waits until the answers and motions have landed, and takes the picture.</summary>
+    private static IEnumerable<TourStep> Stop(string picture, params TourStep[] steps) => [.. Settled(steps), Shot(picture)];
+
+    private static IEnumerable<TourStep> Settled(params TourStep[] steps) => [.. steps, Settle()];
+
+    private static IEnumerable<TourStep> Erase(string field, int characters) =>
+        [Click(field), .. Enumerable.Repeat<TourStep>(new KeyStep(Key.Backspace), characters)];
+
+    private static ClickStep Click(string path) => new(path);
+    private static TypeStep Type(string text) => new(text);
+    private static WaitStep Wait(string path) => new(path);
+    private static WaitGoneStep Gone(string path) => new(path);
+    private static WaitTextStep WaitText(string path, string words) => new(path, words);
+    private static AdminStep Admin(params string[] arguments) => new(arguments);
+    private static ShotStep Shot(string name) => new(name);
+
+    // Half a second of quiet: the answers are in and the panels' fades and slides have finished.
+    private static SettleStep Settle() => new(30);
+}
