@@ -22,7 +22,7 @@ public sealed class AccountsClient : IDisposable
     public AccountsClient(HttpClient http, Uri serviceRoot, Action<Action> deliver, IGameLog log, CredentialStore credentials, TimeProvider? clock = null)
     {
         this.http = http;
-        this.serviceRoot = serviceRoot.AbsoluteUri.EndsWith('/') ? serviceRoot : new Uri(serviceRoot.AbsoluteUri + "/");
+        this.serviceRoot = ServiceRoot.AsFolder(serviceRoot);
         this.deliver = deliver;
         this.log = log;
         Session = new TokenSession(http, this.serviceRoot, credentials, clock ?? TimeProvider.System);
@@ -74,22 +74,10 @@ public sealed class AccountsClient : IDisposable
         deliver(() => onDone(result));
     });
 
-    // Counted from the caller's own thread, before the pool picks the call up, so no wait can slip in between.
     private Task Run(Func<CancellationToken, Task> call)
     {
         var cancel = shutdown.Token;
-        idle.Enter();
-        return Task.Run(async () =>
-        {
-            try
-            {
-                await call(cancel);
-            }
-            finally
-            {
-                idle.Exit();
-            }
-        }, CancellationToken.None);
+        return idle.Run(() => call(cancel));
     }
 
     private async Task<AccountResult> SendAsync(string endpoint, string email, string password, CancellationToken cancel)
@@ -99,7 +87,7 @@ public sealed class AccountsClient : IDisposable
             using var response = await http.PostAsJsonAsync(new Uri(serviceRoot, endpoint), new { email, password }, cancel);
             var body = await response.Content.ReadFromJsonAsync<JsonElement>(cancel);
             if (!response.IsSuccessStatusCode)
-                return AccountResult.Failed(ErrorOf(body) ?? $"The league service answered {(int)response.StatusCode}.");
+                return AccountResult.Failed(ServiceError.Of(body) ?? $"The league service answered {(int)response.StatusCode}.");
             Session.Keep(body);
             AccountChanged?.Invoke(this, EventArgs.Empty);
             return AccountResult.Succeeded(body.GetProperty("displayName").GetString() ?? "", body.GetProperty("userId").GetString() ?? "");
@@ -138,9 +126,4 @@ public sealed class AccountsClient : IDisposable
             return false;
         }
     }
-
-    private static string? ErrorOf(JsonElement body) =>
-        body.ValueKind == JsonValueKind.Object && body.TryGetProperty("error", out var error) && error.ValueKind == JsonValueKind.String
-            ? error.GetString()
-            : null;
 }

@@ -27,6 +27,26 @@ internal sealed class IdleTracker
         done?.TrySetResult();
     }
 
+    /// <summary>
+    /// Runs <paramref name="work"/> on the pool, counted from the caller's own thread before the pool picks it
+    /// up, so no wait for idle can slip in between.
+    /// </summary>
+    public Task Run(Func<Task> work)
+    {
+        Enter();
+        return Task.Run(async () =>
+        {
+            try
+            {
+                await work();
+            }
+            finally
+            {
+                Exit();
+            }
+        }, CancellationToken.None);
+    }
+
     public Task WhenIdle()
     {
         lock (gate)

@@ -25,7 +25,7 @@ public sealed class LeaguesClient : IDisposable
     public LeaguesClient(HttpClient http, Uri serviceRoot, Action<Action> deliver, IGameLog log, TokenSession session)
     {
         this.http = http;
-        this.serviceRoot = serviceRoot.AbsoluteUri.EndsWith('/') ? serviceRoot : new Uri(serviceRoot.AbsoluteUri + "/");
+        this.serviceRoot = ServiceRoot.AsFolder(serviceRoot);
         this.deliver = deliver;
         this.log = log;
         this.session = session;
@@ -72,20 +72,12 @@ public sealed class LeaguesClient : IDisposable
         where TWire : class where T : class
     {
         var cancel = shutdown.Token;
-        idle.Enter();
-        _ = Task.Run(async () =>
+        _ = idle.Run(async () =>
         {
-            try
-            {
-                var answer = await SendAsync(method, path, body, pick, cancel);
-                if (answer is not null)
-                    deliver(() => onDone(answer));
-            }
-            finally
-            {
-                idle.Exit();
-            }
-        }, CancellationToken.None);
+            var answer = await SendAsync(method, path, body, pick, cancel);
+            if (answer is not null)
+                deliver(() => onDone(answer));
+        });
     }
 
     /// <summary>The answer to deliver; null once the game is shutting down and nobody waits for it.</summary>
@@ -97,7 +89,7 @@ public sealed class LeaguesClient : IDisposable
             using var response = await SignedSendAsync(method, path, body, cancel);
             var text = await response.Content.ReadAsStringAsync(cancel);
             if (!response.IsSuccessStatusCode)
-                return LeagueAnswer.Failed<T>(ErrorOf(text) ?? $"The league service answered {(int)response.StatusCode}.");
+                return LeagueAnswer.Failed<T>(ServiceError.Of(text) ?? $"The league service answered {(int)response.StatusCode}.");
             var value = JsonSerializer.Deserialize<TWire>(text, Wire) ?? throw new JsonException("An empty answer.");
             return LeagueAnswer.Done(pick(value));
         }
@@ -134,22 +126,6 @@ public sealed class LeaguesClient : IDisposable
         if (body is not null)
             request.Content = JsonContent.Create(body, options: Wire);
         return await http.SendAsync(request, cancel);
-    }
-
-    private static string? ErrorOf(string text)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            return document.RootElement.ValueKind == JsonValueKind.Object
-                   && document.RootElement.TryGetProperty("error", out var error) && error.ValueKind == JsonValueKind.String
-                ? error.GetString()
-                : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
     }
 
     private sealed record LeagueList(IReadOnlyList<LeagueSummary> Leagues);

@@ -29,7 +29,7 @@ public sealed partial class TreeClient : IDisposable
         this.deliver = deliver;
         this.log = log;
         this.options = options ?? new TreeClientOptions();
-        RootAddress = root.AbsoluteUri.EndsWith('/') ? root : new Uri(root.AbsoluteUri + "/");
+        RootAddress = ServiceRoot.AsFolder(root);
         Root = new TreeReference(this, TreePath.Root);
     }
 

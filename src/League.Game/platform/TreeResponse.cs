@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace League.Game.Platform;
 
 /// <summary>What one request brought back: a status and body, or no answer at all.</summary>
@@ -21,18 +19,7 @@ internal readonly record struct TreeResponse(int? StatusCode, string Body)
         {
             if (!Answered)
                 return "the data service could not be reached";
-            try
-            {
-                using var document = JsonDocument.Parse(Body);
-                if (document.RootElement.ValueKind == JsonValueKind.Object
-                    && document.RootElement.TryGetProperty("error", out var error)
-                    && error.ValueKind == JsonValueKind.String)
-                    return error.GetString() ?? "";
-            }
-            catch (JsonException)
-            {
-            }
-            return $"the data service answered {StatusCode}";
+            return ServiceError.Of(Body) ?? $"the data service answered {StatusCode}";
         }
     }
 }

@@ -51,13 +51,7 @@ public sealed class CR_Chooser : Component
     }
 
     /// <summary>0 = Done, 1 = Reset; any other value does nothing.</summary>
-    public void DoneReset(int a)
-    {
-        if (a == 1)
-            reset();
-        else if (a == 0)
-            done();
-    }
+    public void DoneReset(int a) => CorrectScoreCount.DoneOrReset(a, done, reset);
 
     void reset()
     {

@@ -57,13 +57,8 @@ public sealed class CR_Chooser_V2 : Component
         CorrectScoreCount.Highlight(Team_2, a);
     }
 
-    public void DoneReset(int a)
-    {
-        if (a == 1)
-            reset();
-        else if (a == 0)
-            done();
-    }
+    /// <summary>0 = Done, 1 = Reset; any other value does nothing.</summary>
+    public void DoneReset(int a) => CorrectScoreCount.DoneOrReset(a, done, reset);
 
     void reset()
     {
@@ -77,13 +72,9 @@ public sealed class CR_Chooser_V2 : Component
     void done()
     {
         if (score1 == -1 || score2 == -1)
-        {
-            clear_match();
             reset();
-            isdone = false;
-            return;
-        }
-        isdone = CorrectScoreCount.Take(CR_counter, isdone);
+        else
+            isdone = CorrectScoreCount.Take(CR_counter, isdone);
     }
 
     /// <summary>Both texts back to "?" and the stored pick to "0" (no pick), so the screen and the save agree.</summary>

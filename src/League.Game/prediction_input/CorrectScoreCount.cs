@@ -24,6 +24,15 @@ internal static class CorrectScoreCount
         reset.Clicked += () => doneReset(1);
     }
 
+    /// <summary>The handler Done and Reset share: 0 runs <paramref name="done"/>, 1 runs <paramref name="reset"/>, any other value nothing.</summary>
+    public static void DoneOrReset(int choice, Action done, Action reset)
+    {
+        if (choice == 1)
+            reset();
+        else if (choice == 0)
+            done();
+    }
+
     /// <summary>Done on a complete score: takes one unit unless the chooser holds one already; answers whether it holds one now.</summary>
     public static bool Take(Node counterObject, bool isdone)
     {

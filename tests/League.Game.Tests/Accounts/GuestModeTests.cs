@@ -15,12 +15,7 @@ public sealed class GuestModeTests : IAsyncLifetime
         var game = world.Open();
         await new SignInForm(game).JoinAndContinue("bob@example.com", "bob's long secret");
         await FirstMessage.ChooseNickname(game, "Bobby");
-        if (game.Host.IsShown(MainScreenPaths.RatingPrompt))
-            game.Host.PressKey(Engine.Input.Key.Escape);
-        game.Host.Click(MainScreenPaths.ProfileOpener);
-        game.Host.Click(MainScreenPaths.LogOutOpener);
-        game.Host.Click(MainScreenPaths.LogOutConfirm);
-        await game.SettleUntil(() => game.SceneName == "SignIn");
+        await LogOut.FromMainScreen(game);
 
         var guest = world.OpenWithoutService(new Uri("http://127.0.0.1:9/"));
         guest.Host.Step();

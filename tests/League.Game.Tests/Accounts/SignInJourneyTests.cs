@@ -60,12 +60,7 @@ public sealed class SignInJourneyTests : IAsyncLifetime
         await new SignInForm(game).JoinAndContinue(Address, Secret);
 
         await FirstMessage.ChooseNickname(game, "Rookie");
-        if (game.Host.IsShown(MainScreenPaths.RatingPrompt))
-            game.Host.PressKey(Engine.Input.Key.Escape);
-        game.Host.Click(MainScreenPaths.ProfileOpener);
-        game.Host.Click(MainScreenPaths.LogOutOpener);
-        game.Host.Click(MainScreenPaths.LogOutConfirm);
-        await game.SettleUntil(() => game.SceneName == "SignIn");
+        await LogOut.FromMainScreen(game);
         game.Host.Step();
         var form = new SignInForm(game);
         Assert.Equal("", form.EmailField.Text);

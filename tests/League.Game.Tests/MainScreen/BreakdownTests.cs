@@ -64,14 +64,7 @@ public class BreakdownTests
     [Fact]
     public async Task Matches_that_answer_last_still_score_the_round_with_their_own_doubles()
     {
-        await using var tree = await LeagueTree.StartAsync(Seed.Round(current: 3)
-            .With("Matches/Matches_1", Seed.Quote("0.1.0.1.0.1.0.1.0.1.0.1.0.1"))
-            .With("Matches/Matches_2", Seed.Quote("5.6.5.6.5.6.5.6.5.6.5.6.5.6"))
-            .WithPlayer("Ace", 0)
-            .WithPrediction(1, "921324354657687")
-            .WithPrediction(2, "921324354657687")
-            .With("Results/Results_1", Seed.Quote("123.21.32.43.54.65.76.87"))
-            .With("Results/Results_2", Seed.Quote("123.21.32.43.54.65.76.87")));
+        await using var tree = await LeagueTree.StartAsync(TwoScoredRounds());
         using var held = new HeldNode("Matches_2");
         using var rig = await MainScreenRig.StartAsync(tree, network: held);
         await rig.OpenAsync();
@@ -93,14 +86,7 @@ public class BreakdownTests
     [Fact]
     public async Task A_round_change_clears_the_bonus_and_scores_the_new_round_with_its_own_doubles()
     {
-        await using var tree = await LeagueTree.StartAsync(Seed.Round(current: 3)
-            .With("Matches/Matches_1", Seed.Quote("0.1.0.1.0.1.0.1.0.1.0.1.0.1"))
-            .With("Matches/Matches_2", Seed.Quote("5.6.5.6.5.6.5.6.5.6.5.6.5.6"))
-            .WithPlayer("Ace", 0)
-            .WithPrediction(1, "921324354657687")
-            .WithPrediction(2, "921324354657687")
-            .With("Results/Results_1", Seed.Quote("123.21.32.43.54.65.76.87"))
-            .With("Results/Results_2", Seed.Quote("123.21.32.43.54.65.76.87")));
+        await using var tree = await LeagueTree.StartAsync(TwoScoredRounds());
         using var rig = await MainScreenRig.StartAsync(tree);
         await rig.OpenAsync();
         Assert.Equal(("TOTAL : +470", "Bonus : +50"), (rig.TextOf("Main/RoundTotal"), rig.TextOf("Main/Bonus")));
@@ -112,4 +98,14 @@ public class BreakdownTests
         Assert.Equal(("TOTAL : +260", "Bonus : +50"), (rig.TextOf("Main/RoundTotal"), rig.TextOf("Main/Bonus")));
         Assert.Equal("Points : +30", rig.TextOf("Main/Match1/Points"));
     }
+
+    /// <summary>Round 1 plays the big clubs (doubles), round 2 plain clubs; Ace predicted both alike and both have results.</summary>
+    private static Dictionary<string, string> TwoScoredRounds() => Seed.Round(current: 3)
+        .With("Matches/Matches_1", Seed.Quote("0.1.0.1.0.1.0.1.0.1.0.1.0.1"))
+        .With("Matches/Matches_2", Seed.Quote("5.6.5.6.5.6.5.6.5.6.5.6.5.6"))
+        .WithPlayer("Ace", 0)
+        .WithPrediction(1, "921324354657687")
+        .WithPrediction(2, "921324354657687")
+        .With("Results/Results_1", Seed.Quote("123.21.32.43.54.65.76.87"))
+        .With("Results/Results_2", Seed.Quote("123.21.32.43.54.65.76.87"));
 }
