@@ -49,7 +49,7 @@ internal static class RankCommand
     }
 
     /// <summary>Every player with a total from 0 to 2999, so there are ties and zeros as in a real league.</summary>
-    private static string League(int players)
+    internal static string League(int players)
     {
         var json = new StringBuilder("{");
         for (var i = 0; i < players; i++)
@@ -57,7 +57,7 @@ internal static class RankCommand
         return json.Append('}').ToString();
     }
 
-    private static async Task<(double read, double first, double rerank)> MeasureAsync(Uri root, int size)
+    internal static async Task<(double read, double first, double rerank)> MeasureAsync(Uri root, int size)
     {
         var game = new GameContext(new MemoryLog());
         using var http = new HttpClient();
