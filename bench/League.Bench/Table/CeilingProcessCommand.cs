@@ -14,6 +14,9 @@ internal static class CeilingProcessCommand
 {
     public const string Name = "ceiling-process";
 
+    /// <summary>What the window kind's start is, as the table names that ceiling.</summary>
+    public const string BareWindow = "a bare Raylib window process: start to one cleared frame";
+
     public static Command Create()
     {
         var kind = new Argument<string>("kind") { Description = "dotnet, window or kestrel." };

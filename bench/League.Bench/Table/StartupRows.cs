@@ -10,7 +10,6 @@ internal static class StartupRows
 {
     private const string Usable = "published game, data folder used before: launch to the usable sign-in screen, s (median of 3)";
     private const string Fresh = "published game, fresh data folder: launch to the sign-in screen, s";
-    private const string BareWindow = "a bare Raylib window process: start to one cleared frame";
 
     public static async Task<IReadOnlyList<TableRow>> MeasureAsync()
     {
@@ -39,8 +38,8 @@ internal static class StartupRows
         again.Sort();
         return
         [
-            TableRow.Of(Usable, again[1], bare["first-frame"], BareWindow, Aim.AtMost(1, "s")),
-            TableRow.Of(Fresh, fresh, bare["first-frame"], BareWindow, Aim.None(lowerIsBetter: true)),
+            TableRow.Of(Usable, again[1], bare["first-frame"], CeilingProcessCommand.BareWindow, Aim.AtMost(1, "s")),
+            TableRow.Of(Fresh, fresh, bare["first-frame"], CeilingProcessCommand.BareWindow, Aim.None(lowerIsBetter: true)),
         ];
     }
 

@@ -11,9 +11,9 @@ internal sealed record Aim(string Text, bool LowerIsBetter, Func<double, double,
 
     public static Aim RatioAtMost(double ratio) => new(string.Create(CultureInfo.InvariantCulture, $"≤ {ratio}× the ceiling"), true, (_, r) => r <= ratio);
 
-    public static Aim AtMost(double value, string unit) => new(string.Create(CultureInfo.InvariantCulture, $"≤ {value} {unit}"), true, (ours, _) => ours <= value);
+    public static Aim AtMost(double value, string unit) => new(string.Create(CultureInfo.InvariantCulture, $"≤ {value:#,0.##} {unit}"), true, (ours, _) => ours <= value);
 
-    public static Aim Below(double value, string unit) => new(string.Create(CultureInfo.InvariantCulture, $"< {value} {unit}"), true, (ours, _) => ours < value);
+    public static Aim Below(double value, string unit) => new(string.Create(CultureInfo.InvariantCulture, $"< {value:#,0.##} {unit}"), true, (ours, _) => ours < value);
 }
 
 /// <summary>One line of the table: a figure beside the ceiling measured in the same run, their ratio and the aim.</summary>
@@ -33,6 +33,7 @@ internal sealed record TableRow(string Figure, string Ours, string Ceiling, stri
 
     public override string ToString() => $"| {Figure} | {Ours} | {Ceiling} | {CeilingIs} | {Ratio} | {Aim} | {Verdict} |";
 
+    // Three figures at least, so an empty frame's hundredths of a millisecond still show.
     private static string Format(double value) =>
-        value >= 100 ? value.ToString("N0", CultureInfo.InvariantCulture) : value.ToString("0.00", CultureInfo.InvariantCulture);
+        value.ToString(value >= 100 ? "N0" : value >= 1 ? "0.00" : "0.000", CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,6 @@ internal static class WindowRows
     private const string FirstFrame = "game: start to the window's first frame (the splash), fresh data folder, s";
     private const string GameScreen = "game: start to the game scene's first frame (after the embedded service's first start), s";
     private const string Memory = "game: peak resident memory, embedded service included, MB";
-    private const string BareWindow = "a bare Raylib window process: start to one cleared frame";
 
     public static async Task<IReadOnlyList<TableRow>> MeasureAsync(int frames)
     {
@@ -32,8 +31,8 @@ internal static class WindowRows
         }
         return
         [
-            TableRow.Of(FirstFrame, game["first-paint"], bare["first-frame"], BareWindow, Aim.AtMost(1.5, "s")),
-            TableRow.Of(GameScreen, game["game-screen"], bare["first-frame"], BareWindow, Aim.None(lowerIsBetter: true)),
+            TableRow.Of(FirstFrame, game["first-paint"], bare["first-frame"], CeilingProcessCommand.BareWindow, Aim.AtMost(1.5, "s")),
+            TableRow.Of(GameScreen, game["game-screen"], bare["first-frame"], CeilingProcessCommand.BareWindow, Aim.None(lowerIsBetter: true)),
             TableRow.Of(Memory, game["peak-mb"], bare["peak-mb"], "the bare Raylib window process", Aim.Below(200, "MB")),
             TableRow.Of(FramesFigure("gallery"), game["p99-gallery"], game["p99-empty"], "an empty scene in the same window", Aim.AtMost(2, "ms")),
             TableRow.Of(FramesFigure("50-row list"), game["p99-list"], game["p99-empty"], "an empty scene in the same window", Aim.AtMost(2, "ms")),
