@@ -57,7 +57,7 @@ internal static class ScoreCommand
         }
     }
 
-    private static async Task<IBenchService> StartAsync(string mode, string folder, CancellationToken cancel)
+    internal static async Task<IBenchService> StartAsync(string mode, string folder, CancellationToken cancel)
     {
         if (mode == "serve")
             return await ServeProcess.StartAsync(folder, cancel);
@@ -67,7 +67,7 @@ internal static class ScoreCommand
     private static async Task<IBenchService> EmbeddedAsync(string folder, CancellationToken cancel) =>
         new Embedded(await LeagueService.StartAsync(new LeagueServiceOptions { Urls = "http://127.0.0.1:0", DataDirectory = folder }, cancel));
 
-    private static async Task<(int Credited, TimeSpan Download, TimeSpan Credit, TimeSpan Total)> MeasureAsync(
+    internal static async Task<(int Credited, TimeSpan Download, TimeSpan Credit, TimeSpan Total)> MeasureAsync(
         Uri address, int players, int concurrency, CancellationToken cancel)
     {
         using var http = new HttpClient { BaseAddress = address, Timeout = Timeout.InfiniteTimeSpan };
@@ -91,7 +91,7 @@ internal static class ScoreCommand
         return (summary.Credited, downloaded, total - downloaded, total);
     }
 
-    private interface IBenchService : IAsyncDisposable
+    internal interface IBenchService : IAsyncDisposable
     {
         Uri BaseAddress { get; }
     }
@@ -104,9 +104,11 @@ internal static class ScoreCommand
     }
 
     /// <summary>`serve` in a process of its own, as a shared deployment runs it.</summary>
-    private sealed class ServeProcess(Process process, Uri address) : IBenchService
+    internal sealed class ServeProcess(Process process, Uri address) : IBenchService
     {
         public Uri BaseAddress => address;
+
+        public int ProcessId => process.Id;
 
         public static async Task<IBenchService> StartAsync(string folder, CancellationToken cancel)
         {
