@@ -32,8 +32,15 @@ internal static class HeadlessFramesCommand
 
     private static void Measure(string name, Action<Scene, GameContext> build, int frames)
     {
+        var (times, cpu, allocated) = FrameTimes(build, frames);
+        Console.WriteLine($"{name,-10} {times.Average(),9:0.000} {Percentile(times, 0.50),9:0.000} {Percentile(times, 0.99),9:0.000} {times[^1],9:0.000} {cpu,13:0.000} {allocated,14:0}");
+    }
+
+    /// <summary>The sorted wall times of <paramref name="frames"/> frames after 300 warm-up frames, and CPU milliseconds and bytes allocated per frame.</summary>
+    internal static (double[] SortedMilliseconds, double CpuMilliseconds, long AllocatedBytes) FrameTimes(Action<Scene, GameContext> build, int frames)
+    {
         var game = new GameContext(new MemoryLog());
-        var loop = new GameLoop([new SceneDefinition(name, 0, build)], game);
+        var loop = new GameLoop([new SceneDefinition("bench", 0, build)], game);
         loop.Open();
         var input = new InputFrame();
         const int warmUp = 300;
@@ -53,9 +60,8 @@ internal static class HeadlessFramesCommand
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         process.Refresh();
         var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-
         Array.Sort(times);
-        Console.WriteLine($"{name,-10} {times.Average(),9:0.000} {Percentile(times, 0.50),9:0.000} {Percentile(times, 0.99),9:0.000} {times[^1],9:0.000} {cpu,13:0.000} {allocated / frames,14:0}");
+        return (times, cpu, allocated / frames);
     }
 
     /// <summary>The pointer sweeps the screen, the button goes down and up now and then, the wheel turns.</summary>
@@ -71,6 +77,6 @@ internal static class HeadlessFramesCommand
         loop.RunFrame(1.0 / 60, input);
     }
 
-    private static double Percentile(double[] sorted, double p) =>
+    internal static double Percentile(double[] sorted, double p) =>
         sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }

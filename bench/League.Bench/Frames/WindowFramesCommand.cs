@@ -37,11 +37,10 @@ internal static class WindowFramesCommand
         {
             Console.WriteLine($"frames-window: {frames} frames per scene at the 60 fps cap, {Environment.ProcessorCount} cores, .NET {Environment.Version}");
             var game = new FrameStats();
-            var shot = new ScreenshotRequest(Path.Combine(data, "last.png"), WarmUpFrames + frames);
-            var code = GameSession.Run(new GameOptions(null, data, SceneTable.Gallery, shot), game);
+            var code = RunGame(data, frames, game);
             if (code != 0) return code;
             Console.WriteLine($"start to first frame (whole game, fresh data folder): window {game.FirstPaintSeconds:0.000} s, game scene {game.FirstFrameSeconds:0.000} s");
-            Console.WriteLine($"peak resident memory: {PeakResidentMegabytes():0} MB");
+            Console.WriteLine($"peak resident memory: {ProcessMemory.PeakResidentMegabytes():0} MB");
             Console.WriteLine("CPU per frame: update = input, dispatcher, hooks, sequences; draw = walking the scene, draw calls; submit = last batch to OpenGL");
             Console.WriteLine($"{"scene",-10} {"part",-7} {"mean ms",9} {"p50 ms",9} {"p99 ms",9} {"max ms",9}");
             Report("gallery", game);
@@ -54,7 +53,11 @@ internal static class WindowFramesCommand
         }
     }
 
-    private static FrameStats RunScene(Action<Scene, GameContext> build, int frames)
+    /// <summary>The whole game on the data folder <paramref name="data"/>, opening on the gallery, for 60 warm-up frames and <paramref name="frames"/> more.</summary>
+    internal static int RunGame(string data, int frames, FrameStats stats) =>
+        GameSession.Run(new GameOptions(null, data, SceneTable.Gallery, new ScreenshotRequest(Path.Combine(data, "last.png"), WarmUpFrames + frames)), stats);
+
+    internal static FrameStats RunScene(Action<Scene, GameContext> build, int frames)
     {
         var stats = new FrameStats();
         using var pictures = new PictureTextures();
@@ -72,23 +75,22 @@ internal static class WindowFramesCommand
         Report(name, "update", stats.UpdateMilliseconds);
         Report(name, "draw", stats.DrawMilliseconds);
         Report(name, "submit", stats.SubmitMilliseconds);
-        Report(name, "total", stats.UpdateMilliseconds.Select((u, i) => u + stats.DrawMilliseconds[i] + stats.SubmitMilliseconds[i]).ToList());
+        Report(name, "total", Totals(stats));
     }
+
+    /// <summary>Update, drawing and submit of each frame together.</summary>
+    internal static List<double> Totals(FrameStats stats) =>
+        stats.UpdateMilliseconds.Select((u, i) => u + stats.DrawMilliseconds[i] + stats.SubmitMilliseconds[i]).ToList();
+
+    /// <summary>The frames after the warm-up, sorted.</summary>
+    internal static double[] Measured(IReadOnlyList<double> milliseconds) => milliseconds.Skip(WarmUpFrames).Order().ToArray();
 
     private static void Report(string name, string part, IReadOnlyList<double> milliseconds)
     {
-        var times = milliseconds.Skip(WarmUpFrames).Order().ToArray();
+        var times = Measured(milliseconds);
         Console.WriteLine($"{name,-10} {part,-7} {times.Average(),9:0.000} {Percentile(times, 0.50),9:0.000} {Percentile(times, 0.99),9:0.000} {times[^1],9:0.000}");
     }
 
-    private static double PeakResidentMegabytes()
-    {
-        const string status = "/proc/self/status";
-        if (!File.Exists(status)) return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
-        var line = File.ReadLines(status).First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
-        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
-    }
-
-    private static double Percentile(double[] sorted, double p) =>
+    internal static double Percentile(double[] sorted, double p) =>
         sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }

@@ -57,7 +57,7 @@ internal static class ScoreCommand
         }
     }
 
-    private static async Task<IBenchService> StartAsync(string mode, string folder, CancellationToken cancel)
+    internal static async Task<IBenchService> StartAsync(string mode, string folder, CancellationToken cancel)
     {
         if (mode == "serve")
             return await ServeProcess.StartAsync(folder, cancel);
@@ -68,7 +68,7 @@ internal static class ScoreCommand
         new Embedded(await LeagueService.StartAsync(new LeagueServiceOptions { Urls = "http://127.0.0.1:0", DataDirectory = folder }, cancel));
 
     /// <remarks>cpu: processor time of this process and the service's during the download and the credit, steadier than the time on a busy machine.</remarks>
-    private static async Task<(int Credited, int WrongTotals, TimeSpan Download, TimeSpan Credit, TimeSpan Total, TimeSpan Cpu)> MeasureAsync(
+    internal static async Task<(int Credited, int WrongTotals, TimeSpan Download, TimeSpan Credit, TimeSpan Total, TimeSpan Cpu)> MeasureAsync(
         IBenchService service, int players, int concurrency, CancellationToken cancel)
     {
         var address = service.BaseAddress;
@@ -120,7 +120,7 @@ internal static class ScoreCommand
     private static Dictionary<string, int> Scores(TreeReadResult node) =>
         node.Children.ToDictionary(c => c.Key, c => EnumeratedChild.TryParseScore(c.RawJson, out var score) ? score : -1, StringComparer.Ordinal);
 
-    private interface IBenchService : IAsyncDisposable
+    internal interface IBenchService : IAsyncDisposable
     {
         Uri BaseAddress { get; }
 
@@ -138,7 +138,7 @@ internal static class ScoreCommand
     }
 
     /// <summary>`serve` in a process of its own, as a shared deployment runs it.</summary>
-    private sealed class ServeProcess(Process process, Uri address) : IBenchService
+    internal sealed class ServeProcess(Process process, Uri address) : IBenchService
     {
         public Uri BaseAddress => address;
 
@@ -150,6 +150,8 @@ internal static class ScoreCommand
                 return process.TotalProcessorTime;
             }
         }
+
+        public int ProcessId => process.Id;
 
         public static async Task<IBenchService> StartAsync(string folder, CancellationToken cancel)
         {
