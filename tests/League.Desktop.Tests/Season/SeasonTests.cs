@@ -82,10 +82,7 @@ public sealed class SeasonTests
                 games.Add(new HeadlessGame(new HeadlessGameOptions { DataUrl = services[p % services.Count] }));
             var hands = games.Select(g => new PlayerHands(g)).ToList();
             for (var p = 0; p < Players; p++)
-            {
                 await hands[p].JoinAsync($"player{p}@league.test", LiveService.Password, Nickname(p));
-                await DismissPromptsAsync(hands[p]);
-            }
 
             // the first player creates the league and reads its code from the screen; the others type it
             await OpenBoardsAsync(hands[0]);
@@ -245,13 +242,5 @@ public sealed class SeasonTests
     {
         hand.Game.Host.StepFor(1.1);
         await hand.SettleUntilAsync(() => !hand.Game.Host.IsShown("Main/Leaderboard/Loading"), "The boards' loading cover closing");
-    }
-
-    /// <summary>A rating question may come up on opening the main screen; a player waves it away.</summary>
-    static async Task DismissPromptsAsync(PlayerHands hand)
-    {
-        if (hand.Game.Host.IsShown("Main/RatePrompt"))
-            hand.Game.Host.PressKey(League.Engine.Input.Key.Escape);
-        await hand.SettleAsync();
     }
 }

@@ -78,6 +78,9 @@ public sealed class PlayerHands(HeadlessGame game)
         host.Click(FirstMessage + "/Save/Button");
         await SettleUntilAsync(() => !host.IsShown("Main/Loading") && !host.IsShown("Identity/FirstMessage/Panel")
             && host.TextOf("Main/Header/Nickname") == nickname, $"{nickname} shown as the nickname");
+        // the rating question of a newcomer's first opening: not now
+        if (host.IsShown("Main/RatePrompt"))
+            await ClickAsync("Main/RatePrompt/Card/NotNow");
     }
 
     /// <summary>Chooses a match's score through the chooser: its pick button, the two goals, Done.</summary>
