@@ -81,6 +81,8 @@ public sealed partial class player_prefernce_contoller
         {
             if (TreeText.TryParseInt(raw, out var round))
                 Round_last = round;
+            else
+                skipped(add, raw);
             follow_current_round();
         }
         if (add == TreePaths.AppVersion && text is not null)
@@ -91,12 +93,16 @@ public sealed partial class player_prefernce_contoller
             points_answered = true;
             if (TreeText.TryParseInt(raw, out var total))
                 points_USER = total;
+            else if (result.Exists)
+                skipped(add, raw);
         }
         if (add == TreePaths.PlayerNickname(USER))
         {
             nickname_answered = true;
             if (text is not null)
                 nickname_USER = text;
+            else if (result.Exists)
+                skipped(add, raw);
         }
         // A re-read that finds the same string leaves the rows alone.
         if (add == MatchesPath && text is not null && text != matches_Teams)
@@ -117,8 +123,17 @@ public sealed partial class player_prefernce_contoller
         }
         on_credited_answer(add, raw);
         if (add == TreePaths.Match_Time && text is not null)
+        {
             Match_time = text;
+            // any flag but the open one keeps predictions closed, as the service does
+            if (text is not (MatchTime.Open or "YES"))
+                Game.Log.Warning("Main screen: " + add + " holds " + raw + ", neither \"NO\" nor \"YES\": predictions count as closed");
+        }
         if (nickname_checked is not null && add == UsernamePath(nickname_checked) && nickname_input.Text == nickname_checked)
             username_ok = text ?? "ok";
     }
+
+    /// <summary>A value of another form leaves the field as it was; the log says which node was passed over.</summary>
+    void skipped(TreePath add, string? raw) =>
+        Game.Log.Warning("Main screen: skipped " + add + ", its value " + raw + " is not of the expected form");
 }

@@ -106,6 +106,9 @@ internal static class RankingsPanel
         var board = root.Find("Rankings")!.Get<LeaderBoard>()!;
         board.Download_users();
         board.loading_panel();
+        // trophies handed out since the screen opened show too
+        if (root.Find("Rankings")!.Get<Trophies>() is { username.Length: > 0 } trophies)
+            trophies.Download_trophies(trophies.username);
     }
 
     static void BuildTrophies(Node panel, Node holder, TreeClient tree, string dataUrl, IMainScreenView screen)
