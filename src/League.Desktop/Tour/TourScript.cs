@@ -40,8 +40,9 @@ internal static class TourScript
             Click(Form + "/Password"), Type(WrongPassword)),
         Click(Form + "/SignInActions/SignInButton"), Shot("signin-pending"),
         .. Stop("signin-failed", Wait(Form + "/SignInActions/StatusError")),
-        .. Stop("signin-register", [Click(Form + "/Back"), Click(First + "/Register"), .. Erase(Form + "/Password", WrongPassword.Length),
-            Type(PlayerPassword), Click(Form + "/ReEnterRow/ReEnter"), Type(PlayerPassword)]),
+        // The registration panel opens with its fields empty.
+        .. Stop("signin-register", Click(Form + "/Back"), Click(First + "/Register"), Click(Form + "/Email"), Type(PlayerEmail),
+            Click(Form + "/Password"), Type(PlayerPassword), Click(Form + "/ReEnterRow/ReEnter"), Type(PlayerPassword)),
         .. Stop("signin-registered", Click(Form + "/RegisterActions/RegisterButton"), Wait(Form + "/RegisterActions/StatusOk")),
         .. Stop("signin-done", Click(Form + "/SignInNow"), Click(Form + "/SignInActions/SignInButton"),
             Wait(Form + "/SignInActions/StatusOk"), Wait(Form + "/Continue")),
