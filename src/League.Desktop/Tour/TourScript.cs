@@ -75,8 +75,9 @@ internal static class TourScript
         Click("Main/TeamMatches/Back"),
         .. Stop("leaderboards", Click("Main/ThisRound/Back"), Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
         .. Stop("league-desk", Click("Main/Leaderboard/LeagueTab/Button"), Click("Main/Leaderboard/LeagueView/Manage"),
-            Click("Main/Leaderboard/LeagueDesk/NewName"), Type(LeagueName), Click("Main/Leaderboard/LeagueDesk/Create")),
-        .. Stop("league-table", Click("Main/Leaderboard/LeagueDesk/Back")),
+            Click("Main/Leaderboard/LeagueDesk/NewName"), Type(LeagueName), Click("Main/Leaderboard/LeagueDesk/Create"),
+            WaitText("Main/Leaderboard/LeagueDesk/Status", "League created")),
+        .. Stop("league-table", Click("Main/Leaderboard/LeagueDesk/Back"), WaitText("Main/Leaderboard/LeagueView/Name", LeagueName)),
         .. Stop("push-notice", Click("Main/Leaderboard/Back"), Admin("push", "Round 4 closes tonight at 20:00.")
             , Wait("Main/PushNotice")),
 
@@ -115,8 +116,7 @@ internal static class TourScript
     ];
 
     /// <summary>
-    /// The game opened afresh on the current round, to show what the admin changed. (Paging away and back
-    /// shows the matches of the round paged away from, so the tour does not page.)
+    /// The game opened afresh on the current round, to show what the admin changed as a player coming back sees it.
     /// </summary>
     private static TourStep[] Reread() =>
         [new SceneStep(SceneTable.MainScene), Wait("Main/Header"), Gone("Main/Loading"), Settle(), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")];
