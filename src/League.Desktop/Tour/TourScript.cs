@@ -23,6 +23,9 @@ internal static class TourScript
     public const string Round = "4";
     // Newer than the running game, so the update panel opens.
     private const string NewerVersion = "9.9";
+    // Round 4's deadline, 45 minutes after the tour's clock.
+    private const string Deadline = "2026-05-16T19:15:00Z";
+    private const string LeagueName = "Friday Five";
     private const string Results = "123.21.10.02.11.30.12.99";
 
     private const string First = "SignIn/First";
@@ -40,8 +43,9 @@ internal static class TourScript
             Click(Form + "/Password"), Type(WrongPassword)),
         Click(Form + "/SignInActions/SignInButton"), Shot("signin-pending"),
         .. Stop("signin-failed", Wait(Form + "/SignInActions/StatusError")),
-        .. Stop("signin-register", [Click(Form + "/Back"), Click(First + "/Register"), .. Erase(Form + "/Password", WrongPassword.Length),
-            Type(PlayerPassword), Click(Form + "/ReEnterRow/ReEnter"), Type(PlayerPassword)]),
+        // The registration panel opens with its fields empty.
+        .. Stop("signin-register", Click(Form + "/Back"), Click(First + "/Register"), Click(Form + "/Email"), Type(PlayerEmail),
+            Click(Form + "/Password"), Type(PlayerPassword), Click(Form + "/ReEnterRow/ReEnter"), Type(PlayerPassword)),
         .. Stop("signin-registered", Click(Form + "/RegisterActions/RegisterButton"), Wait(Form + "/RegisterActions/StatusOk")),
         .. Stop("signin-done", Click(Form + "/SignInNow"), Click(Form + "/SignInActions/SignInButton"),
             Wait(Form + "/SignInActions/StatusOk"), Wait(Form + "/Continue")),
@@ -54,25 +58,41 @@ internal static class TourScript
             Wait("Main/RatePrompt")),
         .. Stop("main-open", Click("Main/RatePrompt/Card/NotNow"), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")),
 
-        .. Picking(),
+        // A deadline three quarters of an hour after the tour's fixed clock: the countdown runs, the reminder is due.
+        .. Stop("main-countdown", Admin("deadline", Deadline), new FramesStep(60)),
+
+        .. Picking(1, Picks.Length - 1),
+        .. Stop("main-unpicked", Click("Main/Actions/Save"), Wait("Main/Unpicked/Card")),
+        Click("Main/Unpicked/Card/Back"),
+        .. Picking(Picks.Length, Picks.Length),
         .. Stop("main-pick", Click("Main/Actions/Save")),
+        .. Stop("main-withdraw-hint", Click("Main/Match2/Pick")),
         .. Stop("match-detail", Click("Main/Match1/More"), Wait("Main/MatchDetail/Card")),
         .. Stop("profile", Click("Main/MatchDetail/Card/Close"), Click("Main/Header/Info/Open"), Wait("Main/Profile/Card")),
         .. Stop("this-round", Click("Main/Profile/Card/Close"), Click("Main/Header/ThisRound"), Wait("Main/ThisRound")),
         .. Stop("favourite-team", Click("Main/ThisRound/Favourite/Team3")),
+        .. Stop("team-matches", Click("Main/ThisRound/Favourite/Season"), Wait("Main/TeamMatches")),
+        Click("Main/TeamMatches/Back"),
         .. Stop("leaderboards", Click("Main/ThisRound/Back"), Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
+        .. Stop("league-desk", Click("Main/Leaderboard/LeagueTab/Button"), Click("Main/Leaderboard/LeagueView/Manage"),
+            Click("Main/Leaderboard/LeagueDesk/NewName"), Type(LeagueName), Click("Main/Leaderboard/LeagueDesk/Create"),
+            WaitText("Main/Leaderboard/LeagueDesk/Status", "League created")),
+        .. Stop("league-table", Click("Main/Leaderboard/LeagueDesk/Back"), WaitText("Main/Leaderboard/LeagueView/Name", LeagueName)),
         .. Stop("push-notice", Click("Main/Leaderboard/Back"), Admin("push", "Round 4 closes tonight at 20:00.")
             , Wait("Main/PushNotice")),
 
         .. Stop("main-closed", [Click("Main/PushNotice/Close"), Admin("close"), .. Reread()]),
         .. Stop("main-results", [Admin("results", Round, Results), .. Reread()]),
         .. Stop("main-scored", [Admin("score", Round), .. Reread()]),
+        .. Stop("profile-season", Click("Main/Header/Info/Open"), Wait("Main/Profile/Card")),
+        Click("Main/Profile/Card/Close"),
         .. Stop("leaderboard-total", Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
         .. Stop("leaderboard-round", Click("Main/Leaderboard/RoundTab/Button"), Gone("Main/Leaderboard/Loading"),
             Click("Main/Leaderboard/RoundView/Next"), Gone("Main/Leaderboard/Loading")),
 
         .. Stop("log-out", Click("Main/Leaderboard/Back"), Click("Main/Header/Info/Open"), Click("Main/Profile/Card/LogOut"), Wait("Identity/LogOut/Card")),
-        .. Stop("signin-admin", [Click("Identity/LogOut/Card/Confirm"), Click(First + "/SignIn"), .. Erase(Form + "/Email", 40), Type(TourLeague.AdminEmail),
+        .. Stop("main-guest", Click("Identity/LogOut/Card/Confirm"), Click(First + "/Guest"), Wait("Main/Header"), Gone("Main/Loading")),
+        .. Stop("signin-admin", [new SceneStep(SceneTable.SignIn), Click(First + "/SignIn"), .. Erase(Form + "/Email", 40), Type(TourLeague.AdminEmail),
             .. Erase(Form + "/Password", 40), Type(TourLeague.AdminPassword), Click(Form + "/SignInActions/SignInButton"),
             Wait(Form + "/SignInActions/StatusOk")]),
         .. Stop("admin-first-message", Click(Form + "/Continue"), Wait(Message + "/Page1")),
@@ -96,16 +116,15 @@ internal static class TourScript
     ];
 
     /// <summary>
-    /// The game opened afresh on the current round, to show what the admin changed. (Paging away and back
-    /// shows the matches of the round paged away from, so the tour does not page.)
+    /// The game opened afresh on the current round, to show what the admin changed as a player coming back sees it.
     /// </summary>
     private static TourStep[] Reread() =>
         [new SceneStep(SceneTable.MainScene), Wait("Main/Header"), Gone("Main/Loading"), Settle(), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")];
 
-    /// <summary>The chooser for every match, with a picture of the first one open.</summary>
-    private static IEnumerable<TourStep> Picking()
+    /// <summary>The chooser for the matches from first to last, with a picture of the first match's open.</summary>
+    private static IEnumerable<TourStep> Picking(int first, int last)
     {
-        for (var m = 1; m <= Picks.Length; m++)
+        for (var m = first; m <= last; m++)
         {
             yield return Click($"Main/Match{m}/Pick");
             yield return Click($"{Chooser}/Home{Picks[m - 1].Home}");

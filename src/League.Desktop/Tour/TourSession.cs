@@ -47,6 +47,8 @@ internal static class TourSession
             SettingsFolder = league.Folders.Settings,
             CredentialsFolder = league.Folders.Credentials,
             ListensForPush = true,
+            // The game's clock is the service's: the countdown counts to a deadline set relative to it.
+            Clock = new FrozenClock(),
         });
         var loop = new GameLoop(LeagueGame.Scenes(services), game);
         loop.Open(LeagueGame.StartScene);

@@ -35,6 +35,8 @@ public static class MainScene
         RoundBarPanel.Build(root, screen);
         MatchRowsPanel.Build(root, screen, services.Settings);
         ActionsPanel.Build(root, screen);
+        // Under every panel that covers the screen, as the status line is.
+        DeadlinePanel.Build(root, screen, services);
         // Under the panels that open over the round, so its cover never shows through them.
         RoundLoadingPanel.Build(root, screen);
         NicknameEntryPanel.Build(root, screen);
@@ -53,7 +55,6 @@ public static class MainScene
         ProfilePanel.AddScoringLink(root, profileCard, services.Accounts);
         ThisRoundPanel.Build(root, header, services, screen);
         PushNoticePanel.Build(root, services.Push);
-        DeadlinePanel.Build(root, screen, services);
         LiveLeaguePanel.Build(root, screen, services.Push);
 
         // The log-out panel and the first-time message are drawn above everything on the screen.

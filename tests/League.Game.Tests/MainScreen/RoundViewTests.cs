@@ -76,6 +76,33 @@ public class RoundViewTests
         Assert.Equal(1, rig.Screen.Round);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Paging_away_and_back_shows_the_round_s_own_matches_under_its_title(bool waitBetween)
+    {
+        // Round 1's first match is 0 v 1, round 2's is 3 v 4.
+        await using var tree = await LeagueTree.StartAsync(Seed.Round(current: 2)
+            .With("Matches/Matches_2", Seed.Quote("3.4.5.6.7.9.10.11.2.8.12.13.0.1")));
+        using var rig = await MainScreenRig.StartAsync(tree);
+        await rig.OpenAsync();
+        rig.Host.Click("Main/RoundBar/Current");
+        await rig.RunAsync(1);
+        var ownFirstMatch = rig.TextOf("Main/Match1/Teams");
+        Assert.Equal("Goldport Rovers vs Northfield Forest", ownFirstMatch);
+
+        rig.Host.Click("Main/RoundBar/Previous");
+        if (waitBetween)
+            await rig.RunAsync(1);
+        var otherFirstMatch = rig.TextOf("Main/Match1/Teams");
+        rig.Host.Click("Main/RoundBar/Next");
+        await rig.RunAsync(1);
+
+        Assert.Equal(("Round 2 matches", ownFirstMatch), (rig.TextOf("Main/RoundBar/Round"), rig.TextOf("Main/Match1/Teams")));
+        if (waitBetween)
+            Assert.NotEqual(ownFirstMatch, otherFirstMatch);
+    }
+
     [Fact]
     public async Task The_match_detail_pages_between_matches_1_and_7()
     {
