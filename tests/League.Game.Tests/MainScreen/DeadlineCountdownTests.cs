@@ -69,4 +69,30 @@ public sealed class DeadlineCountdownTests
             CultureInfo.CurrentCulture = culture;
         }
     }
+
+    [Theory]
+    [InlineData("NO", "Deadline Sat 09/01/2027 16:00 · 1 h 44 min left")]
+    [InlineData("YES", "")]
+    [InlineData("SCORED", "")]
+    public async Task The_countdown_runs_only_while_predictions_are_open(string matchTime, string countdown)
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round(3, matchTime).WithPlayer("Ann", 40).With("Deadlines/3", Seed.Quote(Deadline)));
+        var clock = new FakeTimeProvider(DateTimeOffset.Parse("2027-01-09T12:15:00Z", CultureInfo.InvariantCulture));
+        clock.SetLocalTimeZone(Athens);
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
+        try
+        {
+            using var rig = await MainScreenRig.StartAsync(tree, clock: clock);
+            await rig.OpenAsync();
+            clock.Advance(TimeSpan.FromMinutes(1));
+            rig.Host.Step(MainScreenRig.Frame);
+
+            Assert.Equal(countdown, rig.TextOf("Main/Deadline/Countdown"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
 }
