@@ -8,13 +8,14 @@ namespace League.Game.MainScreen;
 
 /// <summary>
 /// Counts down to the current round's deadline (Deadlines/r of the round in Round) on the player's clock; shows
-/// nothing while the round has none. <see cref="Read"/> reads both again after a league event.
+/// nothing while the round has none, and nothing once predictions are closed (the status line says so). <see cref="Read"/> reads both again after a league event.
 /// </summary>
 public sealed class DeadlineCountdown : Component
 {
     public TreeClient tree { get; set; } = null!;
     public TimeProvider clock { get; set; } = TimeProvider.System;
     public Label text { get; set; } = null!;
+    public Func<bool> predictions_open { get; set; } = null!;
 
     DateTimeOffset? deadline;
     ReadHandle? reading;
@@ -47,5 +48,5 @@ public sealed class DeadlineCountdown : Component
     }
 
     protected override void OnFrame() =>
-        text.Text = deadline is { } at ? DeadlineText.For(at, clock.GetUtcNow(), clock.LocalTimeZone, CultureInfo.CurrentCulture) : "";
+        text.Text = deadline is { } at && predictions_open() ? DeadlineText.For(at, clock.GetUtcNow(), clock.LocalTimeZone, CultureInfo.CurrentCulture) : "";
 }

@@ -24,6 +24,9 @@ public interface IMainScreenView
     /// <summary>The round open for predictions; -1 until it is read.</summary>
     int CurrentRound { get; }
 
+    /// <summary>The match-time flag says predictions are open; false until it is read.</summary>
+    bool ArePredictionsOpen { get; }
+
     /// <summary>Each club's badge picture, by team number.</summary>
     IReadOnlyList<string> TeamPictures { get; }
 

@@ -104,10 +104,12 @@ public sealed partial class player_prefernce_contoller
             else if (result.Exists)
                 skipped(add, raw);
         }
-        // A re-read that finds the same string leaves the rows alone.
-        if (add == MatchesPath && text is not null && text != matches_Teams)
+        // A re-read that finds the same string leaves the rows alone; a round without matches shows placeholders,
+        // never another round's teams.
+        var matches = text ?? (result.Exists ? null : PredictionString.None);
+        if (add == MatchesPath && matches is not null && matches != matches_Teams)
         {
-            matches_Teams = text;
+            matches_Teams = matches;
             rounds_set = true;
         }
         // A round without results shows "?", never what another round left in the rows.

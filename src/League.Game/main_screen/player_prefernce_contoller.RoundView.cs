@@ -15,11 +15,27 @@ public sealed partial class player_prefernce_contoller
     public void matches_images()
     {
         blink_status();
+        if (matches_Teams == PredictionString.None)
+        {
+            show_unknown_matches();
+        }
+        else if (!show_matches())
+        {
+            return;
+        }
+        // Picks or results may have arrived before the matches; score them with this round's flags.
+        if (Ok_points)
+            Points();
+    }
+
+    /// <summary>Shows the parsed matches; false when the string is malformed and the rows stay as they were.</summary>
+    bool show_matches()
+    {
         var teams = parse_teams(matches_Teams);
         if (teams is null)
         {
             Game.Log.Warning("Matches of round " + Round + " are malformed: " + matches_Teams);
-            return;
+            return false;
         }
         for (var k = 0; k < 7; k++)
         {
@@ -32,9 +48,21 @@ public sealed partial class player_prefernce_contoller
         for (var i = 0; i < 14; i++)
             teams_images[i].Picture = teams_textures[teams[i]];
         doubles_round = Round;
-        // Picks or results may have arrived before the matches; score them with this round's flags.
-        if (Ok_points)
-            Points();
+        return true;
+    }
+
+    /// <summary>"?" names, neutral badges and no double matches for a round that has no matches stored.</summary>
+    void show_unknown_matches()
+    {
+        for (var k = 0; k < 7; k++)
+        {
+            team_texts[k].Text = "? vs ?";
+            double_points[k].IsShown = false;
+            double_points_check[k] = 0;
+        }
+        foreach (var badge in teams_images)
+            badge.Picture = "";
+        doubles_round = Round;
     }
 
     /// <summary>Fourteen team numbers the tables know, or null when the string is not of that form.</summary>
@@ -199,7 +227,13 @@ public sealed partial class player_prefernce_contoller
                 match_num = match_number;
                 panel_more.IsShown = true;
                 macth_round_more_text.Text = "MATCH " + match_number + " ROUND " + Round;
-                if (parse_teams(matches_Teams) is { } teams)
+                if (matches_Teams == PredictionString.None)
+                {
+                    Teams_more_text.Text = "? vs ?";
+                    more_team_1.Picture = "";
+                    more_team_2.Picture = "";
+                }
+                else if (parse_teams(matches_Teams) is { } teams)
                 {
                     int home = teams[(2 * match_number) - 2], away = teams[(2 * match_number) - 1];
                     Teams_more_text.Text = team_names[home] + " vs " + team_names[away];

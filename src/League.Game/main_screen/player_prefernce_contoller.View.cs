@@ -19,6 +19,8 @@ public sealed partial class player_prefernce_contoller : IMainScreenView
 
     int IMainScreenView.CurrentRound => Round_last;
 
+    bool IMainScreenView.ArePredictionsOpen => MatchTime.IsOpen(Match_time);
+
     IReadOnlyList<string> IMainScreenView.TeamPictures => teams_textures;
 
     bool IMainScreenView.IsLoaded => !loading_screen_panel.IsShown;

@@ -83,6 +83,7 @@ public sealed class scoring_systen : Component
     private RoundCalculation? calculation;
     private Task<UploadSummary>? running;
     private PlayerCredit? lastCredit;
+    private readonly List<PlayerCredit> creditsThisRun = [];
     private float fullBarWidth;
 
     protected override void OnOpening()
@@ -195,6 +196,7 @@ public sealed class scoring_systen : Component
         if (calculation is null || running is not null || upload is null)
             return;
         now_user = 0;
+        creditsThisRun.Clear();
         in_user_process = 1;
         GIVE_POINTS = 1;
         SetUsable(start_button, false);
@@ -310,6 +312,10 @@ public sealed class scoring_systen : Component
         t_username = credit.Nickname;
         t_check_macthes = credit.PointsUntil.Length == 0 ? PointsUntil.Absent : credit.PointsUntil;
         t_points = credit.PreviousTotal;
+        // At 100% the run only has its lease to hand back: the status says it is done, not "Press start".
+        creditsThisRun.Add(credit);
+        if (calculation is not null && creditsThisRun.Count == calculation.Players.Count)
+            Say(Summary(new UploadSummary(calculation.Round, creditsThisRun)));
         AddLogLine(credit.Outcome switch
         {
             CreditOutcome.Credited => $"{credit.Nickname}: +{TreeText.FormatInt(credit.Points)} = {TreeText.FormatInt(credit.NewTotal)}",

@@ -47,7 +47,28 @@ public sealed class DeadlineCountdownTests
     [Fact]
     public async Task The_main_screen_counts_down_to_the_current_rounds_deadline_on_the_players_clock()
     {
-        await using var tree = await LeagueTree.StartAsync(Seed.Round(3).WithPlayer("Ann", 40).With("Deadlines/3", Seed.Quote(Deadline)));
+        var (first, later, shown) = await CountdownAsync("NO", TimeSpan.FromMinutes(50));
+
+        Assert.Equal("Deadline Sat 09/01/2027 16:00 · 1 h 45 min left", first);
+        Assert.Equal("Deadline Sat 09/01/2027 16:00 · 55 min 00 s left", later);
+        Assert.True(shown);
+    }
+
+    [Theory]
+    [InlineData("NO", "Deadline Sat 09/01/2027 16:00 · 1 h 44 min left")]
+    [InlineData("YES", "")]
+    [InlineData("SCORED", "")]
+    public async Task The_countdown_runs_only_while_predictions_are_open(string matchTime, string countdown)
+    {
+        var (_, later, _) = await CountdownAsync(matchTime, TimeSpan.FromMinutes(1));
+
+        Assert.Equal(countdown, later);
+    }
+
+    /// <summary>The line when the screen has opened at 12:15 UTC (en-GB, +02), and after <paramref name="advance"/>.</summary>
+    static async Task<(string First, string Later, bool Shown)> CountdownAsync(string matchTime, TimeSpan advance)
+    {
+        await using var tree = await LeagueTree.StartAsync(Seed.Round(3, matchTime).WithPlayer("Ann", 40).With("Deadlines/3", Seed.Quote(Deadline)));
         var clock = new FakeTimeProvider(DateTimeOffset.Parse("2027-01-09T12:15:00Z", CultureInfo.InvariantCulture));
         clock.SetLocalTimeZone(Athens);
         var culture = CultureInfo.CurrentCulture;
@@ -57,12 +78,9 @@ public sealed class DeadlineCountdownTests
             using var rig = await MainScreenRig.StartAsync(tree, clock: clock);
             await rig.OpenAsync();
             var first = rig.TextOf("Main/Deadline/Countdown");
-            clock.Advance(TimeSpan.FromMinutes(50));
+            clock.Advance(advance);
             rig.Host.Step(MainScreenRig.Frame);
-
-            Assert.Equal("Deadline Sat 09/01/2027 16:00 · 1 h 45 min left", first);
-            Assert.Equal("Deadline Sat 09/01/2027 16:00 · 55 min 00 s left", rig.TextOf("Main/Deadline/Countdown"));
-            Assert.True(rig.Host.IsShown("Main/Deadline/Countdown"));
+            return (first, rig.TextOf("Main/Deadline/Countdown"), rig.Host.IsShown("Main/Deadline/Countdown"));
         }
         finally
         {

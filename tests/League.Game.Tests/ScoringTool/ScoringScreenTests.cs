@@ -51,6 +51,32 @@ public class ScoringScreenTests
         Assert.Contains(rig.Host.Log.Lines, l => l.Contains("DAMEEEE 23", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task Once_every_player_is_credited_the_status_says_the_run_is_done()
+    {
+        await using var service = await ScoringService.StartAsync(SmallLeague.Seed());
+        using var rig = await ScoringScreenRig.OpenAsync(service);
+        await rig.SaveRoundAsync("3");
+        await rig.DownloadAllAsync();
+        await rig.ClickAsync("Calculate");
+        await rig.ClickAsync("Start");
+
+        // Each frame from the one the bar reaches 100%, while the run is still handing back its lease.
+        var atFull = new List<string>();
+        for (var frame = 0; frame < 100_000 && rig.Tool.GIVE_POINTS == 1; frame++)
+        {
+            await rig.AnsweredAsync();
+            await Task.Yield();
+            rig.Host.Step();
+            if (rig.TextOf("Percentage") == "7 from 7 ----- 100.00%")
+                atFull.Add(rig.TextOf("Message"));
+        }
+
+        Assert.Equal(0, rig.Tool.GIVE_POINTS);
+        Assert.NotEmpty(atFull);
+        Assert.All(atFull, message => Assert.Equal("Round 3: 5 credited, 1 already credited, 1 skipped.", message));
+    }
+
     [Theory]
     [InlineData("05")]
     [InlineData("three")]

@@ -19,7 +19,8 @@ internal static class DeadlinePanel
     {
         var line = Group(root, "Deadline", new Rect(0, 862, 540, 28));
         var text = Label(line, "Countdown", new Rect(12, 0, 516, 28), "", 16, TextAlign.Center, Accent);
-        var countdown = line.Attach(new DeadlineCountdown { tree = services.Tree, clock = services.Clock, text = text });
+        var countdown = line.Attach(new DeadlineCountdown { tree = services.Tree, clock = services.Clock, text = text,
+            predictions_open = () => screen.ArePredictionsOpen });
         // The nickname entry uses this row for its notices.
         root.Attach(new ShownWhile(line, () => !screen.WantsNickname));
         root.Attach(new LiveReload
