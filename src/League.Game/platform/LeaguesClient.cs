@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
@@ -12,7 +13,6 @@ namespace League.Game.Platform;
 /// </summary>
 public sealed class LeaguesClient : IDisposable
 {
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
     private readonly HttpClient http;
     private readonly Uri serviceRoot;
@@ -90,7 +90,7 @@ public sealed class LeaguesClient : IDisposable
             var text = await response.Content.ReadAsStringAsync(cancel);
             if (!response.IsSuccessStatusCode)
                 return LeagueAnswer.Failed<T>(ServiceError.Of(text) ?? $"The league service answered {(int)response.StatusCode}.");
-            var value = JsonSerializer.Deserialize<TWire>(text, Wire) ?? throw new JsonException("An empty answer.");
+            var value = JsonSerializer.Deserialize<TWire>(text, WireJson.Options) ?? throw new JsonException("An empty answer.");
             return LeagueAnswer.Done(pick(value));
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
@@ -124,7 +124,7 @@ public sealed class LeaguesClient : IDisposable
         if (token is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         if (body is not null)
-            request.Content = JsonContent.Create(body, options: Wire);
+            request.Content = JsonContent.Create(body, options: WireJson.Options);
         return await http.SendAsync(request, cancel);
     }
 

@@ -18,7 +18,6 @@ namespace League.Game.Platform;
 /// </summary>
 public sealed class PushClient : IPushMessaging, IDisposable
 {
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
     private static readonly TreePath Sequence = TreePath.Parse("Live_Events/Sequence");
 
     // Every kind a league event can name: a catch-up naming all of them may carry a number set back by an import.
@@ -298,7 +297,7 @@ public sealed class PushClient : IPushMessaging, IDisposable
     {
         try
         {
-            if (JsonSerializer.Deserialize<T>(data, Wire) is { } parsed)
+            if (JsonSerializer.Deserialize<T>(data, WireJson.Options) is { } parsed)
                 return parsed;
         }
         catch (JsonException)

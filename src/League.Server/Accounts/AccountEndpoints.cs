@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Text.Json;
 using League.Server.Throttling;
 using Microsoft.AspNetCore.Builder;
@@ -13,7 +14,6 @@ namespace League.Server.Accounts;
 /// </summary>
 public static class AccountEndpoints
 {
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
     public static IEndpointRouteBuilder MapAccounts(this IEndpointRouteBuilder routes)
     {
@@ -61,7 +61,7 @@ public static class AccountEndpoints
         var caller = await callers.ResolveAsync(request);
         if (caller is null || !caller.IsSignedIn)
             return Error(401, "Sign in to see your account.");
-        return Results.Json(new { userId = caller.AccountId, userKey = caller.UserKey, admin = caller.IsAdmin }, Wire);
+        return Results.Json(new { userId = caller.AccountId, userKey = caller.UserKey, admin = caller.IsAdmin }, WireJson.Options);
     }
 
     /// <summary>Ends every session of the token's account: no refresh token of it renews any more.</summary>
@@ -71,7 +71,7 @@ public static class AccountEndpoints
         if (caller is null || !caller.IsSignedIn)
             return Error(401, "Sign in to sign out everywhere.");
         int ended = await store.EndRefreshTokensAsync(caller.AccountId, request.HttpContext.RequestAborted);
-        return Results.Json(new { ended }, Wire);
+        return Results.Json(new { ended }, WireJson.Options);
     }
 
     /// <summary>The client address the throttles count by.</summary>
@@ -79,12 +79,12 @@ public static class AccountEndpoints
 
     private static IResult Answer(AuthResult result) => result switch
     {
-        { Session: { } session } => Results.Json(session, Wire),
+        { Session: { } session } => Results.Json(session, WireJson.Options),
         { Status: StatusCodes.Status429TooManyRequests } => Throttled.Answer(result.RetryAfter, result.Error!),
         _ => Error(result.Status, result.Error!),
     };
 
-    internal static IResult Error(int status, string error) => Results.Json(new { error }, Wire, statusCode: status);
+    internal static IResult Error(int status, string error) => Results.Json(new { error }, WireJson.Options, statusCode: status);
 
     private sealed record AuthRequest(string? Email, string? Password);
 

@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 
@@ -8,7 +9,6 @@ public static class SmallJsonBody
 {
     public const int DefaultMaxBytes = 16 * 1024;
 
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
     /// <summary>The value (null when the body is not JSON of that shape), or a refusal when it is too large.</summary>
     public static async Task<(T? Value, IResult? Refusal)> ReadAsync<T>(HttpRequest request, int maxBytes = DefaultMaxBytes) where T : class
@@ -27,7 +27,7 @@ public static class SmallJsonBody
         }
         try
         {
-            return (JsonSerializer.Deserialize<T>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), Wire), null);
+            return (JsonSerializer.Deserialize<T>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), WireJson.Options), null);
         }
         catch (JsonException)
         {

@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Text.Json;
 using League.Server.Accounts;
 using League.Server.Rules;
@@ -12,7 +13,6 @@ namespace League.Server.Leagues;
 /// </summary>
 public static class LeagueEndpoints
 {
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
     public static IEndpointRouteBuilder MapLeagues(this IEndpointRouteBuilder routes)
     {
@@ -34,7 +34,7 @@ public static class LeagueEndpoints
         if (!caller.IsSignedIn)
             return AccountEndpoints.Error(401, Verdict.SignInFirst("play in private leagues").Error!);
         var mine = await book.MineAsync(caller, context.RequestAborted);
-        return Results.Json(new { leagues = mine.Select(l => new { id = l.Id, name = l.Name, creator = l.Creator, members = l.Members.Count }) }, Wire);
+        return Results.Json(new { leagues = mine.Select(l => new { id = l.Id, name = l.Name, creator = l.Creator, members = l.Members.Count }) }, WireJson.Options);
     }
 
     private static async Task<IResult> Create(HttpContext context, LeagueBook book)
@@ -96,7 +96,7 @@ public static class LeagueEndpoints
         if (!outcome.Verdict.IsAllowed)
             return AccountEndpoints.Error(outcome.Verdict.Status, outcome.Verdict.Error!);
         if (outcome.League is not { } league || (!league.HasMember(Caller.From(context.User).UserKey) && !Caller.From(context.User).IsAdmin))
-            return Results.Json(new { done = true }, Wire);
+            return Results.Json(new { done = true }, WireJson.Options);
         var members = await book.NicknamesAsync(league, context.RequestAborted);
         return Results.Json(new
         {
@@ -105,7 +105,7 @@ public static class LeagueEndpoints
             creator = league.Creator,
             code = JoinCodes.Shown(league.Code),
             members = members.Select(m => new { userKey = m.UserKey, nickname = m.Nickname }),
-        }, Wire);
+        }, WireJson.Options);
     }
 
     private sealed record NameRequest(string? Name);

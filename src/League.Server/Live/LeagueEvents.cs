@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Globalization;
 using System.Text.Json;
 using League.Server.Push;
@@ -14,7 +15,6 @@ namespace League.Server.Live;
 public sealed class LeagueEvents(ITreeStore store, IPushBus bus)
 {
     public const string EventName = "league";
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
     private static readonly TreePath Node = TreePath.Of("Live_Events");
     private static readonly TreePath Sequence = Node.Child("Sequence");
     private static readonly TreePath Changed = Node.Child("Changed");
@@ -58,7 +58,7 @@ public sealed class LeagueEvents(ITreeStore store, IPushBus bus)
     }
 
     private static PushNotice Notice(IReadOnlyCollection<string> kinds, long number) =>
-        new(EventName, JsonSerializer.Serialize(new { changed = kinds.Order(StringComparer.Ordinal), seq = number }, Wire), number);
+        new(EventName, JsonSerializer.Serialize(new { changed = kinds.Order(StringComparer.Ordinal), seq = number }, WireJson.Options), number);
 
     private static long Number(TreeNode? node) =>
         node?.RawJson is { } raw && long.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out long value) ? value : 0;

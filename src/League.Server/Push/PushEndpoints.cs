@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Globalization;
 using System.Text.Json;
 using League.Server.Accounts;
@@ -18,7 +19,6 @@ namespace League.Server.Push;
 /// </summary>
 public static class PushEndpoints
 {
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
     public static IEndpointRouteBuilder MapPush(this IEndpointRouteBuilder routes)
     {
@@ -37,7 +37,7 @@ public static class PushEndpoints
         if (!allowed.Counted)
             return Throttled.Answer(allowed.RetryAfter, "Too many push registrations from here just now. Wait a while and try again.");
         log.LogInformation("A push listener registered (bound to a player: {Bound}).", caller.IsSignedIn);
-        return Results.Json(new { token = tokens.IssuePush(caller.IsSignedIn ? caller.UserKey : null) }, Wire);
+        return Results.Json(new { token = tokens.IssuePush(caller.IsSignedIn ? caller.UserKey : null) }, WireJson.Options);
     }
 
     private static async Task Stream(HttpContext context, TokenIssuer tokens, PushHub hub, LeagueEvents events)
@@ -122,6 +122,6 @@ public static class PushEndpoints
             log.LogInformation("Push message from {From} sent to {Listeners} listeners.", message.From, count);
         else
             log.LogInformation("Push message from {From} sent to the listeners of every instance.", message.From);
-        return Results.Json(new { delivered }, Wire);
+        return Results.Json(new { delivered }, WireJson.Options);
     }
 }

@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
@@ -25,7 +26,6 @@ public sealed record PushNotice(string Event, string Data, long? Id = null, int?
 /// </summary>
 public sealed class PushHub(ServiceLimits limits)
 {
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
     private readonly Dictionary<string, PushListener> _listeners = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _perClient = new(StringComparer.Ordinal);
@@ -60,7 +60,7 @@ public sealed class PushHub(ServiceLimits limits)
 
     /// <summary>Queues the message for every listener that keeps up; tells how many it reached.</summary>
     public int Send(PushMessage message) =>
-        Send(Encoding.UTF8.GetBytes($"event: message\ndata: {JsonSerializer.Serialize(message, Wire)}\n\n"), _ => true);
+        Send(Encoding.UTF8.GetBytes($"event: message\ndata: {JsonSerializer.Serialize(message, WireJson.Options)}\n\n"), _ => true);
 
     /// <summary>Queues a serialised event for the listeners <paramref name="to"/> picks; tells how many it reached.</summary>
     public int Send(byte[] frame, Func<PushListener, bool> to)

@@ -1,3 +1,4 @@
+using League.Protocol;
 using System.Globalization;
 using System.Text.Json;
 
@@ -6,7 +7,6 @@ namespace League.Server.Throttling;
 /// <summary>429 with a sentence and Retry-After in whole seconds (at least one).</summary>
 public static class Throttled
 {
-    private static readonly JsonSerializerOptions Wire = new(JsonSerializerDefaults.Web);
 
     public static IResult Answer(TimeSpan retryAfter, string error) => new Result(retryAfter, error);
 
@@ -16,7 +16,7 @@ public static class Throttled
         {
             long seconds = Math.Max(1, (long)Math.Ceiling(retryAfter.TotalSeconds));
             httpContext.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
-            return Results.Json(new { error }, Wire, statusCode: StatusCodes.Status429TooManyRequests).ExecuteAsync(httpContext);
+            return Results.Json(new { error }, WireJson.Options, statusCode: StatusCodes.Status429TooManyRequests).ExecuteAsync(httpContext);
         }
     }
 }
