@@ -85,6 +85,8 @@ internal sealed class TourContext(GameLoop loop, GameServices services, TourLeag
         return true;
     }
 
+    public void MoveServiceClock(TimeSpan by) => league.Clock.Advance(by);
+
     public bool StopService()
     {
         var stopping = league.StopServiceAsync();

@@ -37,6 +37,9 @@ internal sealed class TourLeague : IDisposable
 
     public DataFolders Folders { get; }
 
+    /// <summary>The service's clock, moved by the tour's steps.</summary>
+    public ServiceClock Clock { get; } = new();
+
     public Uri BaseAddress => service?.BaseAddress ?? throw new InvalidOperationException("The tour's service has not started.");
 
     /// <summary>What the last verb wrote to its error output.</summary>
@@ -48,7 +51,7 @@ internal sealed class TourLeague : IDisposable
         // The first verb on a tree nobody signed up to makes the admin its first account.
         if (await RunAsync(["admin", "--data", folder, "demo", "--players", "24", "--scored-rounds", "3"]) != 0)
             throw new TourFailedException($"admin demo failed: {LastError}");
-        service = await EmbeddedService.StartAsync(Folders.Service, clock: new FrozenClock());
+        service = await EmbeddedService.StartAsync(Folders.Service, clock: Clock);
     }
 
     /// <summary>Runs <c>admin --server URL args...</c> as the league's administrator.</summary>

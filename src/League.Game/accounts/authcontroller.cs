@@ -47,6 +47,9 @@ public sealed class authcontroller : Component
     private bool pending;
     private bool signedIn;
 
+    /// <summary>Whether this form has signed an account in; it then keeps its outcome.</summary>
+    public bool IsSignedIn => signedIn;
+
     /// <summary>
     /// The registration panel opens with empty fields, so nothing typed in the other mode stays in them; a
     /// form that has signed an account in keeps it, as the continue button stores that account.

@@ -51,7 +51,9 @@ public sealed class SeasonChart : Component
         var played = Math.Min(screen.CurrentRound, MaxRounds);
         if (nickname.Length == 0 || played < 1)
         {
-            Draw([], 0, nickname.Length == 0 ? "Choose a nickname to see your season here." : "No round has been scored for you yet.");
+            // A guest cannot choose a nickname: only signing in leads to a season.
+            Draw([], 0, !screen.IsSignedIn ? "Sign in to see your season here."
+                : nickname.Length == 0 ? "Choose a nickname to see your season here." : "No round has been scored for you yet.");
             return;
         }
         reads ??= new ScoreReads(tree);

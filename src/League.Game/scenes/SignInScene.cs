@@ -97,6 +97,17 @@ public static class SignInScene
             settings = services.Settings,
         });
 
+        // A panel opened afresh shows nothing of an earlier try (a refusal would read as the new fields' outcome).
+        void ResetStatus()
+        {
+            if (auth.IsSignedIn)
+                return;
+            form.SignInStatus.Reset();
+            form.RegisterStatus.Reset();
+        }
+        first.Register.Clicked += ResetStatus;
+        first.SignIn.Clicked += ResetStatus;
+        form.SignInNow.Clicked += ResetStatus;
         first.Register.Clicked += auth.open_registration;
         first.Register.Clicked += pre.Click_Register;
         first.SignIn.Clicked += auth.open_sign_in;

@@ -1,8 +1,10 @@
+using System.Globalization;
 using League.Desktop.Tour;
 using League.Engine;
 using League.Engine.Testing;
 using League.Game;
 using League.Game.Platform;
+using League.Server.Reminders;
 
 namespace League.Desktop.Tests.Tour;
 
@@ -37,6 +39,21 @@ public class TourScriptTests
         var names = TourScript.Steps().OfType<ShotStep>().Select(s => s.Name).ToList();
         Assert.NotEmpty(names);
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
+    }
+
+    [Fact]
+    public void Before_the_reminder_picture_the_service_s_clock_passes_a_reminder_check_inside_the_hour_before_the_deadline()
+    {
+        var steps = TourScript.Steps().ToList();
+        var picture = steps.FindIndex(s => s is ShotStep { Name: "main-deadline-reminder" });
+        Assert.True(picture > 0);
+
+        var moved = steps.Take(picture).OfType<MoveClockStep>().Aggregate(TimeSpan.Zero, (sum, move) => sum + move.By);
+        var deadline = DateTimeOffset.Parse(TourScript.Deadline, CultureInfo.InvariantCulture);
+
+        // The service's first check comes one interval after it starts; every check is on its clock.
+        Assert.True(moved >= DeadlineReminders.CheckEvery, $"the clock moves {moved} before the picture");
+        Assert.InRange(FrozenClock.Moment + moved, deadline - DeadlineReminders.Ahead, deadline.AddTicks(-1));
     }
 
     private static string? PathOf(TourStep step) => step switch

@@ -80,6 +80,42 @@ public sealed class SignInFailureTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_refused_sign_in_is_not_shown_on_the_sign_in_panel_opened_by_sign_in_now()
+    {
+        var game = world.Open();
+        var form = new SignInForm(game);
+        form.OpenSignIn();
+        form.Fill("fresh@example.com", "Wrong-secret-1");
+        await form.SignIn();
+        Assert.True(game.Host.IsShown(SignInForm.SignInError));
+        form.Back();
+
+        await form.Register("fresh@example.com", "Fresh-secret-1");
+        form.PressSignInNow();
+
+        Assert.False(game.Host.IsShown(SignInForm.SignInError));
+        Assert.True(game.Host.IsShown(SignInForm.SignInStatus));
+        Assert.Equal("Enter the e-mail and password of your account.", game.Host.TextOf(SignInForm.SignInStatus));
+        Assert.Equal("fresh@example.com", form.EmailField.Text);
+    }
+
+    [Fact]
+    public async Task A_refused_registration_is_not_shown_when_the_registration_panel_opens_again()
+    {
+        var game = world.Open();
+        var form = new SignInForm(game);
+        await form.Register("not-an-address", "Fresh-secret-1");
+        Assert.True(game.Host.IsShown(SignInForm.RegisterError));
+        form.Back();
+
+        form.OpenRegistration();
+
+        Assert.False(game.Host.IsShown(SignInForm.RegisterError));
+        Assert.Equal("Choose the e-mail and password you will sign in with.", game.Host.TextOf(SignInForm.RegisterStatus));
+        Assert.True(game.Host.IsShown(SignInForm.RegisterStatus));
+    }
+
+    [Fact]
     public async Task A_second_press_while_the_request_is_pending_is_ignored()
     {
         var game = world.Open();

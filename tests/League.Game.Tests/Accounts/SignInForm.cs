@@ -12,6 +12,7 @@ public sealed class SignInForm(GameSession game)
     public const string ReEnter = Form + "/ReEnterRow/ReEnter";
     public const string SignInButton = Form + "/SignInActions/SignInButton";
     public const string SignInStatus = Form + "/SignInActions/Status";
+    public const string RegisterStatus = Form + "/RegisterActions/Status";
     public const string SignInOk = Form + "/SignInActions/StatusOk";
     public const string SignInError = Form + "/SignInActions/StatusError";
     public const string SignInReason = Form + "/SignInActions/StatusError/Reason";
@@ -39,6 +40,20 @@ public sealed class SignInForm(GameSession game)
     public void OpenSignIn()
     {
         game.Host.Click(First + "/SignIn");
+        game.Host.StepFor(FadeSeconds);
+    }
+
+    /// <summary>Back to the first panel.</summary>
+    public void Back()
+    {
+        game.Host.Click(Form + "/Back");
+        game.Host.StepFor(FadeSeconds);
+    }
+
+    /// <summary>From a created account to the sign-in panel.</summary>
+    public void PressSignInNow()
+    {
+        game.Host.Click(SignInNow);
         game.Host.StepFor(FadeSeconds);
     }
 
@@ -77,8 +92,7 @@ public sealed class SignInForm(GameSession game)
     {
         await Register(email, password);
         Assert.True(game.Host.IsShown(RegisterOk), game.Host.TextOf(RegisterReason));
-        game.Host.Click(SignInNow);
-        game.Host.StepFor(FadeSeconds);
+        PressSignInNow();
         await SignIn();
         Assert.True(game.Host.IsShown(SignInOk), game.Host.TextOf(SignInReason));
         await ContinueToMainScene();

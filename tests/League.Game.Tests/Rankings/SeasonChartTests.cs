@@ -22,6 +22,21 @@ public sealed class SeasonChartTests
     };
 
     [Theory]
+    [InlineData("", "", "Sign in to see your season here.")]
+    [InlineData("ann@example_com", "", "Choose a nickname to see your season here.")]
+    public async Task Without_a_nickname_the_chart_says_what_leads_to_a_season(string email, string nickname, string sentence)
+    {
+        await using var service = await LiveService.StartAsync(new Dictionary<string, string>());
+        using var game = ChartGame(service, new player_prefernce_contoller { email_USER = email, nickname_USER = nickname, Round_last = 3 });
+        game.Host.Step();
+        game.Host.Find("Main/Profile").IsShown = true;
+        await game.RunAsync(0.2, 0.05);
+
+        Assert.Equal(sentence, game.Host.TextOf("Main/Profile/Season/Summary"));
+        Assert.DoesNotContain(Enumerable.Range(1, SeasonChart.MaxRounds), r => game.Host.IsShown($"{Chart}/Bar{r}"));
+    }
+
+    [Theory]
     [MemberData(nameof(Seasons))]
     public async Task The_chart_draws_a_bar_and_a_total_marker_per_round_played_and_colours_the_best(int round, int?[] season)
     {
@@ -34,19 +49,7 @@ public sealed class SeasonChartTests
             seed[$"Points_Week/Week_{r + 1}/Bob"] = new League.Game.Data.Score(99).ToJson();
         }
         await using var service = await LiveService.StartAsync(seed);
-        using var game = new HeadlessGame(new HeadlessGameOptions
-        {
-            DataUrl = service.BaseAddress,
-            Scenes = services => [new(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
-            {
-                var root = scene.Add(new Node("Main") { Rect = new Rect(0, 0, 540, 960) });
-                var controller = new Node("Controller", root);
-                var screen = controller.Attach(new player_prefernce_contoller { nickname_USER = "Ann", Round_last = round });
-                controller.IsShown = false;
-                ProfilePanel.Build(root, screen, services.Settings);
-                SeasonChartPanel.Build(root, services.Tree, screen);
-            })],
-        });
+        using var game = ChartGame(service, new player_prefernce_contoller { email_USER = "ann@example_com", nickname_USER = "Ann", Round_last = round });
         game.Host.Step();
         game.Host.Find("Main/Profile").IsShown = true;
         await game.RunAsync(0.2, 0.05);
@@ -70,4 +73,19 @@ public sealed class SeasonChartTests
         }
         Assert.Equal(SeasonFigures.Summary(expected), game.Host.TextOf("Main/Profile/Season/Summary"));
     }
+
+    /// <summary>The profile card and its chart over a main screen that holds the given player.</summary>
+    static HeadlessGame ChartGame(LiveService service, player_prefernce_contoller screen) => new(new HeadlessGameOptions
+    {
+        DataUrl = service.BaseAddress,
+        Scenes = services => [new(MainScene.Name, MainScene.BuildIndex, (scene, _) =>
+        {
+            var root = scene.Add(new Node("Main") { Rect = new Rect(0, 0, 540, 960) });
+            var controller = new Node("Controller", root);
+            controller.Attach(screen);
+            controller.IsShown = false;
+            ProfilePanel.Build(root, screen, services.Settings);
+            SeasonChartPanel.Build(root, services.Tree, screen);
+        })],
+    });
 }

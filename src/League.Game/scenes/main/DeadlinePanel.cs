@@ -30,12 +30,13 @@ internal static class DeadlinePanel
             reload = countdown.Read,
         });
 
-        var box = Panel(root, "Reminder", new Rect(16, 186, 508, 72), CardRaised, 12);
-        Label(box, "Title", new Rect(16, 6, 420, 20), "Deadline reminder", 14, color: Accent);
-        var message = Paragraph(box, "Text", new Rect(16, 26, 430, 42), "", 18);
+        // Exactly over the first match row, so no edge of the row shows around it.
+        var box = Panel(root, "Reminder", new Rect(8, 190, 524, 78), CardRaised, 10);
+        Label(box, "Title", new Rect(16, 8, 420, 20), "Deadline reminder", 14, color: Accent);
+        var message = Paragraph(box, "Text", new Rect(16, 28, 440, 44), "", 18);
         var notice = root.Attach(new ReminderNotice { messaging = services.Push, box = box, message_text = message, countdown = countdown });
         box.Attach(new ClosableByBack { OnBack = notice.Dismiss });
-        MakeButton(box, "Close", new Rect(452, 14, 44, 44), "X", Card, notice.Dismiss, 20);
+        MakeButton(box, "Close", new Rect(468, 17, 44, 44), "X", Card, notice.Dismiss, 20);
         box.IsShown = false;
     }
 }

@@ -22,8 +22,8 @@ internal static class NicknameEntryPanel
         var taken = Label(entry, "Taken", new Rect(12, 72, 516, 22), "This username is taken, try another one", 16, color: Warn).Node;
         taken.IsShown = false;
         screen.taken_username_text = taken;
-        // The service's sentence can be long: two small lines rather than one cut short.
-        screen.nickname_notice = Paragraph(entry, "Notice", new Rect(12, 70, 516, 28), "", 13, color: Warn);
+        // The service's sentence can be long: two small lines, both above the window's foot, rather than one cut short.
+        screen.nickname_notice = Paragraph(entry, "Notice", new Rect(12, 68, 516, 30), "", 12, color: Warn);
         screen.nickname_input.TextChanged += _ => screen.nickname_edited();
         var left = Label(entry, "Left", new Rect(12, 72, 330, 22), "", 16, color: Muted);
         entry.Attach(new CharactersLeft(screen.nickname_input, left, () => taken.IsShown || screen.nickname_notice.Text.Length != 0));

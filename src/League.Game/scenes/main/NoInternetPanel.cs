@@ -11,9 +11,10 @@ internal static class NoInternetPanel
 {
     public static void Build(Node root, player_prefernce_contoller screen)
     {
-        screen.no_internet_panel = Panel(root, "NoInternet", new Rect(0, 900, 540, 60), Warn);
-        Label(screen.no_internet_panel, "Text", new Rect(0, 4, 540, 26), "No internet connection", 22, TextAlign.Center);
-        Label(screen.no_internet_panel, "Retry", new Rect(0, 32, 540, 22), "Trying again ...", 16, TextAlign.Center);
+        // Below the round hint's first line, so no line above it shows cut in half.
+        screen.no_internet_panel = Panel(root, "NoInternet", new Rect(0, 906, 540, 54), Warn);
+        Label(screen.no_internet_panel, "Text", new Rect(0, 2, 540, 26), "No internet connection", 22, TextAlign.Center);
+        Label(screen.no_internet_panel, "Retry", new Rect(0, 29, 540, 22), "Trying again ...", 16, TextAlign.Center);
         screen.no_internet_panel.IsShown = false;
     }
 }

@@ -81,6 +81,6 @@ internal sealed record AccountForm(
         var reason = Paragraph(error, "Reason", new Rect(0, 26, 432, 44), "", 17, color: ErrorDetailInk);
         var wrong = Paragraph(parent, "StatusWrongRe", area, "The two passwords do not match.", 20, color: ErrorInk).Node;
         wrong.IsShown = false;
-        return new FormStatus(generalText, okText, error, reason, wrong);
+        return new FormStatus(generalText, okText, error, reason, wrong, general);
     }
 }
