@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using League.Desktop.Admin;
 using League.Desktop.Hosting;
 using League.Server.Hosting;
@@ -28,10 +29,12 @@ internal sealed class TourLeague : IDisposable
     private Task? stopping;
 
     private readonly string folder;
+    private readonly TourSeason season;
 
-    public TourLeague(string folder)
+    public TourLeague(string folder, TourSeason season)
     {
         this.folder = folder;
+        this.season = season;
         Folders = DataFolders.For(folder);
     }
 
@@ -46,7 +49,8 @@ internal sealed class TourLeague : IDisposable
     public async Task StartAsync()
     {
         // The first verb on a tree nobody signed up to makes the admin its first account.
-        if (await RunAsync(["admin", "--data", folder, "demo", "--players", "24", "--scored-rounds", "3"]) != 0)
+        string[] demo = ["admin", "--data", folder, "demo", "--players", Text(season.Players), "--scored-rounds", Text(season.ScoredRounds)];
+        if (await RunAsync(demo) != 0)
             throw new TourFailedException($"admin demo failed: {LastError}");
         service = await EmbeddedService.StartAsync(Folders.Service, clock: new FrozenClock());
     }
@@ -56,6 +60,8 @@ internal sealed class TourLeague : IDisposable
 
     /// <summary>Stops the service once; later calls hand back the same stop.</summary>
     public Task StopServiceAsync() => stopping ??= service!.DisposeAsync().AsTask();
+
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     private async Task<int> RunAsync(string[] arguments)
     {
