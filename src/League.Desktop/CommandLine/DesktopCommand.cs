@@ -45,14 +45,14 @@ internal static class DesktopCommand
         };
         var tourChapter = new Option<string?>("--tour-chapter")
         {
-            Description = "With --tour: play only this chapter (the one that fits the window to the display runs only when named).",
+            Description = "With --tour: play only this chapter (the window chapter and the cluster chapters, which takes --server, run only when named).",
         };
 
         var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames, startupTimes, tour, tourChapter };
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(tour) is { } tourFolder)
-                return Tour.TourSession.Run(tourFolder, parsed.GetValue(tourChapter));
+                return Tour.TourSession.Run(tourFolder, parsed.GetValue(tourChapter), parsed.GetValue(server));
             var shotFile = parsed.GetValue(screenshot);
             var options = new GameOptions(
                 parsed.GetValue(server),

@@ -9,5 +9,7 @@ internal static class TourChapters
         RoundChapter.Chapter,
         LeagueChapter.Chapter,
         WindowChapter.Chapter,
+        ClusterChapters.Left,
+        ClusterChapters.Right,
     ];
 }

@@ -143,7 +143,7 @@ internal static class TourScript
 
     internal static IEnumerable<TourStep> Settled(params TourStep[] steps) => [.. steps, Settle()];
 
-    internal static IEnumerable<TourStep> Erase(string field, int characters) =>
+    private static IEnumerable<TourStep> Erase(string field, int characters) =>
         [Click(field), .. Enumerable.Repeat<TourStep>(new KeyStep(Key.Backspace), characters)];
 
     internal static ClickStep Click(string path) => new(path);
@@ -151,7 +151,7 @@ internal static class TourScript
     internal static WaitStep Wait(string path) => new(path);
     internal static WaitGoneStep Gone(string path) => new(path);
     internal static WaitTextStep WaitText(string path, string words) => new(path, words);
-    internal static AdminStep Admin(params string[] arguments) => new(arguments);
+    private static AdminStep Admin(params string[] arguments) => new(arguments);
     internal static ShotStep Shot(string name) => new(name);
 
     // Half a second of quiet: the answers are in and the panels' fades and slides have finished.

@@ -8,23 +8,24 @@ using League.Game.Platform;
 namespace League.Desktop.Tour;
 
 /// <summary>
-/// <c>--tour DIR [--tour-chapter NAME]</c>: the game driven through the tour's chapters with a fixed frame time, each
-/// chapter on its own freshly seeded league, writing one PNG per stop into DIR. Without a name every chapter that
-/// plays at the layout's size runs, one after the other in the same window.
+/// <c>--tour DIR [--tour-chapter NAME [--server URL]]</c>: the game driven through the tour's chapters with a fixed
+/// frame time, each chapter on its own freshly seeded league (or on the shared service at URL), writing one PNG per
+/// stop into DIR. Without a name every chapter that plays at the layout's size on a league of its own runs, one after
+/// the other in the same window.
 /// </summary>
 internal static class TourSession
 {
     // The pictures are taken at the layout's own size, whatever the display.
     private static readonly PixelSize LayoutSize = new(540, 960);
 
-    public static int Run(string folder, string? chapterName)
+    public static int Run(string folder, string? chapterName, Uri? server = null)
     {
         IReadOnlyList<TourChapter> chapters = chapterName is null
-            ? [.. TourChapters.All.Where(c => !c.FitsDisplay)]
+            ? [.. TourChapters.All.Where(c => !c.RunsOnlyWhenNamed)]
             : [.. TourChapters.All.Where(c => c.Name == chapterName)];
-        if (chapters.Count == 0)
+        if (Refusal(chapters, chapterName, server) is { } refusal)
         {
-            Console.Error.WriteLine($"The tour has no chapter \"{chapterName}\"; its chapters: {string.Join(", ", TourChapters.All.Select(c => c.Name))}.");
+            Console.Error.WriteLine(refusal);
             return ExitCodes.Usage;
         }
         var output = Path.GetFullPath(folder);
@@ -36,7 +37,7 @@ internal static class TourSession
             foreach (var chapter in chapters)
             {
                 Console.Out.WriteLine($"Tour chapter {chapter.Name}:");
-                if (!Play(window, chapter, output, Path.Combine(work.FullName, chapter.Name)))
+                if (!Play(window, chapter, server, output, Path.Combine(work.FullName, chapter.Name)))
                     return ExitCodes.Failed;
             }
             return ExitCodes.Ok;
@@ -52,9 +53,20 @@ internal static class TourSession
         }
     }
 
-    private static bool Play(GameWindow window, TourChapter chapter, string output, string work)
+    private static string? Refusal(IReadOnlyList<TourChapter> chapters, string? chapterName, Uri? server)
     {
-        using var league = new TourLeague(work, chapter.Season);
+        if (chapters.Count == 0)
+            return $"The tour has no chapter \"{chapterName}\"; its chapters: {string.Join(", ", TourChapters.All.Select(c => c.Name))}.";
+        if (chapters.Any(c => c.OnSharedService) && server is null)
+            return $"The tour's chapter {chapterName} plays on a shared service: name it with --server (scripts/tour starts one).";
+        if (server is not null && chapters.Any(c => !c.OnSharedService))
+            return "With --tour, --server goes only with a chapter that plays on a shared service.";
+        return null;
+    }
+
+    private static bool Play(GameWindow window, TourChapter chapter, Uri? server, string output, string work)
+    {
+        using var league = chapter.Season is { } season ? new TourLeague(work, season) : new TourLeague(work, server!);
         league.StartAsync().GetAwaiter().GetResult();
         chapter.Prepare?.Invoke(league).GetAwaiter().GetResult();
         var game = GameSession.NewGameContext(new ConsoleGameLog());
