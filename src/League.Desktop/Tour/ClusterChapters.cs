@@ -14,18 +14,15 @@ internal static class ClusterChapters
     private const string Push = "Round 4 closes tonight at 20:00.";
 
     /// <summary>On instance 1: the demo's first player; sends the push once the right game listens.</summary>
-    public static TourChapter Left { get; } = Chapter("cluster-left", player: 1, "Nikos1", [WaitSignal(RightListening), new AdminStep("push", Push)]);
+    public static TourChapter Left { get; } = Chapter("cluster-left", player: 1, "Nikos1", [new WaitSignalStep(RightListening), new AdminStep("push", Push)]);
 
     /// <summary>On instance 2: the demo's second player; says it listens, then waits for the push.</summary>
     public static TourChapter Right { get; } = Chapter("cluster-right", player: 2, "Maria2", [new SignalStep(RightListening)]);
 
-    // An account's key comes from its address, so demo.playerN signs up as the demo's Nth player.
-    private static string Email(int player) => $"demo.player{player}@league.example";
-
     private static TourChapter Chapter(string name, int player, string nickname, TourStep[] meeting) => new(name, null, () =>
     [
         Wait("SignIn/First/SignIn"),
-        .. TourPlayer.SignIn(Email(player), Password, nickname),
+        .. TourPlayer.SignIn(TourPlayer.DemoEmail(player), Password, nickname),
         .. Settled(Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading")),
         .. meeting,
         .. Stop(name, Wait("Main/PushNotice")),
@@ -34,10 +31,8 @@ internal static class ClusterChapters
         Prepare = async league =>
         {
             using var accounts = new TourAccounts(league.BaseAddress);
-            await accounts.SignUpAsync(Email(player), Password);
+            await accounts.SignUpAsync(TourPlayer.DemoEmail(player), Password);
         },
         RatingAsked = true,
     };
-
-    private static WaitSignalStep WaitSignal(string name) => new(name);
 }

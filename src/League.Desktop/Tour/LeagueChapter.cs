@@ -20,22 +20,19 @@ internal static class LeagueChapter
         RatingAsked = true,
     };
 
-    // An account's key comes from its address, so demo.playerN signs up as the demo's Nth player.
-    private static string Email(int player) => $"demo.player{player}@league.example";
-
     /// <summary>The first five demo players sign up; the first makes the league and the others join it with its code.</summary>
     private static async Task FillLeagueAsync(TourLeague league)
     {
         using var accounts = new TourAccounts(league.BaseAddress);
-        var code = await accounts.CreateLeagueAsync(await accounts.SignUpAsync(Email(1), Password), LeagueName);
+        var code = await accounts.CreateLeagueAsync(await accounts.SignUpAsync(TourPlayer.DemoEmail(1), Password), LeagueName);
         for (var player = 2; player <= Members; player++)
-            await accounts.JoinLeagueAsync(await accounts.SignUpAsync(Email(player), Password), code);
+            await accounts.JoinLeagueAsync(await accounts.SignUpAsync(TourPlayer.DemoEmail(player), Password), code);
     }
 
     private static IReadOnlyList<TourStep> Steps() =>
     [
         Wait("SignIn/First/SignIn"),
-        .. TourPlayer.SignIn(Email(1), Password, Nickname),
+        .. TourPlayer.SignIn(TourPlayer.DemoEmail(1), Password, Nickname),
         .. Stop("league-five-table", Click("Main/Header/Leaderboards"), Gone("Main/Leaderboard/Loading"),
             Click("Main/Leaderboard/LeagueTab/Button"), WaitText("Main/Leaderboard/LeagueView/Name", LeagueName),
             Wait("Main/Leaderboard/LeagueView/Rows/Row5")),

@@ -1,3 +1,4 @@
+using System.Globalization;
 using static League.Desktop.Tour.TourScript;
 
 namespace League.Desktop.Tour;
@@ -9,6 +10,12 @@ internal static class TourPlayer
     private const string Form = "SignIn/Form";
     private const string Message = "Identity/FirstMessage/Panel/Card";
     private const string Chooser = "Main/Chooser/Card";
+
+    /// <summary>
+    /// The address whose account owns the demo season's Nth player, nickname and record: an account's key comes
+    /// from its address, and the demo names its players demo_playerN.
+    /// </summary>
+    public static string DemoEmail(int player) => $"demo.player{player.ToString(CultureInfo.InvariantCulture)}@league.example";
 
     /// <summary>A new account from the first panel, then its nickname on the first message; ends on the current round.</summary>
     public static IEnumerable<TourStep> SignUp(string email, string password, string nickname) =>

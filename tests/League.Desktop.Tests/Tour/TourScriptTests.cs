@@ -50,11 +50,16 @@ public class TourScriptTests
         Assert.Equal(TourChapters.All.Count, TourChapters.All.Select(c => c.Name).Distinct(StringComparer.Ordinal).Count());
     }
 
-    [Fact]
-    public void A_chapter_the_tour_does_not_have_is_refused_before_any_window_opens()
+    [Theory]
+    [InlineData("no-such-chapter", null)]
+    [InlineData("cluster-left", null)]
+    [InlineData("round", "http://127.0.0.1:9/")]
+    [InlineData(null, "http://127.0.0.1:9/")]
+    public void A_chapter_it_lacks_or_a_service_that_does_not_fit_the_chapter_is_refused_before_any_window_opens(string? chapter, string? server)
     {
         using var folder = new TempFolder();
-        Assert.Equal(ExitCodes.Usage, TourSession.Run(folder.Combine("pictures"), "no-such-chapter"));
+        var exit = TourSession.Run(folder.Combine("pictures"), chapter, server is null ? null : new Uri(server));
+        Assert.Equal(ExitCodes.Usage, exit);
         Assert.False(Directory.Exists(folder.Combine("pictures")));
     }
 
