@@ -6,7 +6,7 @@ using League.Desktop.Window;
 namespace League.Desktop.CommandLine;
 
 /// <summary>
-/// The game's command line: <c>[--server URL] [--data DIR] [--scene NAME] [--screenshot FILE --after-frames N] [--startup-times] [--tour DIR]</c>,
+/// The game's command line: <c>[--server URL] [--data DIR] [--scene NAME] [--screenshot FILE --after-frames N] [--startup-times] [--tour DIR [--tour-chapter NAME]]</c>,
 /// plus the subcommands added below.
 /// </summary>
 internal static class DesktopCommand
@@ -41,14 +41,18 @@ internal static class DesktopCommand
 
         var tour = new Option<string?>("--tour")
         {
-            Description = "Play the screenshot tour on a fresh demo league and write one PNG per screen into this folder, then exit.",
+            Description = "Play the screenshot tour, each chapter on a fresh demo league, and write one PNG per screen into this folder, then exit.",
+        };
+        var tourChapter = new Option<string?>("--tour-chapter")
+        {
+            Description = "With --tour: play only this chapter (the window chapter and the cluster chapters, which takes --server, run only when named).",
         };
 
-        var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames, startupTimes, tour };
+        var root = new RootCommand("League: the football-league prediction game.") { server, data, scene, screenshot, afterFrames, startupTimes, tour, tourChapter };
         root.SetAction(parsed =>
         {
             if (parsed.GetValue(tour) is { } tourFolder)
-                return Tour.TourSession.Run(tourFolder);
+                return Tour.TourSession.Run(tourFolder, parsed.GetValue(tourChapter), parsed.GetValue(server));
             var shotFile = parsed.GetValue(screenshot);
             var options = new GameOptions(
                 parsed.GetValue(server),

@@ -73,6 +73,13 @@ internal sealed class TourContext(GameLoop loop, GameServices services, TourLeag
         written.Add(ShotFile);
     }
 
+    /// <summary>Leaves a mark in the picture folder for the other game of a pair, which plays into the same folder.</summary>
+    public void Signal(string name) => File.WriteAllText(SignalFile(name), "");
+
+    public bool HasSignal(string name) => File.Exists(SignalFile(name));
+
+    private string SignalFile(string name) => Path.Combine(folder, name + ".signal");
+
     public bool Admin(AdminStep step)
     {
         verb ??= league.AdminAsync(step.Arguments);

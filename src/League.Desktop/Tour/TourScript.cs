@@ -157,7 +157,7 @@ internal static class TourScript
     /// <summary>
     /// The game opened afresh on the current round, to show what the admin changed as a player coming back sees it.
     /// </summary>
-    private static TourStep[] Reread() =>
+    internal static TourStep[] Reread() =>
         [new SceneStep(SceneTable.MainScene), Wait("Main/Header"), Gone("Main/Loading"), Settle(), Click("Main/RoundBar/Current"), Gone("Main/RoundLoading")];
 
     /// <summary>The chooser for the matches from first to last; with a picture's name, a picture of the first match's open.</summary>
@@ -178,22 +178,22 @@ internal static class TourScript
     }
 
     /// <summary>Does the steps, waits until the answers and motions have landed, and takes the picture.</summary>
-    private static IEnumerable<TourStep> Stop(string picture, params TourStep[] steps) => [.. Settled(steps), Shot(picture)];
+    internal static IEnumerable<TourStep> Stop(string picture, params TourStep[] steps) => [.. Settled(steps), Shot(picture)];
 
-    private static IEnumerable<TourStep> Settled(params TourStep[] steps) => [.. steps, Settle()];
+    internal static IEnumerable<TourStep> Settled(params TourStep[] steps) => [.. steps, Settle()];
 
     /// <summary>Empties a field from its end, wherever the click put the caret.</summary>
     private static IEnumerable<TourStep> Erase(string field, int characters = 40) =>
         [Click(field), new KeyStep(Key.End), .. Enumerable.Repeat<TourStep>(new KeyStep(Key.Backspace), characters)];
 
-    private static ClickStep Click(string path) => new(path);
-    private static TypeStep Type(string text) => new(text);
-    private static WaitStep Wait(string path) => new(path);
-    private static WaitGoneStep Gone(string path) => new(path);
-    private static WaitTextStep WaitText(string path, string words) => new(path, words);
+    internal static ClickStep Click(string path) => new(path);
+    internal static TypeStep Type(string text) => new(text);
+    internal static WaitStep Wait(string path) => new(path);
+    internal static WaitGoneStep Gone(string path) => new(path);
+    internal static WaitTextStep WaitText(string path, string words) => new(path, words);
     private static AdminStep Admin(params string[] arguments) => new(arguments);
-    private static ShotStep Shot(string name) => new(name);
+    internal static ShotStep Shot(string name) => new(name);
 
     // Half a second of quiet: the answers are in and the panels' fades and slides have finished.
-    private static SettleStep Settle() => new(30);
+    internal static SettleStep Settle() => new(30);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using League.Desktop.Hosting;
 using League.Desktop.Tour;
 using League.Engine;
 using League.Engine.Testing;
@@ -10,10 +11,13 @@ namespace League.Desktop.Tests.Tour;
 
 public class TourScriptTests
 {
-    [Fact]
-    public void Every_node_the_tour_presses_or_waits_for_exists_in_one_of_the_game_s_scenes()
+    public static TheoryData<string> Chapters => [.. TourChapters.All.Select(c => c.Name)];
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Every_node_the_chapter_presses_or_waits_for_exists_in_one_of_the_game_s_scenes(string chapter)
     {
-        var steps = TourScript.Steps();
+        var steps = TourChapters.All.Single(c => c.Name == chapter).Steps();
         var paths = steps.Select(PathOf).OfType<string>().Distinct().ToList();
         Assert.NotEmpty(paths);
 
@@ -34,11 +38,31 @@ public class TourScriptTests
     }
 
     [Fact]
-    public void The_tour_s_pictures_have_distinct_names()
+    public void The_pictures_of_every_chapter_have_distinct_names_as_they_share_one_folder()
     {
-        var names = TourScript.Steps().OfType<ShotStep>().Select(s => s.Name).ToList();
+        var names = TourChapters.All.SelectMany(c => c.Steps()).OfType<ShotStep>().Select(s => s.Name).ToList();
         Assert.NotEmpty(names);
-        Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
+        Assert.Empty(names.GroupBy(n => n, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
+    [Fact]
+    public void Every_chapter_takes_a_picture_and_has_a_name_of_its_own()
+    {
+        Assert.All(TourChapters.All, c => Assert.Contains(c.Steps(), s => s is ShotStep));
+        Assert.Equal(TourChapters.All.Count, TourChapters.All.Select(c => c.Name).Distinct(StringComparer.Ordinal).Count());
+    }
+
+    [Theory]
+    [InlineData("no-such-chapter", null)]
+    [InlineData("cluster-left", null)]
+    [InlineData("round", "http://127.0.0.1:9/")]
+    [InlineData(null, "http://127.0.0.1:9/")]
+    public void A_chapter_it_lacks_or_a_service_that_does_not_fit_the_chapter_is_refused_before_any_window_opens(string? chapter, string? server)
+    {
+        using var folder = new TempFolder();
+        var exit = TourSession.Run(folder.Combine("pictures"), chapter, server is null ? null : new Uri(server));
+        Assert.Equal(ExitCodes.Usage, exit);
+        Assert.False(Directory.Exists(folder.Combine("pictures")));
     }
 
     [Fact]
