@@ -55,8 +55,10 @@ internal static class OrderIndexSql
     {
         var descending = query.Limit is not null && query.LimitSide == QueryLimitSide.Last;
         var order = query.IsByKey ? new[] { "child" } : ["kind", "num", "text", "child"];
+        // A last-N cut walks the order backwards; with tiesFirst equal values still go forwards by key.
+        string Direction(string column) => descending && !(query.TiesFirst && column == "child") ? column + " DESC" : column;
         var inner = $"SELECT child, child_end, kind, num, text FROM tree_order WHERE node = @n{Bounds(command, node, query)} " +
-            $"ORDER BY {string.Join(", ", order.Select(c => descending ? c + " DESC" : c))}" +
+            $"ORDER BY {string.Join(", ", order.Select(Direction))}" +
             (query.Limit is { } limit ? " LIMIT " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
         command.CommandText = $"SELECT o.child, l.path, l.value FROM ({inner}) o JOIN tree_leaf l ON l.path >= o.child AND l.path < o.child_end " +
             $"ORDER BY {string.Join(", ", order.Select(c => "o." + c))}, l.path";
