@@ -34,6 +34,7 @@ public sealed class QueryAnswerTests
         ("?orderBy=\"score\"&endAt=1000000&limitToLast=1&tiesFirst=true", """{"ann":{"nick":"A","score":30}}"""),
         ("?orderBy=\"score\"&endAt=1000000&limitToLast=3&tiesFirst=true", """{"3":{"score":20},"ann":{"nick":"A","score":30},"cy":{"score":30}}"""),
         ("?orderBy=\"score\"&endAt=25&limitToLast=2&tiesFirst=true", """{"bob":{"score":10},"3":{"score":20}}"""),
+        ("?orderBy=\"score\"&endAt=1000000&limitToLast=20&tiesFirst=true", """{"fay":7,"dee":{"score":5},"bob":{"score":10},"3":{"score":20},"ann":{"nick":"A","score":30},"cy":{"score":30}}"""),
         ("?orderBy=\"score\"&startAt=10&endAt=20", """{"bob":{"score":10},"3":{"score":20}}"""),
         ("?orderBy=\"score\"&equalTo=30", """{"ann":{"nick":"A","score":30},"cy":{"score":30}}"""),
         ("?orderBy=\"score\"&startAt=\"a\"", """{"eve":{"score":"n/a"},"gus":{"score":{"x":1}}}"""),
