@@ -18,11 +18,12 @@ public sealed record ChildQuery
     public const string EqualToName = "equalTo";
     public const string CountName = "count";
     public const string SumName = "sum";
+    public const string TiesFirstName = "tiesFirst";
     public const string KeysName = "keys";
 
     /// <summary>The parameters of an ordered query, in the order they are written.</summary>
     public static IReadOnlyList<string> OrderedNames { get; } =
-        [OrderByName, LimitToFirstName, LimitToLastName, StartAtName, EndAtName, EqualToName, CountName, SumName];
+        [OrderByName, LimitToFirstName, LimitToLastName, TiesFirstName, StartAtName, EndAtName, EqualToName, CountName, SumName];
 
     public const string ByKey = "$key";
     public const string ByValue = "$value";
@@ -44,6 +45,12 @@ public sealed record ChildQuery
     public int? LimitToFirst { get; init; }
 
     public int? LimitToLast { get; init; }
+
+    /// <summary>
+    /// With <see cref="LimitToLast"/>: where the limit cuts through equal values, keep the children first in key order,
+    /// so the highest N of a leaderboard list a shared last place by name (alone the limit keeps the last keys).
+    /// </summary>
+    public bool TiesFirst { get; init; }
 
     public bool Count { get; init; }
 
@@ -86,6 +93,8 @@ public sealed record ChildQuery
             Add(LimitToFirstName, first.ToString(CultureInfo.InvariantCulture));
         if (LimitToLast is { } last)
             Add(LimitToLastName, last.ToString(CultureInfo.InvariantCulture));
+        if (TiesFirst)
+            Add(TiesFirstName, "true");
         if (Count)
             Add(CountName, "true");
         if (Sum)

@@ -76,7 +76,8 @@ internal static class ServiceRows
             {
                 var open = await boards.MedianOpenAsync(round);
                 rows.Add(Row($"the game opening the {board} at {Players:N0} players ({open.Requests} requests, own place included): bytes read", open.Bytes, 5 * 1024, "the aim: 5 KB", Aim.AtMost(5 * 1024, "bytes")));
-                rows.Add(Row($"the game opening the {board}: until its rows can show, ms (median of 5)", open.Milliseconds, 5, "the aim: 5 ms in the service", Aim.AtMost(5, "ms")));
+                rows.Add(Row($"the game opening the {board}: in the service (at work on at least one of its {open.Requests} requests), ms (median of 5)", open.ServiceMilliseconds, 5, "the aim: 5 ms in the service", Aim.AtMost(5, "ms")));
+                rows.Add(Row($"the game opening the {board}: the whole open in the game ({open.RoundTrips} round trips), until its rows can show, ms (median of 5)", open.Milliseconds, open.ServiceMilliseconds, "the service's time on the same open", Aim.None(lowerIsBetter: true)));
                 rows.Add(Row($"the game opening the {board}: the frame that shows it, ms (median of 5)", open.FrameMilliseconds, 1, "the aim: 1 ms on the frame", Aim.AtMost(1, "ms")));
             }
         }

@@ -10,16 +10,14 @@ internal static class BoardQueries
 {
     public const string OrderedBy = "score";
 
-    public static ChildQuery Top { get; } = Scored(1) with { LimitToLast = LeaderBoard.Rows };
+    /// <summary>The best 50; where the 50th place is shared by more players than fit, those first in key order.</summary>
+    public static ChildQuery Top { get; } = Scored(1) with { LimitToLast = LeaderBoard.Rows, TiesFirst = true };
 
     /// <summary>How many players have points and what their points add up to: {"count":N,"sum":S}.</summary>
     public static ChildQuery Figures { get; } = Scored(1) with { Count = true, Sum = true };
 
     /// <summary>How many players have more than <paramref name="points"/>.</summary>
     public static ChildQuery Above(int points) => Scored(points + 1L) with { Count = true };
-
-    /// <summary>The first <paramref name="count"/> players, in key order, of those holding exactly <paramref name="points"/>.</summary>
-    public static ChildQuery Holding(int points, int count) => ChildQuery.ByChild(OrderedBy, points, points) with { LimitToFirst = count };
 
     static ChildQuery Scored(long from) => ChildQuery.ByChild(OrderedBy, from, int.MaxValue);
 

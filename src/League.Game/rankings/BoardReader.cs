@@ -4,9 +4,10 @@ using League.Game.Platform;
 namespace League.Game.Rankings;
 
 /// <summary>
-/// Reads one board with queries, off the frame loop: the best 50, the figures, the player's own record, then
-/// the rest of a tie at the 50th place, the player's place when not listed and, for the round board, the
-/// listed players' overall totals in one pick. A few kilobytes however many players there are.
+/// Reads one board with queries, off the frame loop. The best 50 (a tie at the 50th place kept first in key order),
+/// the figures and the player's own record leave together; the count above the player follows their record at once,
+/// and, for the round board, the listed players' overall totals follow the best 50 in one pick. A few kilobytes
+/// however many players there are, in two round trips.
 /// </summary>
 internal static class BoardReader
 {
@@ -21,36 +22,20 @@ internal static class BoardReader
     {
         var topRead = node.QueryAsync(BoardQueries.Top, cancel);
         var figuresRead = node.QueryAsync(BoardQueries.Figures, cancel);
-        var own = TreeKey.IsAllowed(nickname) ? node.Child(nickname).ReadAsync(cancel) : null;
-        var (top, figures) = (await topRead, await figuresRead);
-        var ownRecord = own is null ? null : await own;
+        var ownRead = TreeKey.IsAllowed(nickname) ? OwnPlaceAsync(node.Child(nickname), node, cancel) : Task.FromResult<OwnPlace?>(null);
+        var top = await topRead;
+        var best = top.IsCompleted ? RankedChildren.BestFirst(top.Children, log) : [];
+        var overallRead = totals is null || !top.IsCompleted ? null : TotalsAsync(totals, [.. best.Select(b => b.Key)], cancel);
+        var figures = await figuresRead;
+        var own = await ownRead;
+        var overall = overallRead is null ? null : await overallRead;
         if (!top.IsCompleted || !figures.IsCompleted)
             return null;
 
-        var best = RankedChildren.BestFirst(top.Children, log);
-        var points = BoardQueries.ScoreOf(ownRecord?.RawJson);
-        var full = top.ChildCount == LeaderBoard.Rows && best.Count > 0;
-        var lowest = full ? best[^1].Points : 0;
-        // Asked beside the tie's rest; only a player above the 50th place's points is sure to be listed.
-        var aboveRead = points is > 0 && !best.Exists(b => b.Key == nickname && (!full || b.Points > lowest))
-            ? node.QueryAsync(BoardQueries.Above(points.Value), cancel)
-            : null;
-        if (full)
-        {
-            // The 50th place may be shared with players the limit cut off: those first in key order are listed.
-            var tied = best.Count(b => b.Points == lowest);
-            var holding = await node.QueryAsync(BoardQueries.Holding(lowest, tied), cancel);
-            if (!holding.IsCompleted)
-                return null;
-            best = [.. best.Where(b => b.Points != lowest), .. RankedChildren.BestFirst(holding.Children, log).Take(tied)];
-        }
-
         var players = BoardQueries.Figure(figures.RawJson, "count");
-        var overall = totals is null ? null : await TotalsAsync(totals, [.. best.Select(b => b.Key)], cancel);
-        var above = aboveRead is null ? null : await aboveRead;
         // The player's own line when they have points and the rows do not list them.
-        var you = above is { IsCompleted: true } && !best.Exists(b => b.Key == nickname)
-            ? YouLine.Of(BoardQueries.Figure(above.RawJson, "count") + 1, players, points!.Value)
+        var you = own is { } place && !best.Exists(b => b.Key == nickname)
+            ? YouLine.Of(place.Above + 1, players, place.Points)
             : null;
         var places = new RankedChildren.Places();
         var rows = best.Select((b, r) => new BoardRow(places.Next(r, b.Points), b.Key, b.Points,
@@ -58,18 +43,27 @@ internal static class BoardReader
         return new BoardPage(rows, players, BoardQueries.Figure(figures.RawJson, "sum"), rows.Count > 0 ? rows[0].Points : 0, you);
     }
 
-    /// <summary>The overall totals of <paramref name="nicknames"/>, asked for in one pick (more only if their names are very long).</summary>
+    /// <summary>The player's points and how many have more; null without points or when a read was refused.</summary>
+    static async Task<OwnPlace?> OwnPlaceAsync(TreeReference record, TreeReference node, CancellationToken cancel)
+    {
+        var read = await record.ReadAsync(cancel);
+        if (BoardQueries.ScoreOf(read.RawJson) is not ({ } points and > 0))
+            return null;
+        var above = await node.QueryAsync(BoardQueries.Above(points), cancel);
+        return above.IsCompleted ? new OwnPlace(points, BoardQueries.Figure(above.RawJson, "count")) : null;
+    }
+
+    readonly record struct OwnPlace(int Points, long Above);
+
+    /// <summary>The overall totals of <paramref name="nicknames"/>, asked for in one pick (more, side by side, only if their names are very long).</summary>
     static async Task<Dictionary<string, int>?> TotalsAsync(TreeReference totals, IEnumerable<string> nicknames, CancellationToken cancel)
     {
+        var answers = await Task.WhenAll(Picks(nicknames).Select(pick => totals.QueryAsync(pick, cancel)));
+        if (!answers.All(a => a.IsCompleted))
+            return null;
         var found = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var pick in Picks(nicknames))
-        {
-            var answer = await totals.QueryAsync(pick, cancel);
-            if (!answer.IsCompleted)
-                return null;
-            foreach (var child in answer.Children)
-                found[child.Key] = BoardQueries.ScoreOf(child.RawJson) ?? 0;
-        }
+        foreach (var child in answers.SelectMany(a => a.Children))
+            found[child.Key] = BoardQueries.ScoreOf(child.RawJson) ?? 0;
         return found;
     }
 

@@ -55,13 +55,37 @@ internal static class OrderIndexSql
     {
         var descending = query.Limit is not null && query.LimitSide == QueryLimitSide.Last;
         var order = query.IsByKey ? new[] { "child" } : ["kind", "num", "text", "child"];
-        var inner = $"SELECT child, child_end, kind, num, text FROM tree_order WHERE node = @n{Bounds(command, node, query)} " +
-            $"ORDER BY {string.Join(", ", order.Select(c => descending ? c + " DESC" : c))}" +
-            (query.Limit is { } limit ? " LIMIT " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+        var bounds = Bounds(command, node, query);
+        var inner = descending && query.TiesFirst && !query.IsByKey
+            ? LastTiesFirst(bounds, query.Limit!.Value)
+            : $"SELECT {Entry} FROM tree_order WHERE node = @n{bounds} " +
+              $"ORDER BY {string.Join(", ", order.Select(c => descending ? c + " DESC" : c))}" +
+              (query.Limit is { } limit ? " LIMIT " + Number(limit) : "");
         command.CommandText = $"SELECT o.child, l.path, l.value FROM ({inner}) o JOIN tree_leaf l ON l.path >= o.child AND l.path < o.child_end " +
             $"ORDER BY {string.Join(", ", order.Select(c => "o." + c))}, l.path";
         LeafSql.AddParameter(command, "@n", node);
     }
+
+    private const string Entry = "child, child_end, kind, num, text";
+
+    /// <summary>
+    /// The last <paramref name="limit"/> by value, a tie at the cut kept first in key order. Sorting the whole tie
+    /// would cost as many rows as share the cut's value, so: the value of the limit-th from the end (the cut), the
+    /// entries above it (fewer than the limit, among the plain last N), and the first of the tie by key from the index.
+    /// </summary>
+    private static string LastTiesFirst(string bounds, int limit)
+    {
+        var within = $"node = @n{bounds}";
+        var backwards = "kind DESC, num DESC, text DESC";
+        var cut = $"SELECT kind, num, text FROM tree_order WHERE {within} ORDER BY {backwards}, child DESC LIMIT 1 OFFSET {Number(limit - 1)}";
+        var above = $"SELECT {Entry} FROM (SELECT {Entry} FROM tree_order WHERE {within} ORDER BY {backwards}, child DESC LIMIT {Number(limit)}) above " +
+            $"WHERE NOT EXISTS ({cut}) OR (kind, num, text) > ({cut})";
+        var tied = $"SELECT {Entry} FROM (SELECT {Entry} FROM tree_order WHERE {within} AND kind = (SELECT kind FROM ({cut}) c) " +
+            $"AND num = (SELECT num FROM ({cut}) c) AND text = (SELECT text FROM ({cut}) c) ORDER BY child LIMIT {Number(limit)}) tied";
+        return $"SELECT {Entry} FROM ({above} UNION ALL {tied}) chosen ORDER BY {backwards}, child LIMIT {Number(limit)}";
+    }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>One row: how many children lie between the bounds, and the sum of their numeric values (from the tally when the bounds are values).</summary>
     public static void PrepareFigures(DbCommand command, byte[] node, TreeQuery query)

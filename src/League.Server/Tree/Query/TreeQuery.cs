@@ -29,6 +29,9 @@ public sealed record TreeQuery
 
     public QueryLimitSide LimitSide { get; init; }
 
+    /// <summary>With a last-N limit, children tied at the cut are kept first in key order rather than last.</summary>
+    public bool TiesFirst { get; init; }
+
     public bool Count { get; init; }
 
     public bool Sum { get; init; }

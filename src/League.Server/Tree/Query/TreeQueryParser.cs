@@ -5,8 +5,8 @@ namespace League.Server.Tree.Query;
 
 /// <summary>
 /// Reads a query from a GET's parameters, written as JSON values the way JSON-tree clients send them:
-/// orderBy="$key"|"$value"|"child", limitToFirst=N or limitToLast=N, startAt=V, endAt=V, equalTo=V,
-/// and count=true, sum=true for the figures instead of the children.
+/// orderBy="$key"|"$value"|"child", limitToFirst=N or limitToLast=N (with tiesFirst=true), startAt=V, endAt=V,
+/// equalTo=V, and count=true, sum=true for the figures instead of the children.
 /// </summary>
 public static class TreeQueryParser
 {
@@ -46,6 +46,10 @@ public static class TreeQueryParser
         start ??= equal;
         end ??= equal;
 
+        var tiesFirst = Flag(parameters, ChildQuery.TiesFirstName);
+        if (tiesFirst && (last is null || orderBy == TreeQuery.ByKey))
+            throw new TreeQueryException("tiesFirst=true goes with limitToLast and an order by value or by a child: it chooses which of equal values the limit keeps.");
+
         var count = Flag(parameters, "count");
         var sum = Flag(parameters, "sum");
         if ((count || sum) && (first ?? last) is not null)
@@ -58,6 +62,7 @@ public static class TreeQueryParser
             OrderBy = orderBy,
             Limit = first ?? last,
             LimitSide = last is not null ? QueryLimitSide.Last : QueryLimitSide.First,
+            TiesFirst = tiesFirst,
             Count = count,
             Sum = sum,
         };
