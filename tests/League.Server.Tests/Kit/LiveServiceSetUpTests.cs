@@ -1,3 +1,5 @@
+using League.Server.Tests.Support;
+
 namespace League.Server.Tests.Kit;
 
 /// <summary>The test kit's set-up fails loudly: no rig goes on without the admin's token it asked for.</summary>
@@ -11,6 +13,19 @@ public class LiveServiceSetUpTests
 
         Assert.StartsWith($"auth/sign-up of {LiveService.AdminEmail} at http://127.0.0.1:", refused.Message, StringComparison.Ordinal);
         Assert.Contains("answered 4", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_set_up_step_the_service_fails_throws_with_the_services_error_line_and_its_exception()
+    {
+        var failed = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            LiveService.StartAsync(configure: options => options.Clock = new BrokenClock()));
+
+        Assert.Contains("answered 500", failed.Message, StringComparison.Ordinal);
+        Assert.Contains("The service's warnings and errors:" + Environment.NewLine + "  Error League.Server: Request POST /auth/sign-up failed",
+            failed.Message, StringComparison.Ordinal);
+        Assert.Contains("System.InvalidOperationException: " + BrokenClock.Failure, failed.Message, StringComparison.Ordinal);
+        Assert.Contains($"Its last {ServiceLog.ToldLines} log lines:", failed.Message, StringComparison.Ordinal);
     }
 
     [Fact]
