@@ -1,3 +1,4 @@
+using League.Server.Storage.Postgres;
 using Npgsql;
 
 namespace League.Server.Hosting;
@@ -12,25 +13,33 @@ internal sealed class SetupLock : IAsyncDisposable
     // Any fixed number; every League instance uses the same one.
     private const long Key = 0x4c6561677565;
 
+    private readonly NpgsqlDataSource? _source;
     private readonly NpgsqlConnection? _connection;
 
-    private SetupLock(NpgsqlConnection? connection) => _connection = connection;
+    private SetupLock(NpgsqlDataSource? source, NpgsqlConnection? connection)
+    {
+        _source = source;
+        _connection = connection;
+    }
 
     public static async Task<SetupLock> TakeAsync(LeagueServiceOptions options, CancellationToken cancel)
     {
         if (options.Storage != LeagueServiceOptions.PostgresStorage)
-            return new SetupLock(null);
-        var connection = new NpgsqlConnection(options.ConnectionString);
+            return new SetupLock(null, null);
+        var source = NpgsqlDataSource.Create(options.ConnectionString!);
+        NpgsqlConnection? connection = null;
         try
         {
-            await connection.OpenAsync(cancel);
+            connection = await PostgresConnections.OpenAsync(source, cancel);
             await using var take = new NpgsqlCommand($"SELECT pg_advisory_lock({Key})", connection);
             await take.ExecuteNonQueryAsync(cancel);
-            return new SetupLock(connection);
+            return new SetupLock(source, connection);
         }
         catch
         {
-            await connection.DisposeAsync();
+            if (connection is not null)
+                await connection.DisposeAsync();
+            await source.DisposeAsync();
             throw;
         }
     }
@@ -48,6 +57,7 @@ internal sealed class SetupLock : IAsyncDisposable
         finally
         {
             await _connection.DisposeAsync();
+            await _source!.DisposeAsync();
         }
     }
 }
