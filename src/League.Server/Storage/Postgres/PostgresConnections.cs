@@ -19,7 +19,9 @@ internal static class PostgresConnections
     /// <summary>As <see cref="OpenAsync(NpgsqlDataSource, CancellationToken)"/>, pausing on <paramref name="pauses"/>.</summary>
     public static async Task<NpgsqlConnection> OpenAsync(NpgsqlDataSource source, TimeProvider pauses, CancellationToken cancel)
     {
-        var patience = TimeSpan.FromSeconds(new NpgsqlConnectionStringBuilder(source.ConnectionString).Timeout);
+        // A timeout of 0 is Npgsql's "wait as long as it takes".
+        int timeout = new NpgsqlConnectionStringBuilder(source.ConnectionString).Timeout;
+        var patience = timeout == 0 ? TimeSpan.MaxValue : TimeSpan.FromSeconds(timeout);
         var started = pauses.GetTimestamp();
         var pause = FirstPause;
         while (true)
@@ -28,7 +30,7 @@ internal static class PostgresConnections
             {
                 return await source.OpenConnectionAsync(cancel);
             }
-            catch (PostgresException refused) when (IsRefusedForNow(refused) && pauses.GetElapsedTime(started) + pause < patience)
+            catch (PostgresException refused) when (IsRefusedForNow(refused) && pauses.GetElapsedTime(started) < patience - pause)
             {
             }
             await Task.Delay(pause, pauses, cancel);
