@@ -21,11 +21,17 @@ public class LiveServiceSetUpTests
         var failed = await Assert.ThrowsAsync<InvalidOperationException>(() =>
             LiveService.StartAsync(configure: options => options.Clock = new BrokenClock()));
 
-        Assert.Contains("answered 500", failed.Message, StringComparison.Ordinal);
-        Assert.Contains("The service's warnings and errors:" + Environment.NewLine + "  Error League.Server: Request POST /auth/sign-up failed",
-            failed.Message, StringComparison.Ordinal);
-        Assert.Contains("System.InvalidOperationException: " + BrokenClock.Failure, failed.Message, StringComparison.Ordinal);
-        Assert.Contains($"Its last {ServiceLog.ToldLines} log lines:", failed.Message, StringComparison.Ordinal);
+        // A loaded machine may add the web server's own warnings (a slow heartbeat) beside the error.
+        var told = failed.Message.Split("The service's warnings and errors:", StringSplitOptions.None);
+        Assert.Contains("answered 500", told[0], StringComparison.Ordinal);
+        var (problems, last) = Assert.Single(told[1..]).Split($"Its last {ServiceLog.ToldLines} log lines:", StringSplitOptions.None) switch
+        {
+            [var before, var after] => (before, after),
+            var parts => throw new Xunit.Sdk.XunitException($"The last lines are not told once: {parts.Length - 1}"),
+        };
+        Assert.Contains("  Error League.Server: Request POST /auth/sign-up failed" + Environment.NewLine
+            + "System.InvalidOperationException: " + BrokenClock.Failure, problems, StringComparison.Ordinal);
+        Assert.Contains("Request POST /auth/sign-up failed", last, StringComparison.Ordinal);
     }
 
     [Fact]
