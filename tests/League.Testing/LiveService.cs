@@ -1,11 +1,13 @@
 using League.Server.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace League.Testing;
 
 /// <summary>
 /// The real data service on 127.0.0.1 (a free port, its tree in memory unless told otherwise). Started with
 /// <see cref="StartAsync"/> its admin has signed up and <see cref="Http"/> sends the admin's token; a set-up that
-/// cannot sign the admin up throws instead of going on without a token.
+/// cannot sign the admin up throws instead of going on without a token, telling what the service logged.
 /// </summary>
 public sealed class LiveService : IAsyncDisposable
 {
@@ -21,11 +23,15 @@ public sealed class LiveService : IAsyncDisposable
     {
         Service = service;
         Http = new HttpClient { BaseAddress = service.BaseAddress };
+        service.Services.GetRequiredService<ILoggerFactory>().AddProvider(Log);
     }
 
     public RunningLeagueService Service { get; }
 
     public Uri BaseAddress => Service.BaseAddress;
+
+    /// <summary>What the service has logged since it started listening; a refused sign-up or sign-in tells it.</summary>
+    public ServiceLog Log { get; } = new();
 
     /// <summary>The test's own client of the service; it sends the admin's token once the admin has signed in.</summary>
     public HttpClient Http { get; }
@@ -80,13 +86,13 @@ public sealed class LiveService : IAsyncDisposable
         return new LiveService(await LeagueService.StartAsync(options, cancel));
     }
 
-    /// <summary>Creates the account and answers its session; throws with the service's answer when it is refused.</summary>
+    /// <summary>Creates the account and answers its session; throws with the service's answer and log when it is refused.</summary>
     public Task<SignedIn> SignUpAsync(string email, string password = Password, CancellationToken cancel = default) =>
-        ServiceAccounts.SignUpAsync(BaseAddress, email, password, cancel);
+        ServiceAccounts.SignUpAsync(BaseAddress, email, password, Log, cancel);
 
-    /// <summary>Signs an existing account in; throws with the service's answer when it is refused.</summary>
+    /// <summary>Signs an existing account in; throws with the service's answer and log when it is refused.</summary>
     public Task<SignedIn> SignInAsync(string email, string password = Password, CancellationToken cancel = default) =>
-        ServiceAccounts.SignInAsync(BaseAddress, email, password, cancel);
+        ServiceAccounts.SignInAsync(BaseAddress, email, password, Log, cancel);
 
     public async ValueTask DisposeAsync()
     {

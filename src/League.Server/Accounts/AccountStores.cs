@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Diagnostics.CodeAnalysis;
 using Microsoft.Data.Sqlite;
+using League.Server.Storage.Postgres;
 using League.Server.Throttling;
 using Npgsql;
 
@@ -35,7 +36,7 @@ public static class AccountStores
     {
         var source = NpgsqlDataSource.Create(connectionString);
         var store = new SqlAccountStore(
-            async c => await source.OpenConnectionAsync(c),
+            async c => await PostgresConnections.OpenAsync(source, c),
             () => source.OpenConnection());
         await store.CreateSchemaAsync(cancel);
         await PostgresAttemptCounter.CreateTableAsync(source, cancel);

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Microsoft.Extensions.Hosting;
+using League.Server.Storage.Postgres;
 using Npgsql;
 
 namespace League.Server.Push;
@@ -47,7 +48,8 @@ public sealed class PostgresPushBus(string connectionString, PushDelivery delive
 
     private async Task NotifyAsync(string payload, CancellationToken cancel)
     {
-        await using var command = _dataSource.CreateCommand("SELECT pg_notify($1, $2)");
+        await using var connection = await PostgresConnections.OpenAsync(_dataSource, cancel);
+        await using var command = new NpgsqlCommand("SELECT pg_notify($1, $2)", connection);
         command.Parameters.Add(new NpgsqlParameter { Value = _channel });
         command.Parameters.Add(new NpgsqlParameter { Value = payload });
         await command.ExecuteNonQueryAsync(cancel);
@@ -101,7 +103,7 @@ public sealed class PostgresPushBus(string connectionString, PushDelivery delive
 
     private async Task<NpgsqlConnection> ListenAsync(CancellationToken cancel)
     {
-        var connection = await _dataSource.OpenConnectionAsync(cancel);
+        var connection = await PostgresConnections.OpenAsync(_dataSource, cancel);
         try
         {
             await using (var schema = new NpgsqlCommand("SELECT current_schema()", connection))

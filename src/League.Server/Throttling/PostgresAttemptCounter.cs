@@ -1,3 +1,4 @@
+using League.Server.Storage.Postgres;
 using Npgsql;
 
 namespace League.Server.Throttling;
@@ -25,10 +26,11 @@ public sealed class PostgresAttemptCounter(string connectionString) : IAttemptCo
 
     public static async Task CreateTableAsync(NpgsqlDataSource dataSource, CancellationToken cancel)
     {
-        await using var create = dataSource.CreateCommand("""
+        await using var connection = await PostgresConnections.OpenAsync(dataSource, cancel);
+        await using var create = new NpgsqlCommand("""
             CREATE TABLE IF NOT EXISTS attempt_counts (key TEXT PRIMARY KEY, drained_at TIMESTAMPTZ NOT NULL);
             CREATE INDEX IF NOT EXISTS attempt_counts_drained_at ON attempt_counts (drained_at);
-            """);
+            """, connection);
         await create.ExecuteNonQueryAsync(cancel);
     }
 
@@ -36,7 +38,7 @@ public sealed class PostgresAttemptCounter(string connectionString) : IAttemptCo
     {
         if (limits.Count == 0)
             return AttemptVerdict.Yes;
-        await using (var connection = await _dataSource.OpenConnectionAsync(cancel))
+        await using (var connection = await PostgresConnections.OpenAsync(_dataSource, cancel))
         await using (var transaction = await connection.BeginTransactionAsync(cancel))
         {
             var left = await LockAsync(connection, limits, cancel);
@@ -71,7 +73,7 @@ public sealed class PostgresAttemptCounter(string connectionString) : IAttemptCo
     {
         if (limits.Count == 0)
             return;
-        await using var connection = await _dataSource.OpenConnectionAsync(cancel);
+        await using var connection = await PostgresConnections.OpenAsync(_dataSource, cancel);
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         await LockAsync(connection, limits, cancel);
         await using var uncount = Command(connection, """
@@ -85,7 +87,7 @@ public sealed class PostgresAttemptCounter(string connectionString) : IAttemptCo
 
     public async ValueTask<bool> HasCountedAsync(string key, CancellationToken cancel)
     {
-        await using var connection = await _dataSource.OpenConnectionAsync(cancel);
+        await using var connection = await PostgresConnections.OpenAsync(_dataSource, cancel);
         await using var read = Command(connection, "SELECT EXISTS (SELECT 1 FROM attempt_counts WHERE key = $1 AND drained_at > clock_timestamp())", Value(key));
         return (bool)(await read.ExecuteScalarAsync(cancel))!;
     }
@@ -106,7 +108,7 @@ public sealed class PostgresAttemptCounter(string connectionString) : IAttemptCo
     /// <summary>Rows locked by a count are skipped, so the sweep never waits for one or makes it wait.</summary>
     private async Task SweepAsync(CancellationToken cancel)
     {
-        await using var connection = await _dataSource.OpenConnectionAsync(cancel);
+        await using var connection = await PostgresConnections.OpenAsync(_dataSource, cancel);
         await using var sweep = Command(connection, """
             DELETE FROM attempt_counts WHERE key IN
                 (SELECT key FROM attempt_counts WHERE drained_at < clock_timestamp() FOR UPDATE SKIP LOCKED)

@@ -1,36 +1,28 @@
-using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
 using League.Server.Hosting;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace League.Server.Tests.Accounts;
 
 /// <summary>
 /// The kit's live service with no account yet (a free port on 127.0.0.1, tree in memory), for tests of how accounts
-/// and admins are made, with every log line it writes captured.
+/// and admins are made, with the log lines it writes captured.
 /// </summary>
 internal sealed class LiveLeague : IAsyncDisposable
 {
     public const string Password = LiveService.Password;
 
-    private readonly CapturedLog _log = new();
     private readonly LiveService _live;
 
-    private LiveLeague(LiveService live)
-    {
-        _live = live;
-        live.Service.Services.GetRequiredService<ILoggerFactory>().AddProvider(_log);
-    }
+    private LiveLeague(LiveService live) => _live = live;
 
     public RunningLeagueService Service => _live.Service;
 
     public HttpClient Http => _live.Http;
 
-    public IReadOnlyCollection<string> LogLines => _log.Lines;
+    public IReadOnlyCollection<string> LogLines => _live.Log.Lines;
 
     /// <summary>
     /// A league in round 3 with predictions open, unless <paramref name="tree"/> says otherwise. The admins sign up
@@ -106,25 +98,4 @@ internal sealed class LiveLeague : IAsyncDisposable
     public async Task<string> ReadAsync(string path, string? token = null) => (await TreeAsync("GET", path, token: token)).Body;
 
     public ValueTask DisposeAsync() => _live.DisposeAsync();
-
-    private sealed class CapturedLog : ILoggerProvider
-    {
-        private readonly ConcurrentQueue<string> _lines = new();
-
-        public IReadOnlyCollection<string> Lines => _lines;
-
-        public ILogger CreateLogger(string categoryName) => new Logger(categoryName, _lines);
-
-        public void Dispose() { }
-
-        private sealed class Logger(string category, ConcurrentQueue<string> lines) : ILogger
-        {
-            public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-            public bool IsEnabled(LogLevel logLevel) => true;
-
-            public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-                lines.Enqueue($"{category}: {formatter(state, exception)} {exception}");
-        }
-    }
 }

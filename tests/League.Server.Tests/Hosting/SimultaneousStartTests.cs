@@ -1,3 +1,4 @@
+using League.Server.Hosting;
 using League.Server.Tests.Accounts;
 using League.Server.Tests.Support;
 
@@ -31,6 +32,29 @@ public class SimultaneousStartTests
         finally
         {
             await drop();
+        }
+    }
+
+    [PostgresFact]
+    public async Task An_instance_starting_on_one_schema_does_not_wait_for_the_set_up_on_another_schema_of_the_database()
+    {
+        var (busy, dropBusy) = await TestStore.FreshPostgresSchemaAsync();
+        var (other, dropOther) = await TestStore.FreshPostgresSchemaAsync();
+        try
+        {
+            // Held as a set-up on the busy schema holds it, for the whole test.
+            await using var busySetUp = await SetupLock.TakeAsync(
+                new LeagueServiceOptions { Storage = LeagueServiceOptions.PostgresStorage, ConnectionString = busy }, CancellationToken.None);
+
+            // A start that waited for the busy schema's lock would fail when the lock's command times out (30 s).
+            await using var league = await LiveLeague.StartAsync(postgres: other);
+
+            Assert.Equal("3", await league.ReadAsync("Round"));
+        }
+        finally
+        {
+            await dropBusy();
+            await dropOther();
         }
     }
 }

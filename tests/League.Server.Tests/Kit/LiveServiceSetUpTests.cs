@@ -1,3 +1,5 @@
+using League.Server.Tests.Support;
+
 namespace League.Server.Tests.Kit;
 
 /// <summary>The test kit's set-up fails loudly: no rig goes on without the admin's token it asked for.</summary>
@@ -11,6 +13,25 @@ public class LiveServiceSetUpTests
 
         Assert.StartsWith($"auth/sign-up of {LiveService.AdminEmail} at http://127.0.0.1:", refused.Message, StringComparison.Ordinal);
         Assert.Contains("answered 4", refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_set_up_step_the_service_fails_throws_with_the_services_error_line_and_its_exception()
+    {
+        var failed = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            LiveService.StartAsync(configure: options => options.Clock = new BrokenClock()));
+
+        // A loaded machine may add the web server's own warnings (a slow heartbeat) beside the error.
+        var told = failed.Message.Split("The service's warnings and errors:", StringSplitOptions.None);
+        Assert.Contains("answered 500", told[0], StringComparison.Ordinal);
+        var (problems, last) = Assert.Single(told[1..]).Split($"Its last {ServiceLog.ToldLines} log lines:", StringSplitOptions.None) switch
+        {
+            [var before, var after] => (before, after),
+            var parts => throw new Xunit.Sdk.XunitException($"The last lines are not told once: {parts.Length - 1}"),
+        };
+        Assert.Contains("  Error League.Server: Request POST /auth/sign-up failed" + Environment.NewLine
+            + "System.InvalidOperationException: " + BrokenClock.Failure, problems, StringComparison.Ordinal);
+        Assert.Contains("Request POST /auth/sign-up failed", last, StringComparison.Ordinal);
     }
 
     [Fact]

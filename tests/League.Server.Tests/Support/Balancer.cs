@@ -50,6 +50,9 @@ internal sealed class Balancer : IDisposable
                 timeout connect 1s
                 timeout client 30s
                 timeout server 30s
+                # An instance slowed by a loaded machine is not taken out (by default a check may take "inter", 200 ms);
+                # a killed one refuses the check's connection at once and is.
+                timeout check 5s
                 retries 3
                 option redispatch 1
             frontend league

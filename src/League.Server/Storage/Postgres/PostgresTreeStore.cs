@@ -35,7 +35,8 @@ internal sealed class PostgresTreeStore : SqlTreeStore
 
     protected override (string Bytes, string Double) ColumnTypes => ("BYTEA", "DOUBLE PRECISION");
 
-    protected override DbConnection CreateConnection() => _dataSource.CreateConnection();
+    protected override async Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken) =>
+        await PostgresConnections.OpenAsync(_dataSource, cancellationToken);
 
     protected override IEnumerable<string> SetupStatements =>
     [

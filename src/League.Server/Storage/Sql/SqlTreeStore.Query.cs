@@ -13,8 +13,7 @@ internal abstract partial class SqlTreeStore
             throw new TreeQueryException($"{node} is indexed by {Quote(index.OrderBy)}; order it by {Quote(index.OrderBy)} or by \"$key\".");
         if (ReadsThroughWriter)
             return await TransactAsync(tx => ((SqlTreeTransaction)tx).Query(node, query), cancellationToken);
-        await using var connection = CreateConnection();
-        await connection.OpenAsync(cancellationToken);
+        await using var connection = await OpenConnectionAsync(cancellationToken);
         await using var command = connection.CreateCommand();
         return await OrderQueryReader.ReadAsync(command, node, query, cancellationToken);
     }

@@ -27,8 +27,7 @@ internal abstract partial class SqlTreeStore
 
     private async Task ReadRangeAsync(byte[] prefix, Action<byte[], string> row, CancellationToken cancellationToken)
     {
-        await using var connection = CreateConnection();
-        await connection.OpenAsync(cancellationToken);
+        await using var connection = await OpenConnectionAsync(cancellationToken);
         await using var command = connection.CreateCommand();
         LeafSql.PrepareRangeSelect(command, prefix);
         await using var reader = await command.ExecuteReaderAsync(cancellationToken);

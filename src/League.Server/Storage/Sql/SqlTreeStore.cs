@@ -28,7 +28,8 @@ internal abstract partial class SqlTreeStore : ITreeStore
 
     protected virtual IsolationLevel WriteIsolation => IsolationLevel.Serializable;
 
-    protected abstract DbConnection CreateConnection();
+    /// <summary>An open connection: the writer's, or one for a read beside it.</summary>
+    protected abstract Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken);
 
     /// <summary>Engine settings for the writer connection and the table, run once at open.</summary>
     protected abstract IEnumerable<string> SetupStatements { get; }
@@ -44,8 +45,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
 
     protected async Task OpenAsync(IReadOnlyList<TreeIndex> indexes, CancellationToken cancellationToken)
     {
-        _writer = CreateConnection();
-        await _writer.OpenAsync(cancellationToken);
+        _writer = await OpenConnectionAsync(cancellationToken);
         foreach (var statement in SetupStatements.Concat(OrderIndexSql.CreateStatements(ColumnTypes.Bytes, ColumnTypes.Double)))
         {
             await using var command = _writer.CreateCommand();

@@ -61,7 +61,20 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
         return Task.CompletedTask;
     }
 
-    protected override DbConnection CreateConnection() => new SqliteConnection(_connectionString);
+    protected override async Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken)
+    {
+        var connection = new SqliteConnection(_connectionString);
+        try
+        {
+            await connection.OpenAsync(cancellationToken);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
 
     protected override ILeafWrites? NativeLeafWrites(DbConnection writer) => new SqliteLeafWrites((SqliteConnection)writer);
 
