@@ -35,6 +35,8 @@ internal static class WriteProfileCommand
         Directory.CreateDirectory(folder);
         try
         {
+            var (kestrel, kestrelAddress, _) = await Ceilings.StartBareKestrelAsync();
+            await using var stopKestrel = kestrel;
             await using var service = await TreeLoadCommand.StartServiceAsync(folder);
             var admin = service.RequireAdmin().IdToken;
             var store = service.Service.Tree;
@@ -74,6 +76,8 @@ internal static class WriteProfileCommand
             Console.WriteLine($"| ceiling: raw SQLite rows, 64 per durable commit | {raw:N0} | |");
             var put = await LoadGenerator.RunAsync(service.BaseAddress, admin, Connections, step, (http, c, s) => TreeLoadCommand.PutAsync(http, $"Bench/c{c}.json", $$"""{"score":{{s}}}"""));
             Console.WriteLine($"| durable PUT over HTTP: {Connections} connections | {put.RequestsPerSecond:N0} | |");
+            var bare = await LoadGenerator.RunAsync(kestrelAddress, null, Connections, step, (http, c, s) => TreeLoadCommand.PutAsync(http, $"put/Bench/c{c}.json", $$"""{"score":{{s}}}"""));
+            Console.WriteLine($"| ceiling of the HTTP side: bare Kestrel PUT of the same body, read and answered back, nothing stored: {Connections} connections | {bare.RequestsPerSecond:N0} | |");
             var get = await LoadGenerator.RunAsync(service.BaseAddress, admin, Connections, step, (http, _, _) => TreeLoadCommand.GetAsync(http, "Round.json"));
             Console.WriteLine($"| GET leaf over HTTP (the HTTP side's own capacity): {Connections} connections | {get.RequestsPerSecond:N0} | |");
         }

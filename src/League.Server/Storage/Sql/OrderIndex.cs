@@ -70,7 +70,7 @@ internal sealed class OrderIndex : IDisposable
                 if (index.Node.MatchPrefix(path.Keys) is null)
                     continue;
                 var child = TreePath.Of(path.Keys.Take(depth + 1));
-                SetEntry(child, index.ValueOf(path.Depth == depth + 1 ? value : tree.Read(child)));
+                SetEntry(child, OrderedBy(index, path, value) ?? index.ValueOf(path.Depth == depth + 1 ? value : tree.Read(child)));
                 continue;
             }
             if (path.Depth > 0 && path.Depth < depth && _above[i][path.Depth - 1].MatchPrefix(path.Keys) is null)
@@ -87,6 +87,12 @@ internal sealed class OrderIndex : IDisposable
             AddUnder(index, path, value);
         }
     }
+
+    // A value written at the very child that orders its node is the order value: no read of the node's child is needed.
+    private static OrderValue? OrderedBy(TreeIndex index, TreePath path, TreeNode? value) =>
+        value is not null && index.OrderBy != TreeIndex.ByValue && path.Depth == index.Node.Depth + 2 && path.LastKey == index.OrderBy
+            ? OrderValue.Of(value)
+            : null;
 
     /// <summary>Every entry from the stored tree, after the table was emptied.</summary>
     public void Rebuild(ITreeReader tree)
