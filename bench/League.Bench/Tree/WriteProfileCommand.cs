@@ -67,6 +67,14 @@ internal static class WriteProfileCommand
                 return 10_000 / clock.Elapsed.TotalSeconds;
             });
             Console.WriteLine($"| the writer's statements for one leaf write (10,000 in one transaction, one commit) | {statements:N0} | {1e6 / statements:0.00} |");
+            var indexed = await store.TransactAsync(tx =>
+            {
+                var clock = Stopwatch.StartNew();
+                for (var i = 0; i < 10_000; i++)
+                    tx.Replace(TreePath.Parse($"Points/c{i % 500}/score"), TreeNode.Leaf((i % 5000).ToString(CultureInfo.InvariantCulture)));
+                return 10_000 / clock.Elapsed.TotalSeconds;
+            });
+            Console.WriteLine($"| the same into the indexed `/Points` (`/Points/c<k>/score`: the leaf, its index entry and its value's tally) | {indexed:N0} | {1e6 / indexed:0.00} |");
 
             var queue = await Concurrent(step, (_, _) => store.TransactAsync(tx => tx.Exists(TreePath.Root)));
             Console.WriteLine($"| writer queue: {Connections} callers, transactions that write nothing (no disk wait) | {queue:N0} | |");

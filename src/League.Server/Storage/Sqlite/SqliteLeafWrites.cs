@@ -133,21 +133,11 @@ internal sealed class SqliteLeafWrites : ILeafWrites
         return _scratch;
     }
 
-    // The root's path is empty; bound as a zero-length blob it can never become a NULL, which nothing equals.
-    private static int BindBytes(sqlite3_stmt statement, int index, ReadOnlySpan<byte> bytes) =>
-        bytes.Length == 0 ? raw.sqlite3_bind_zeroblob(statement, index, 0) : raw.sqlite3_bind_blob(statement, index, bytes);
+    private static int BindBytes(sqlite3_stmt statement, int index, ReadOnlySpan<byte> bytes) => SqliteCalls.BindBytes(statement, index, bytes);
 
-    private static void Reset(sqlite3_stmt statement)
-    {
-        raw.sqlite3_reset(statement);
-        raw.sqlite3_clear_bindings(statement);
-    }
+    private static void Reset(sqlite3_stmt statement) => SqliteCalls.Reset(statement);
 
-    private sqlite3_stmt Prepare(string sql)
-    {
-        Check(raw.sqlite3_prepare_v2(_handle, sql, out var statement));
-        return statement;
-    }
+    private sqlite3_stmt Prepare(string sql) => SqliteCalls.Prepare(_handle, sql);
 
     private void Check(int result, int expected = raw.SQLITE_OK) => SqliteCalls.Check(_handle, result, expected);
 }

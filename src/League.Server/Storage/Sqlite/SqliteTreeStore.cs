@@ -67,6 +67,8 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
 
     protected override ILeafWrites? NativeLeafWrites(DbConnection writer) => _leafWrites = new SqliteLeafWrites((SqliteConnection)writer);
 
+    protected override IOrderWrites? NativeOrderWrites(DbConnection writer) => new SqliteOrderWrites((SqliteConnection)writer);
+
     protected override IEnumerable<string> SetupStatements =>
     [
         "PRAGMA journal_mode=WAL",
