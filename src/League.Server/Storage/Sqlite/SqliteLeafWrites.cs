@@ -24,25 +24,25 @@ internal sealed class SqliteLeafWrites : ILeafWrites
     public SqliteLeafWrites(SqliteConnection writer)
     {
         _handle = writer.Handle!;
-        _update = Prepare("UPDATE tree_leaf SET value = ?2 WHERE path = ?1");
-        _deleteRange = Prepare("DELETE FROM tree_leaf WHERE path >= ?1 AND path < ?2");
-        _deleteExact = Prepare("DELETE FROM tree_leaf WHERE path = ?1");
-        _insert = Prepare("INSERT INTO tree_leaf (path, value) VALUES (?1, ?2)");
-        _nextVersion = Prepare("UPDATE tree_version SET version = version + 1 WHERE id = 1 RETURNING version");
+        _update = SqliteCalls.Prepare(_handle, "UPDATE tree_leaf SET value = ?2 WHERE path = ?1");
+        _deleteRange = SqliteCalls.Prepare(_handle, "DELETE FROM tree_leaf WHERE path >= ?1 AND path < ?2");
+        _deleteExact = SqliteCalls.Prepare(_handle, "DELETE FROM tree_leaf WHERE path = ?1");
+        _insert = SqliteCalls.Prepare(_handle, "INSERT INTO tree_leaf (path, value) VALUES (?1, ?2)");
+        _nextVersion = SqliteCalls.Prepare(_handle, "UPDATE tree_version SET version = version + 1 WHERE id = 1 RETURNING version");
     }
 
     public bool UpdateLeaf(byte[] path, string value)
     {
         try
         {
-            Check(BindBytes(_update, 1, path));
+            Check(SqliteCalls.BindBytes(_update, 1, path));
             Check(raw.sqlite3_bind_text(_update, 2, Utf8(value)));
             Check(raw.sqlite3_step(_update), raw.SQLITE_DONE);
             return raw.sqlite3_changes(_handle) > 0;
         }
         finally
         {
-            Reset(_update);
+            SqliteCalls.Reset(_update);
         }
     }
 
@@ -50,14 +50,14 @@ internal sealed class SqliteLeafWrites : ILeafWrites
     {
         try
         {
-            Check(BindBytes(_deleteRange, 1, prefix));
-            Check(BindBytes(_deleteRange, 2, RangeEnd(prefix)));
+            Check(SqliteCalls.BindBytes(_deleteRange, 1, prefix));
+            Check(SqliteCalls.BindBytes(_deleteRange, 2, RangeEnd(prefix)));
             Check(raw.sqlite3_step(_deleteRange), raw.SQLITE_DONE);
             return raw.sqlite3_changes(_handle);
         }
         finally
         {
-            Reset(_deleteRange);
+            SqliteCalls.Reset(_deleteRange);
         }
     }
 
@@ -65,12 +65,12 @@ internal sealed class SqliteLeafWrites : ILeafWrites
     {
         try
         {
-            Check(BindBytes(_deleteExact, 1, path));
+            Check(SqliteCalls.BindBytes(_deleteExact, 1, path));
             Check(raw.sqlite3_step(_deleteExact), raw.SQLITE_DONE);
         }
         finally
         {
-            Reset(_deleteExact);
+            SqliteCalls.Reset(_deleteExact);
         }
     }
 
@@ -78,13 +78,13 @@ internal sealed class SqliteLeafWrites : ILeafWrites
     {
         try
         {
-            Check(BindBytes(_insert, 1, path));
+            Check(SqliteCalls.BindBytes(_insert, 1, path));
             Check(raw.sqlite3_bind_text(_insert, 2, Utf8(value)));
             Check(raw.sqlite3_step(_insert), raw.SQLITE_DONE);
         }
         finally
         {
-            Reset(_insert);
+            SqliteCalls.Reset(_insert);
         }
     }
 
@@ -98,7 +98,7 @@ internal sealed class SqliteLeafWrites : ILeafWrites
         }
         finally
         {
-            Reset(_nextVersion);
+            SqliteCalls.Reset(_nextVersion);
         }
     }
 
@@ -132,12 +132,6 @@ internal sealed class SqliteLeafWrites : ILeafWrites
             _scratch = new byte[Math.Max(length, _scratch.Length * 2)];
         return _scratch;
     }
-
-    private static int BindBytes(sqlite3_stmt statement, int index, ReadOnlySpan<byte> bytes) => SqliteCalls.BindBytes(statement, index, bytes);
-
-    private static void Reset(sqlite3_stmt statement) => SqliteCalls.Reset(statement);
-
-    private sqlite3_stmt Prepare(string sql) => SqliteCalls.Prepare(_handle, sql);
 
     private void Check(int result, int expected = raw.SQLITE_OK) => SqliteCalls.Check(_handle, result, expected);
 }
