@@ -89,18 +89,7 @@ internal sealed class SqliteLeafWrites : ILeafWrites
     }
 
     /// <summary>Bumps the file's commit version inside the writer's transaction and returns the new one.</summary>
-    public long NextVersion()
-    {
-        try
-        {
-            Check(raw.sqlite3_step(_nextVersion), raw.SQLITE_ROW);
-            return raw.sqlite3_column_int64(_nextVersion, 0);
-        }
-        finally
-        {
-            SqliteCalls.Reset(_nextVersion);
-        }
-    }
+    public long NextVersion() => SqliteCalls.SingleInt64(_handle, _nextVersion);
 
     public void Dispose()
     {
