@@ -12,4 +12,7 @@ internal interface ILeafWrites : IDisposable
     void DeleteExact(ReadOnlySpan<byte> path);
 
     void Insert(byte[] path, string value);
+
+    /// <summary>The compact JSON of the node stored under the prefix, inside the writer's transaction ("null" when there is none).</summary>
+    byte[] ReadJson(byte[] prefix);
 }

@@ -28,15 +28,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
         return assembler.Build();
     }
 
-    public byte[] ReadJson(TreePath path)
-    {
-        var prefix = LeafKey.Encode(path);
-        using var reader = statements.SelectRange(prefix);
-        var writer = new LeafJsonWriter(prefix.Length);
-        while (reader.Read())
-            writer.Add(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
-        return writer.ToArray();
-    }
+    public byte[] ReadJson(TreePath path) => statements.ReadJson(LeafKey.Encode(path));
 
     /// <summary>A query's answer from the index, inside this transaction (only in-memory SQLite reads here, whose calls complete at once).</summary>
     public byte[] Query(TreePath node, TreeQuery query)

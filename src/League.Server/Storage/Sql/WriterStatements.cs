@@ -36,6 +36,18 @@ internal sealed class WriterStatements : IDisposable
             command.Transaction = transaction;
     }
 
+    /// <summary>The compact JSON of the node stored under the prefix ("null" when there is none).</summary>
+    public byte[] ReadJson(byte[] prefix)
+    {
+        if (_native is not null)
+            return _native.ReadJson(prefix);
+        using var reader = SelectRange(prefix);
+        var writer = new LeafJsonWriter(prefix.Length);
+        while (reader.Read())
+            writer.Add(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
+        return writer.ToArray();
+    }
+
     public DbDataReader SelectRange(byte[] prefix) => Bind(_select, prefix, LeafKey.RangeEnd(prefix)).ExecuteReader();
 
     public bool AnyInRange(byte[] prefix) => Bind(_probe, prefix, LeafKey.RangeEnd(prefix)).ExecuteScalar() is not null;

@@ -19,6 +19,7 @@ internal sealed class SqliteLeafWrites : ILeafWrites
     private readonly sqlite3_stmt _deleteExact;
     private readonly sqlite3_stmt _insert;
     private readonly sqlite3_stmt _nextVersion;
+    private readonly sqlite3_stmt _selectRange;
     private byte[] _scratch = new byte[256];
 
     public SqliteLeafWrites(SqliteConnection writer)
@@ -28,6 +29,7 @@ internal sealed class SqliteLeafWrites : ILeafWrites
         _deleteRange = SqliteCalls.Prepare(_handle, "DELETE FROM tree_leaf WHERE path >= ?1 AND path < ?2");
         _deleteExact = SqliteCalls.Prepare(_handle, "DELETE FROM tree_leaf WHERE path = ?1");
         _insert = SqliteCalls.Prepare(_handle, "INSERT INTO tree_leaf (path, value) VALUES (?1, ?2)");
+        _selectRange = SqliteCalls.Prepare(_handle, "SELECT path, value FROM tree_leaf WHERE path >= ?1 AND path < ?2 ORDER BY path");
         _nextVersion = SqliteCalls.Prepare(_handle, "UPDATE tree_version SET version = version + 1 WHERE id = 1 RETURNING version");
     }
 
@@ -88,6 +90,25 @@ internal sealed class SqliteLeafWrites : ILeafWrites
         }
     }
 
+    public byte[] ReadJson(byte[] prefix)
+    {
+        try
+        {
+            Check(SqliteCalls.BindBytes(_selectRange, 1, prefix));
+            Check(SqliteCalls.BindBytes(_selectRange, 2, RangeEnd(prefix)));
+            var writer = new LeafJsonWriter(prefix.Length);
+            int step;
+            while ((step = raw.sqlite3_step(_selectRange)) == raw.SQLITE_ROW)
+                writer.Add(raw.sqlite3_column_blob(_selectRange, 0), raw.sqlite3_column_blob(_selectRange, 1));
+            Check(step, raw.SQLITE_DONE);
+            return writer.ToArray();
+        }
+        finally
+        {
+            SqliteCalls.Reset(_selectRange);
+        }
+    }
+
     /// <summary>Bumps the file's commit version inside the writer's transaction and returns the new one.</summary>
     public long NextVersion() => SqliteCalls.SingleInt64(_handle, _nextVersion);
 
@@ -98,6 +119,7 @@ internal sealed class SqliteLeafWrites : ILeafWrites
         _deleteExact.Dispose();
         _insert.Dispose();
         _nextVersion.Dispose();
+        _selectRange.Dispose();
     }
 
     // The range's end is the path and one byte more; SQLite copies what is bound, so the buffer is reused.
