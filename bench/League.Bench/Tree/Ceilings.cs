@@ -13,7 +13,7 @@ namespace League.Bench.Tree;
 /// <summary>What this machine can do at best, measured in the same run as the service.</summary>
 internal static class Ceilings
 {
-    /// <summary>A bare Kestrel app: /constant answers "7"; /bytes answers a fixed body set by the caller.</summary>
+    /// <summary>A bare Kestrel app: /constant answers "7"; /bytes answers a fixed body set by the caller; a PUT to /put reads its body and answers it back.</summary>
     public static async Task<(WebApplication App, Uri Address, Action<byte[]> SetBody)> StartBareKestrelAsync()
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -23,6 +23,12 @@ internal static class Ceilings
         var body = Array.Empty<byte>();
         app.MapGet("/constant", () => TypedResults.Text("7", "application/json"));
         app.MapGet("/bytes", () => TypedResults.Bytes(Volatile.Read(ref body), "application/json"));
+        app.MapPut("/put/{**rest}", async (HttpRequest request) =>
+        {
+            using var read = new MemoryStream();
+            await request.Body.CopyToAsync(read);
+            return TypedResults.Bytes(read.ToArray(), "application/json");
+        });
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return (app, new Uri(address.TrimEnd('/') + "/"), bytes => Volatile.Write(ref body, bytes));

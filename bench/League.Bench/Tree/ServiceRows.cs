@@ -50,6 +50,8 @@ internal static class ServiceRows
             var rawRows = Ceilings.RawDurableCommitsPerSecond(folder.Path, step, Connections);
             var put = await Load(service.BaseAddress, admin, step, (h, c, s) => TreeLoadCommand.PutAsync(h, $"Bench/c{c}.json", $$"""{"score":{{s}}}"""));
             rows.Add(Row("durable PUT `{\"score\":N}`, req/s", put, rawRows, "raw SQLite rows, 64 per durable commit", Aim.RatioAtLeast(0.5)));
+            var barePut = await Load(kestrelAddress, null, step, (h, c, s) => TreeLoadCommand.PutAsync(h, $"put/Bench/c{c}.json", $$"""{"score":{{s}}}"""));
+            rows.Add(Row("durable PUT `{\"score\":N}` against the HTTP side alone, req/s", put, barePut, "bare Kestrel PUT of the same body, nothing stored", Aim.None()));
             rawRows = Ceilings.RawDurableCommitsPerSecond(folder.Path, step, Connections);
             var putBoard = await Load(service.BaseAddress, admin, step, (h, c, s) => TreeLoadCommand.PutAsync(h, $"Points/player{c}/score.json", (s % 5000).ToString(CultureInfo.InvariantCulture)));
             rows.Add(Row("durable PUT of a score in the indexed, cached 100,000-player `/Points`, req/s", putBoard, rawRows, "raw SQLite rows, 64 per durable commit", Aim.None()));

@@ -77,23 +77,33 @@ internal static class TreeLoadCommand
         serviceHttp.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", admin);
         using var kestrelHttp = new HttpClient { BaseAddress = kestrel };
         Console.WriteLine();
-        Console.WriteLine("| GET node with N Score children | bytes | service, first read ms | service, unchanged node ms (median of 5) | Kestrel same bytes ms (median of 5) | ratio unchanged / Kestrel |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| GET node with N Score children | bytes | service, first read ms | service, unchanged node ms (median of 5) | service, first read after replacing the whole read node ms (median of 5) | Kestrel same bytes ms (median of 5) | ratio unchanged / Kestrel |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var count in childCounts)
         {
             var path = TreePath.Root.Child("Big" + count.ToString(CultureInfo.InvariantCulture));
-            await service.Tree.ReplaceAsync(path, TreeNode.Branch(Enumerable.Range(0, count).Select(i =>
-                new KeyValuePair<string, TreeNode>("player" + i.ToString(CultureInfo.InvariantCulture),
-                    TreeNode.Branch([new("score", TreeNode.Leaf(((i * 37) % 5000).ToString(CultureInfo.InvariantCulture)))])!))));
+            await service.Tree.ReplaceAsync(path, Board(count, 37));
             var target = path.ToString()[1..] + ".json";
             var (firstMs, bytes) = await TimedGetAsync(serviceHttp, target);
             var serviceMs = await MedianGetAsync(serviceHttp, target);
+            var afterReplace = new List<double>();
+            for (var i = 0; i < 5; i++)
+            {
+                await service.Tree.ReplaceAsync(path, Board(count, 38 + i));
+                afterReplace.Add((await TimedGetAsync(serviceHttp, target)).Milliseconds);
+            }
+            afterReplace.Sort();
+            await service.Tree.ReplaceAsync(path, Board(count, 37));
             setKestrelBody(bytes);
             await TimedGetAsync(kestrelHttp, "bytes");
             var kestrelMs = await MedianGetAsync(kestrelHttp, "bytes");
-            Console.WriteLine($"| {count} | {bytes.Length} | {firstMs:0.0} | {serviceMs:0.0} | {kestrelMs:0.0} | {serviceMs / kestrelMs:0.0} |");
+            Console.WriteLine($"| {count} | {bytes.Length} | {firstMs:0.0} | {serviceMs:0.0} | {afterReplace[2]:0.0} | {kestrelMs:0.0} | {serviceMs / kestrelMs:0.0} |");
         }
     }
+
+    private static TreeNode Board(int count, int factor) => TreeNode.Branch(Enumerable.Range(0, count).Select(i =>
+        new KeyValuePair<string, TreeNode>("player" + i.ToString(CultureInfo.InvariantCulture),
+            TreeNode.Branch([new("score", TreeNode.Leaf(((i * factor) % 5000).ToString(CultureInfo.InvariantCulture)))])!)))!;
 
     internal static async Task<(double Milliseconds, byte[] Body)> TimedGetAsync(HttpClient http, string target)
     {

@@ -35,6 +35,8 @@ internal static class WriteProfileCommand
         Directory.CreateDirectory(folder);
         try
         {
+            var (kestrel, kestrelAddress, _) = await Ceilings.StartBareKestrelAsync();
+            await using var stopKestrel = kestrel;
             await using var service = await TreeLoadCommand.StartServiceAsync(folder);
             var admin = service.RequireAdmin().IdToken;
             var store = service.Service.Tree;
@@ -65,6 +67,14 @@ internal static class WriteProfileCommand
                 return 10_000 / clock.Elapsed.TotalSeconds;
             });
             Console.WriteLine($"| the writer's statements for one leaf write (10,000 in one transaction, one commit) | {statements:N0} | {1e6 / statements:0.00} |");
+            var indexed = await store.TransactAsync(tx =>
+            {
+                var clock = Stopwatch.StartNew();
+                for (var i = 0; i < 10_000; i++)
+                    tx.Replace(TreePath.Parse($"Points/c{i % 500}/score"), TreeNode.Leaf((i % 5000).ToString(CultureInfo.InvariantCulture)));
+                return 10_000 / clock.Elapsed.TotalSeconds;
+            });
+            Console.WriteLine($"| the same into the indexed `/Points` (`/Points/c<k>/score`: the leaf, its index entry and its value's tally) | {indexed:N0} | {1e6 / indexed:0.00} |");
 
             var queue = await Concurrent(step, (_, _) => store.TransactAsync(tx => tx.Exists(TreePath.Root)));
             Console.WriteLine($"| writer queue: {Connections} callers, transactions that write nothing (no disk wait) | {queue:N0} | |");
@@ -74,6 +84,8 @@ internal static class WriteProfileCommand
             Console.WriteLine($"| ceiling: raw SQLite rows, 64 per durable commit | {raw:N0} | |");
             var put = await LoadGenerator.RunAsync(service.BaseAddress, admin, Connections, step, (http, c, s) => TreeLoadCommand.PutAsync(http, $"Bench/c{c}.json", $$"""{"score":{{s}}}"""));
             Console.WriteLine($"| durable PUT over HTTP: {Connections} connections | {put.RequestsPerSecond:N0} | |");
+            var bare = await LoadGenerator.RunAsync(kestrelAddress, null, Connections, step, (http, c, s) => TreeLoadCommand.PutAsync(http, $"put/Bench/c{c}.json", $$"""{"score":{{s}}}"""));
+            Console.WriteLine($"| ceiling of the HTTP side: bare Kestrel PUT of the same body, read and answered back, nothing stored: {Connections} connections | {bare.RequestsPerSecond:N0} | |");
             var get = await LoadGenerator.RunAsync(service.BaseAddress, admin, Connections, step, (http, _, _) => TreeLoadCommand.GetAsync(http, "Round.json"));
             Console.WriteLine($"| GET leaf over HTTP (the HTTP side's own capacity): {Connections} connections | {get.RequestsPerSecond:N0} | |");
         }

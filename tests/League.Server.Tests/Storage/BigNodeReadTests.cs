@@ -53,6 +53,26 @@ public sealed class BigNodeReadTests
         Assert.Contains("\"p1\":{\"score\":999}", await ReadJsonAsync(service, "/Points"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task Another_process_writing_a_node_this_one_replaced_whole_is_seen()
+    {
+        using var folder = new TempFolder("league-server-");
+        await using var service = await SqliteTreeStore.OpenFileAsync(folder.Path);
+        await using var otherProcess = await SqliteTreeStore.OpenFileAsync(folder.Path);
+        await service.ReplaceAsync(Path("/Points"), Leaderboard(Players));
+        await ReadJsonAsync(service, "/Points");
+        await service.ReplaceAsync(Path("/Points"), Leaderboard(Players + 1));
+        Assert.Contains($"\"p{Players}\":{{\"score\":{Players}}}", await ReadJsonAsync(service, "/Points"), StringComparison.Ordinal);
+
+        await service.ReplaceAsync(Path("/Points"), Leaderboard(Players));
+        await otherProcess.ReplaceAsync(Path("/Points/p1/score"), Node("999"));
+        Assert.Contains("\"p1\":{\"score\":999}", await ReadJsonAsync(service, "/Points"), StringComparison.Ordinal);
+
+        await service.ReplaceAsync(Path("/Points"), Leaderboard(Players));
+        await otherProcess.ReplaceAsync(Path("/Points"), Node("""{"other":{"score":1}}"""));
+        Assert.Equal("""{"other":{"score":1}}""", await ReadJsonAsync(service, "/Points"));
+    }
+
     private static TreeNode Leaderboard(int players) => TreeNode.Branch(Enumerable.Range(0, players).Select(i =>
         new KeyValuePair<string, TreeNode>("p" + i, Node($"{{\"score\":{i}}}")!)))!;
 

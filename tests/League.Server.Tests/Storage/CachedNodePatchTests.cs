@@ -42,6 +42,41 @@ public sealed class CachedNodePatchTests
     [Theory]
     [MemberData(nameof(Engines))]
     [PostgresEngine]
+    public async Task Each_kind_of_whole_node_replace_leaves_the_read_equal_to_the_stored_node(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine);
+        var store = test.Store;
+        await CacheBoardAsync(store, 4000, i => "p" + i.ToString(CultureInfo.InvariantCulture), i => i);
+        var mixedKeys = Board(4000, i => (i % 4) switch
+        {
+            0 => (2000 - i).ToString(CultureInfo.InvariantCulture),
+            1 => "k\"" + i.ToString(CultureInfo.InvariantCulture),
+            2 => "Ä" + i.ToString(CultureInfo.InvariantCulture),
+            _ => "z" + i.ToString(CultureInfo.InvariantCulture) + "\\",
+        });
+
+        Func<ITreeTransaction, bool>[] replaces =
+        [
+            tx => Replace(tx, "/Points", mixedKeys),
+            tx => Replace(tx, "/Points", Board(5000, i => "q" + i.ToString(CultureInfo.InvariantCulture))),
+            tx => Write(tx, "/Points", "{\"only\":{\"score\":1,\"nick\":{\"a\":\"b\"}}}"),
+            tx => Write(tx, "/Points", "7"),
+            tx => Replace(tx, "/Points", mixedKeys) && Write(tx, "/Points/zz/score", "3"),
+            tx => Write(tx, "/Points", "1") && Replace(tx, "/Points", mixedKeys),
+            tx => Replace(tx, "/Points", mixedKeys) && Write(tx, "/", "{\"Points\":{\"a\":{\"score\":2}}}"),
+            tx => Replace(tx, "/Points", mixedKeys) && Write(tx, "/Other", "2"),
+        ];
+        foreach (var replace in replaces)
+        {
+            await store.TransactAsync(replace);
+            Assert.Equal(Of(await store.ReadAsync(Path("/Points"))), await ReadJsonAsync(store));
+            Assert.Equal(Of(await store.ReadAsync(Path("/Points"))), await ReadJsonAsync(store));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Writes_of_several_commits_before_a_read_all_show_in_it(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);
@@ -83,6 +118,15 @@ public sealed class CachedNodePatchTests
         await store.ReplaceAsync(Path("/Points"), TreeNode.Branch(Enumerable.Range(0, players).Select(i =>
             new KeyValuePair<string, TreeNode>(key(i), Node("{\"score\":" + score(i).ToString(CultureInfo.InvariantCulture) + "}")!)))!);
         await ReadJsonAsync(store);
+    }
+
+    private static TreeNode Board(int players, Func<int, string> key) => TreeNode.Branch(Enumerable.Range(0, players).Select(i =>
+        new KeyValuePair<string, TreeNode>(key(i), Node("{\"score\":" + ((i * 37) % 500).ToString(CultureInfo.InvariantCulture) + "}")!)))!;
+
+    private static bool Replace(ITreeTransaction tx, string path, TreeNode value)
+    {
+        tx.Replace(Path(path), value);
+        return true;
     }
 
     private static bool Write(ITreeTransaction tx, string path, string? json)

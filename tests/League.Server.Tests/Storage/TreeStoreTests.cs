@@ -70,6 +70,33 @@ public sealed class TreeStoreTests
     [Theory]
     [MemberData(nameof(Engines))]
     [PostgresEngine]
+    public async Task Writes_in_place_of_a_leaf_or_over_stored_rows_keep_one_value_per_path(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine);
+        var store = test.Store;
+        await store.ReplaceAsync(Path("/"), Node("""{"a":{"b":{"c":1},"d":2},"e":3}"""));
+
+        await store.TransactAsync(tx =>
+        {
+            tx.Replace(Path("/a/d"), Node("20"));
+            tx.Replace(Path("/a/d"), Node("21"));
+            tx.Replace(Path("/a/b"), Node("{\"c\":{\"x\":true}}"));
+            tx.Replace(Path("/a/d/deeper"), Node("\"below a leaf\""));
+            tx.Replace(Path("/e"), Node("{\"f\":4}"));
+            tx.Replace(Path("/e/f"), Node("5"));
+            return true;
+        });
+
+        Assert.Equal("""{"a":{"b":{"c":{"x":true}},"d":{"deeper":"below a leaf"}},"e":{"f":5}}""", Of(await store.ReadAsync(Path("/"))));
+        await store.ReplaceAsync(Path("/a/b/c"), Node("\"a leaf over a branch\""));
+        await store.ReplaceAsync(Path("/a/b/c"), Node("\"a leaf over a leaf\""));
+        Assert.Equal("""{"a":{"b":{"c":"a leaf over a leaf"},"d":{"deeper":"below a leaf"}},"e":{"f":5}}""", Of(await store.ReadAsync(Path("/"))));
+        Assert.Null(await store.ReadAsync(Path("/a/b/c/x")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Children_come_back_in_tree_order(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);

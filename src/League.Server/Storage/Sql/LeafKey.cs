@@ -13,7 +13,7 @@ internal static class LeafKey
 {
     private const byte IndexTag = 0x01;
     private const byte TextTag = 0x02;
-    private const byte AfterTags = 0x03;
+    internal const byte AfterTags = 0x03;
 
     public static byte[] Encode(TreePath path)
     {
@@ -41,6 +41,22 @@ internal static class LeafKey
 
     /// <summary>The first key past a node's subtree: [Encode(path), RangeEnd(path)) holds the node and all below it.</summary>
     public static byte[] RangeEnd(byte[] encodedPath) => [.. encodedPath, AfterTags];
+
+    /// <summary>
+    /// Where each key of an encoded path begins, into <paramref name="starts"/> (at least as long as the
+    /// path is deep): the first n bytes of the path are its ancestor n keys up, 0 bytes being the root.
+    /// </summary>
+    public static int KeyStarts(ReadOnlySpan<byte> encoded, Span<int> starts)
+    {
+        var count = 0;
+        var position = 0;
+        while (position < encoded.Length)
+        {
+            starts[count++] = position;
+            position = encoded[position] == IndexTag ? position + 5 : position + 1 + encoded[(position + 1)..].IndexOf((byte)0x00) + 1;
+        }
+        return count;
+    }
 
     /// <summary>The keys of a stored leaf below the node whose encoded path is <paramref name="prefixLength"/> bytes long.</summary>
     public static List<string> DecodeRelative(byte[] encoded, int prefixLength)

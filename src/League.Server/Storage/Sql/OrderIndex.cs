@@ -23,10 +23,13 @@ internal sealed class OrderIndex : IDisposable
     private readonly DbCommand _tallyDown;
     private readonly DbCommand _tallyDrop;
     private readonly DbCommand _deleteTallyUnder;
+    private readonly IOrderWrites? _native;
 
-    public OrderIndex(DbConnection connection, IReadOnlyList<TreeIndex> indexes)
+    /// <param name="native">The engine's own calls for the per-child statements, used instead of the commands when given.</param>
+    public OrderIndex(DbConnection connection, IReadOnlyList<TreeIndex> indexes, IOrderWrites? native)
     {
         _indexes = indexes;
+        _native = native;
         _above = [.. indexes.Select(index =>
         {
             var keys = index.Node.Text.Split('/');
@@ -70,7 +73,7 @@ internal sealed class OrderIndex : IDisposable
                 if (index.Node.MatchPrefix(path.Keys) is null)
                     continue;
                 var child = TreePath.Of(path.Keys.Take(depth + 1));
-                SetEntry(child, index.ValueOf(path.Depth == depth + 1 ? value : tree.Read(child)));
+                SetEntry(child, OrderedBy(index, path, value) ?? index.ValueOf(path.Depth == depth + 1 ? value : tree.Read(child)));
                 continue;
             }
             if (path.Depth > 0 && path.Depth < depth && _above[i][path.Depth - 1].MatchPrefix(path.Keys) is null)
@@ -88,6 +91,12 @@ internal sealed class OrderIndex : IDisposable
         }
     }
 
+    // A value written at the very child that orders its node is the order value: no read of the node's child is needed.
+    private static OrderValue? OrderedBy(TreeIndex index, TreePath path, TreeNode? value) =>
+        value is not null && index.OrderBy != TreeIndex.ByValue && path.Depth == index.Node.Depth + 2 && path.LastKey == index.OrderBy
+            ? OrderValue.Of(value)
+            : null;
+
     /// <summary>Every entry from the stored tree, after the table was emptied.</summary>
     public void Rebuild(ITreeReader tree)
     {
@@ -102,6 +111,7 @@ internal sealed class OrderIndex : IDisposable
     {
         foreach (var command in All)
             command.Dispose();
+        _native?.Dispose();
     }
 
     private void AddUnder(TreeIndex index, TreePath at, TreeNode? value)
@@ -129,24 +139,41 @@ internal sealed class OrderIndex : IDisposable
             if (value is { } same && same.Kind == old.Kind && same.Number.Equals(old.Number) && same.Text.AsSpan().SequenceEqual(old.Text))
                 return;
             // The value's last holder leaves: its tally row goes too.
-            if (Convert.ToInt64(WriterStatements.Bind(_tallyDown, node, old.Kind, old.Number, old.Text).ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) <= 0)
-                Tally(_tallyDrop, node, old);
+            if (TallyDown(node, old) <= 0)
+                Tally(_tallyDrop, node, old, _native is null ? null : _native.TallyDrop);
         }
         if (value is not { } order)
         {
-            WriterStatements.Bind(_deleteChild, childKey).ExecuteNonQuery();
+            if (_native is not null)
+                _native.DeleteChild(childKey);
+            else
+                WriterStatements.Bind(_deleteChild, childKey).ExecuteNonQuery();
             return;
         }
-        WriterStatements.Bind(_upsert, childKey, node, LeafKey.RangeEnd(childKey), order.Kind, order.Number, order.Text).ExecuteNonQuery();
-        Tally(_tallyUp, node, order);
+        if (_native is not null)
+            _native.Upsert(childKey, node, LeafKey.RangeEnd(childKey), order);
+        else
+            WriterStatements.Bind(_upsert, childKey, node, LeafKey.RangeEnd(childKey), order.Kind, order.Number, order.Text).ExecuteNonQuery();
+        Tally(_tallyUp, node, order, _native is null ? null : _native.TallyUp);
     }
 
     private OrderValue? Stored(byte[] childKey)
     {
+        if (_native is not null)
+            return _native.Stored(childKey);
         using var reader = WriterStatements.Bind(_selectEntry, childKey).ExecuteReader();
         return reader.Read() ? new OrderValue(reader.GetInt32(0), reader.GetDouble(1), reader.GetFieldValue<byte[]>(2)) : null;
     }
 
-    private static void Tally(DbCommand command, byte[] node, OrderValue value) =>
-        WriterStatements.Bind(command, node, value.Kind, value.Number, value.Text).ExecuteNonQuery();
+    private long TallyDown(byte[] node, OrderValue old) =>
+        _native?.TallyDown(node, old)
+        ?? Convert.ToInt64(WriterStatements.Bind(_tallyDown, node, old.Kind, old.Number, old.Text).ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void Tally(DbCommand command, byte[] node, OrderValue value, Action<byte[], OrderValue>? native)
+    {
+        if (native is not null)
+            native(node, value);
+        else
+            WriterStatements.Bind(command, node, value.Kind, value.Number, value.Text).ExecuteNonQuery();
+    }
 }

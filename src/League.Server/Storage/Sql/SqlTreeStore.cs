@@ -40,6 +40,9 @@ internal abstract partial class SqlTreeStore : ITreeStore
     /// <summary>The engine's own deletes and inserts on the writer connection, when it has cheaper ones than its commands.</summary>
     protected virtual ILeafWrites? NativeLeafWrites(DbConnection writer) => null;
 
+    /// <summary>The engine's own calls for the index upkeep's per-child statements, when it has cheaper ones than its commands.</summary>
+    protected virtual IOrderWrites? NativeOrderWrites(DbConnection writer) => null;
+
     /// <summary>True for a failure that a fresh attempt of the same transaction may not meet (a conflict with another instance).</summary>
     protected virtual bool IsTransient(Exception exception) => false;
 
@@ -53,7 +56,7 @@ internal abstract partial class SqlTreeStore : ITreeStore
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
         _statements = new WriterStatements(_writer, NativeLeafWrites(_writer));
-        _orders = new OrderIndex(_writer, indexes);
+        _orders = new OrderIndex(_writer, indexes, NativeOrderWrites(_writer));
         _writerThread = new Thread(RunWriter) { IsBackground = true, Name = "League tree writer" };
         _writerThread.Start();
         await TransactAsync(tx =>

@@ -10,9 +10,13 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
     private const int RowsPerInsert = 200;
 
     private readonly List<TreePath> _written = [];
+    private readonly List<TreeNode?> _writtenValues = [];
 
     /// <summary>Every path replaced in this transaction.</summary>
     public IReadOnlyList<TreePath> Written => _written;
+
+    /// <summary>The value each of <see cref="Written"/> was replaced by, in the same order.</summary>
+    public IReadOnlyList<TreeNode?> WrittenValues => _writtenValues;
 
     public TreeNode? Read(TreePath path)
     {
@@ -24,15 +28,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
         return assembler.Build();
     }
 
-    public byte[] ReadJson(TreePath path)
-    {
-        var prefix = LeafKey.Encode(path);
-        using var reader = statements.SelectRange(prefix);
-        var writer = new LeafJsonWriter(prefix.Length);
-        while (reader.Read())
-            writer.Add(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
-        return writer.ToArray();
-    }
+    public byte[] ReadJson(TreePath path) => statements.ReadJson(LeafKey.Encode(path));
 
     /// <summary>A query's answer from the index, inside this transaction (only in-memory SQLite reads here, whose calls complete at once).</summary>
     public byte[] Query(TreePath node, TreeQuery query)
@@ -66,14 +62,29 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
     public void Replace(TreePath path, TreeNode? value)
     {
         _written.Add(path);
+        _writtenValues.Add(value);
         var prefix = LeafKey.Encode(path);
-        statements.DeleteRange(prefix);
-        // A leaf stored above the path would otherwise sit beside the new children.
-        for (var ancestor = path.Parent; ancestor is not null; ancestor = ancestor.Parent)
-            statements.DeleteExact(LeafKey.Encode(ancestor));
-        if (value is not null)
-            Insert(Flatten(prefix, value));
+        // A stored leaf has nothing above or below it, so one in its place is simply given the new value.
+        if (value is not { IsLeaf: true } || !statements.UpdateLeaf(prefix, value.RawJson!))
+        {
+            // Rows below the path mean every node above it is a branch; otherwise a leaf stored above
+            // the path would sit beside the new children.
+            if (statements.DeleteRange(prefix) == 0)
+                DeleteAncestorLeaves(prefix);
+            if (value is { IsLeaf: true })
+                statements.Insert(prefix, value.RawJson!);
+            else if (value is not null)
+                Insert(LeafRows.Flatten(prefix, value));
+        }
         orders.Replaced(this, path, value);
+    }
+
+    private void DeleteAncestorLeaves(byte[] path)
+    {
+        Span<int> starts = stackalloc int[TreePath.MaxDepth];
+        var depth = LeafKey.KeyStarts(path, starts);
+        for (var i = depth - 1; i >= 0; i--)
+            statements.DeleteExact(path.AsSpan(0, starts[i]));
     }
 
     private DbCommand NewCommand()
@@ -98,30 +109,6 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
             command.Transaction = transaction;
             LeafSql.PrepareInsert(command, rows.GetRange(start, Math.Min(RowsPerInsert, rows.Count - start)));
             command.ExecuteNonQuery();
-        }
-    }
-
-    private static List<(byte[] Path, string Value)> Flatten(byte[] prefix, TreeNode value)
-    {
-        var rows = new List<(byte[], string)>();
-        var buffer = new List<byte>(prefix);
-        Walk(value);
-        return rows;
-
-        void Walk(TreeNode node)
-        {
-            if (node.IsLeaf)
-            {
-                rows.Add(([.. buffer], node.RawJson!));
-                return;
-            }
-            foreach (var (key, child) in node.Children)
-            {
-                var length = buffer.Count;
-                LeafKey.AppendKey(buffer, key);
-                Walk(child);
-                buffer.RemoveRange(length, buffer.Count - length);
-            }
         }
     }
 }

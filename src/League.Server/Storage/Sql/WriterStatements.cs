@@ -11,6 +11,7 @@ internal sealed class WriterStatements : IDisposable
     private readonly ILeafWrites? _native;
     private readonly DbCommand _select;
     private readonly DbCommand _probe;
+    private readonly DbCommand _update;
     private readonly DbCommand _deleteRange;
     private readonly DbCommand _deleteExact;
     private readonly DbCommand _insert;
@@ -21,12 +22,13 @@ internal sealed class WriterStatements : IDisposable
         _native = native;
         _select = Command(connection, "SELECT path, value FROM tree_leaf WHERE path >= @lo AND path < @hi ORDER BY path", "@lo", "@hi");
         _probe = Command(connection, "SELECT 1 FROM tree_leaf WHERE path >= @lo AND path < @hi LIMIT 1", "@lo", "@hi");
+        _update = Command(connection, "UPDATE tree_leaf SET value = @v WHERE path = @p", "@p", "@v");
         _deleteRange = Command(connection, "DELETE FROM tree_leaf WHERE path >= @lo AND path < @hi", "@lo", "@hi");
         _deleteExact = Command(connection, "DELETE FROM tree_leaf WHERE path = @p", "@p");
         _insert = Command(connection, "INSERT INTO tree_leaf (path, value) VALUES (@p, @v)", "@p", "@v");
     }
 
-    private IEnumerable<DbCommand> All => [_select, _probe, _deleteRange, _deleteExact, _insert];
+    private IEnumerable<DbCommand> All => [_select, _probe, _update, _deleteRange, _deleteExact, _insert];
 
     public void Enlist(DbTransaction transaction)
     {
@@ -34,24 +36,36 @@ internal sealed class WriterStatements : IDisposable
             command.Transaction = transaction;
     }
 
+    /// <summary>The compact JSON of the node stored under the prefix ("null" when there is none).</summary>
+    public byte[] ReadJson(byte[] prefix)
+    {
+        if (_native is not null)
+            return _native.ReadJson(prefix);
+        using var reader = SelectRange(prefix);
+        var writer = new LeafJsonWriter(prefix.Length);
+        while (reader.Read())
+            writer.Add(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
+        return writer.ToArray();
+    }
+
     public DbDataReader SelectRange(byte[] prefix) => Bind(_select, prefix, LeafKey.RangeEnd(prefix)).ExecuteReader();
 
     public bool AnyInRange(byte[] prefix) => Bind(_probe, prefix, LeafKey.RangeEnd(prefix)).ExecuteScalar() is not null;
 
-    public void DeleteRange(byte[] prefix)
-    {
-        if (_native is not null)
-            _native.DeleteRange(prefix);
-        else
-            Bind(_deleteRange, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
-    }
+    /// <summary>Sets the value of the leaf stored at exactly this path; false when there is none.</summary>
+    public bool UpdateLeaf(byte[] path, string value) =>
+        _native?.UpdateLeaf(path, value) ?? Bind(_update, path, value).ExecuteNonQuery() > 0;
 
-    public void DeleteExact(byte[] path)
+    /// <summary>Deletes the node's leaves and returns how many there were.</summary>
+    public int DeleteRange(byte[] prefix) =>
+        _native?.DeleteRange(prefix) ?? Bind(_deleteRange, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
+
+    public void DeleteExact(ReadOnlySpan<byte> path)
     {
         if (_native is not null)
             _native.DeleteExact(path);
         else
-            Bind(_deleteExact, path).ExecuteNonQuery();
+            Bind(_deleteExact, path.ToArray()).ExecuteNonQuery();
     }
 
     public void Insert(byte[] path, string value)

@@ -9,7 +9,8 @@ namespace League.Server.Storage.Sqlite;
 /// and none touched the node, above it or below it. A version missing from the log (another process
 /// wrote the file, or the log moved on) makes it a miss. A big node whose children this process
 /// rewrites keeps their new JSON at each commit instead of being dropped, and its next read splices
-/// them in: one copy of its bytes however many commits wrote, not a scan of every row.
+/// them in: one copy of its bytes however many commits wrote, not a scan of every row. A node this
+/// process replaces whole is offered again as written, at its commit's version.
 /// </summary>
 internal sealed class NodeJsonCache
 {
@@ -63,6 +64,12 @@ internal sealed class NodeJsonCache
             }
         }
         return true;
+    }
+
+    public bool Holds(TreePath path)
+    {
+        lock (_lock)
+            return _entries.ContainsKey(path);
     }
 
     /// <summary>Keeps a node read at a version (one consistent snapshot) with where its children begin.</summary>

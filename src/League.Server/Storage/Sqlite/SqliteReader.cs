@@ -29,18 +29,7 @@ internal sealed class SqliteReader : IDisposable
     }
 
     /// <summary>The version of the file's last commit, read as one statement of its own.</summary>
-    public long ReadVersion()
-    {
-        try
-        {
-            Check(raw.sqlite3_step(_version), raw.SQLITE_ROW);
-            return raw.sqlite3_column_int64(_version, 0);
-        }
-        finally
-        {
-            raw.sqlite3_reset(_version);
-        }
-    }
+    public long ReadVersion() => SqliteCalls.SingleInt64(_handle, _version);
 
     /// <summary>The node's JSON written from its rows and, when it has rows, the version it was read at (one statement, one snapshot).</summary>
     public LeafJsonWriter ReadRange(byte[] prefix, out long? version, CancellationToken cancellationToken)

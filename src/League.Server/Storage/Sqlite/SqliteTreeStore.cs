@@ -17,8 +17,10 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
     private readonly string _connectionString;
     private readonly bool _inMemory;
     private readonly NodeJsonCache _cache = new();
+    private SqliteLeafWrites? _leafWrites;
     private long _committingVersion;
     private List<(TreePath Child, byte[] Json)> _patches = [];
+    private List<(TreePath Node, LeafJsonWriter Json)> _replacedCached = [];
 
     private SqliteTreeStore(string connectionString, bool inMemory)
     {
@@ -76,7 +78,9 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
         }
     }
 
-    protected override ILeafWrites? NativeLeafWrites(DbConnection writer) => new SqliteLeafWrites((SqliteConnection)writer);
+    protected override ILeafWrites? NativeLeafWrites(DbConnection writer) => _leafWrites = new SqliteLeafWrites((SqliteConnection)writer);
+
+    protected override IOrderWrites? NativeOrderWrites(DbConnection writer) => new SqliteOrderWrites((SqliteConnection)writer);
 
     protected override IEnumerable<string> SetupStatements =>
     [
@@ -91,12 +95,35 @@ internal sealed partial class SqliteTreeStore : SqlTreeStore
     // the rewritten children of cached big nodes are read as this commit leaves them, to patch those nodes.
     protected override void BeforeCommit(SqlTreeTransaction tree, DbTransaction transaction)
     {
-        using var command = transaction.Connection!.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "UPDATE tree_version SET version = version + 1 WHERE id = 1 RETURNING version";
-        _committingVersion = (long)command.ExecuteScalar()!;
+        _committingVersion = _leafWrites!.NextVersion();
         _patches = [.. _cache.ChildrenToPatch(tree.Written).Select(child => (child, tree.ReadJson(child)))];
+        _replacedCached = ReplacedCachedNodes(tree);
     }
 
-    protected override void AfterCommit(IReadOnlyList<TreePath> written) => _cache.Committed(_committingVersion, written, _patches);
+    // A cached node replaced whole takes the JSON of what was written, so its next read is no scan of its rows.
+    protected override void AfterCommit(IReadOnlyList<TreePath> written)
+    {
+        _cache.Committed(_committingVersion, written, _patches);
+        foreach (var (node, json) in _replacedCached)
+            _cache.Offer(node, json.ToArray(), json.MemberStarts, _committingVersion);
+    }
+
+    /// <summary>The cached nodes this batch replaced with a value and wrote nothing else at, above or below afterwards.</summary>
+    private List<(TreePath Node, LeafJsonWriter Json)> ReplacedCachedNodes(SqlTreeTransaction tree)
+    {
+        var replaced = new List<(TreePath, LeafJsonWriter)>();
+        var written = tree.Written;
+        for (var i = 0; i < written.Count; i++)
+        {
+            var path = written[i];
+            if (tree.WrittenValues[i] is not { } value || !_cache.Holds(path))
+                continue;
+            var later = false;
+            for (var j = i + 1; j < written.Count && !later; j++)
+                later = written[j].IsAtOrBelow(path) || path.IsAtOrBelow(written[j]);
+            if (!later)
+                replaced.Add((path, LeafRows.Json(LeafKey.Encode(path), value)));
+        }
+        return replaced;
+    }
 }

@@ -1,0 +1,24 @@
+using League.Server.Tree.Query;
+
+namespace League.Server.Storage.Sql;
+
+/// <summary>
+/// The index upkeep's statements (<see cref="OrderIndexSql"/>) through an engine's own calls, where
+/// they cost less than through its ADO.NET commands: binding parameters by name took more time than
+/// running the statements.
+/// </summary>
+internal interface IOrderWrites : IDisposable
+{
+    OrderValue? Stored(byte[] child);
+
+    /// <summary>Takes one holder from the value's tally and returns how many are left (0 when there was no row).</summary>
+    long TallyDown(byte[] node, OrderValue value);
+
+    void TallyDrop(byte[] node, OrderValue value);
+
+    void TallyUp(byte[] node, OrderValue value);
+
+    void Upsert(byte[] child, byte[] node, byte[] childEnd, OrderValue value);
+
+    void DeleteChild(byte[] child);
+}
