@@ -30,6 +30,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(PictureTextures pictures, PixelSize? chosen, string title = "League")
     {
         this.pictures = pictures;
+        NativeHeap.KeepFrameMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Hidden until sized: the display can only be measured once the window exists. It starts at the
         // smallest size because the software driver keeps the first size's multisampled buffers (16 MB at
