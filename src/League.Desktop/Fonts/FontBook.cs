@@ -6,12 +6,13 @@ public enum FontWeight { Regular, SemiBold, Bold }
 
 /// <summary>
 /// Inter at the exact pixel sizes the window asks for, baked lazily, so text stays crisp at every
-/// window scale. Falls back to Raylib's built-in font when the TrueType data cannot be read.
+/// window scale: with the common characters first, and again with all of them the first time a text at
+/// that size needs one of the others. Falls back to Raylib's built-in font when the TrueType data cannot be read.
 /// </summary>
 internal sealed class FontBook : IDisposable
 {
     private readonly Dictionary<FontWeight, byte[]?> files = new();
-    private readonly Dictionary<(FontWeight, int), Font> baked = new();
+    private readonly Dictionary<(FontWeight, int), (Font Font, bool Complete)> baked = new();
 
     public FontBook()
     {
@@ -23,30 +24,42 @@ internal sealed class FontBook : IDisposable
     /// <summary>True when Inter was found; false means every size uses Raylib's own font.</summary>
     public bool HasTrueType => files[FontWeight.Regular] is not null;
 
-    public Font Get(FontWeight weight, float pixelSize)
+    /// <summary>The font at that size with every character of <paramref name="text"/> in it.</summary>
+    public Font Get(FontWeight weight, float pixelSize, string text)
     {
-        var size = Math.Clamp((int)MathF.Round(pixelSize), 6, 200);
-        if (baked.TryGetValue((weight, size), out var font)) return font;
-        font = Bake(files[weight], size);
-        baked[(weight, size)] = font;
+        var key = (weight, Math.Clamp((int)MathF.Round(pixelSize), 6, 200));
+        var found = baked.TryGetValue(key, out var entry);
+        if (found && (entry.Complete || Codepoints.CommonSuffices(text)))
+            return entry.Font;
+        var complete = found || !Codepoints.CommonSuffices(text);
+        var font = Bake(files[weight], key.Item2, complete ? Codepoints.All : Codepoints.Common);
+        if (found)
+        {
+            // Vertices still waiting in the batch may use the atlas about to go.
+            Rlgl.DrawRenderBatchActive();
+            Unload(entry.Font);
+        }
+        baked[key] = (font, complete);
         return font;
     }
 
-    private static Font Bake(byte[]? ttf, int size)
+    private static Font Bake(byte[]? ttf, int size, int[] codepoints)
     {
         if (ttf is null) return Raylib.GetFontDefault();
-        var codepoints = Codepoints.All;
         var font = Raylib.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
     public void Dispose()
     {
-        var fallback = Raylib.GetFontDefault().Texture.Id;
-        foreach (var font in baked.Values)
-            if (font.Texture.Id != fallback) Raylib.UnloadFont(font);
+        foreach (var (font, _) in baked.Values) Unload(font);
         baked.Clear();
     }
 }

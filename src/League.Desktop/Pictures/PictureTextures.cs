@@ -57,7 +57,7 @@ internal sealed class PictureTextures : IDisposable
     private static void PrintLabel(ref Image image, PictureLabel label, int size, FontBook fonts)
     {
         var pixelHeight = (int)(label.Height * size);
-        var font = fonts.Get(FontWeight.Bold, pixelHeight);
+        var font = fonts.Get(FontWeight.Bold, pixelHeight, label.Text);
         var extent = Raylib.MeasureTextEx(font, label.Text, pixelHeight, 0);
         var at = new Vector2((size - extent.X) / 2, label.CentreY * size - extent.Y / 2);
         var shadow = label.Colour.Luma > 0.5f ? new Color(0, 0, 0, 110) : new Color(255, 255, 255, 70);

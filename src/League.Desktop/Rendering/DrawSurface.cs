@@ -68,7 +68,7 @@ internal sealed class DrawSurface(FontBook fonts, PictureTextures pictures)
     {
         if (text.Length == 0) return 0;
         var pixels = size * View.Scale;
-        return Raylib.MeasureTextEx(fonts.Get(weight, pixels), text, pixels, 0).X / View.Scale;
+        return Raylib.MeasureTextEx(fonts.Get(weight, pixels, text), text, pixels, 0).X / View.Scale;
     }
 
     /// <summary>Text with its top-left corner at (x, y), snapped to whole pixels so it stays sharp.</summary>
@@ -77,7 +77,7 @@ internal sealed class DrawSurface(FontBook fonts, PictureTextures pictures)
         if (text.Length == 0 || c.A == 0) return;
         var pixels = size * View.Scale;
         var at = View.ToScreen(x, y);
-        Raylib.DrawTextEx(fonts.Get(weight, pixels), text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), MathF.Round(pixels), 0, c.Fade(Alpha).ToRaylib());
+        Raylib.DrawTextEx(fonts.Get(weight, pixels, text), text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), MathF.Round(pixels), 0, c.Fade(Alpha).ToRaylib());
     }
 
     /// <summary>The lines of a text in a box with their widths, remembered between frames (measuring is the costly part).</summary>

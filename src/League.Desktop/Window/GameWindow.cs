@@ -30,10 +30,13 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(PictureTextures pictures, PixelSize? chosen, string title = "League")
     {
         this.pictures = pictures;
+        NativeHeap.KeepFrameMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // Hidden until sized: the display can only be measured once the window exists.
+        // Hidden until sized: the display can only be measured once the window exists. It starts at the
+        // smallest size because the software driver keeps the first size's multisampled buffers (16 MB at
+        // the layout's size) alongside the real size's for a while after the resize.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowSizing.Reference.Width, WindowSizing.Reference.Height, title);
+        Raylib.InitWindow(WindowSizing.Smallest.Width, WindowSizing.Smallest.Height, title);
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("The window could not be opened: no display or no OpenGL (on a headless machine, run under xvfb-run -a).");
         Raylib.SetWindowMinSize(WindowSizing.Smallest.Width, WindowSizing.Smallest.Height);
