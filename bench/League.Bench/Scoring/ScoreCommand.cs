@@ -28,18 +28,25 @@ internal static class ScoreCommand
             AllowMultipleArgumentsPerToken = true,
         };
         var concurrency = new Option<int>("--concurrency") { Description = "Players credited at once.", DefaultValueFactory = _ => new PointsUploadOptions().Concurrency };
-        var command = new Command("score", "Credit a round for demo leagues of the given sizes: players per second and total time.") { players, concurrency };
-        command.SetAction(async (parse, cancel) => await RunAsync(parse.GetValue(players)!, parse.GetValue(concurrency), cancel));
+        var services = new Option<string[]>("--services")
+        {
+            Description = "Where the service runs: serve (its own process), embedded (this process), or both.",
+            DefaultValueFactory = _ => ["serve", "embedded"],
+            AllowMultipleArgumentsPerToken = true,
+        };
+        services.AcceptOnlyFromAmong("serve", "embedded");
+        var command = new Command("score", "Credit a round for demo leagues of the given sizes: players per second and total time.") { players, concurrency, services };
+        command.SetAction(async (parse, cancel) => await RunAsync(parse.GetValue(players)!, parse.GetValue(concurrency), parse.GetValue(services)!, cancel));
         return command;
     }
 
-    private static async Task RunAsync(int[] sizes, int concurrency, CancellationToken cancel)
+    private static async Task RunAsync(int[] sizes, int concurrency, string[] services, CancellationToken cancel)
     {
         Console.WriteLine($"score: round {Round} of a demo league, {concurrency} players at once, SQLite storage, loopback, {Environment.ProcessorCount} cores");
         Console.WriteLine("service    players  credited  wrong total  download s  credit s  total s  players/s  cpu s");
         foreach (var size in sizes)
         {
-            foreach (var mode in new[] { "serve", "embedded" })
+            foreach (var mode in services)
             {
                 var folder = Directory.CreateTempSubdirectory("league-bench-score-").FullName;
                 try
