@@ -9,6 +9,7 @@ root.Subcommands.Add(League.Bench.Table.CeilingProcessCommand.Create());
 root.Subcommands.Add(League.Bench.Table.WindowFiguresCommand.Create());
 root.Subcommands.Add(League.Bench.Tree.WriteProfileCommand.Create());
 root.Subcommands.Add(League.Bench.Scoring.ScoreCommand.Create());
+root.Subcommands.Add(League.Bench.Scoring.ScoreStepsCommand.Create());
 root.Subcommands.Add(League.Bench.Rankings.RankCommand.Create());
 root.Subcommands.Add(League.Bench.Cluster.ClusterLoadCommand.Create());
 return await root.Parse(args).InvokeAsync();

@@ -28,18 +28,25 @@ internal static class ScoreCommand
             AllowMultipleArgumentsPerToken = true,
         };
         var concurrency = new Option<int>("--concurrency") { Description = "Players credited at once.", DefaultValueFactory = _ => new PointsUploadOptions().Concurrency };
-        var command = new Command("score", "Credit a round for demo leagues of the given sizes: players per second and total time.") { players, concurrency };
-        command.SetAction(async (parse, cancel) => await RunAsync(parse.GetValue(players)!, parse.GetValue(concurrency), cancel));
+        var services = new Option<string[]>("--services")
+        {
+            Description = "Where the service runs: serve (its own process), embedded (this process), or both.",
+            DefaultValueFactory = _ => ["serve", "embedded"],
+            AllowMultipleArgumentsPerToken = true,
+        };
+        services.AcceptOnlyFromAmong("serve", "embedded");
+        var command = new Command("score", "Credit a round for demo leagues of the given sizes: players per second and total time.") { players, concurrency, services };
+        command.SetAction(async (parse, cancel) => await RunAsync(parse.GetValue(players)!, parse.GetValue(concurrency), parse.GetValue(services)!, cancel));
         return command;
     }
 
-    private static async Task RunAsync(int[] sizes, int concurrency, CancellationToken cancel)
+    private static async Task RunAsync(int[] sizes, int concurrency, string[] services, CancellationToken cancel)
     {
         Console.WriteLine($"score: round {Round} of a demo league, {concurrency} players at once, SQLite storage, loopback, {Environment.ProcessorCount} cores");
-        Console.WriteLine("service    players  credited  wrong total  download s  credit s  total s  players/s  cpu s");
+        Console.WriteLine("service    players  credited  wrong total  download s  credit s  total s  players/s  cpu s  gc pause s  gc 0/1/2  load");
         foreach (var size in sizes)
         {
-            foreach (var mode in new[] { "serve", "embedded" })
+            foreach (var mode in services)
             {
                 var folder = Directory.CreateTempSubdirectory("league-bench-score-").FullName;
                 try
@@ -47,7 +54,7 @@ internal static class ScoreCommand
                     await using var service = await StartAsync(mode, Path.Combine(folder, "service"), cancel);
                     var figures = await MeasureAsync(service, size, concurrency, cancel);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{mode,-9} {size,8} {figures.Credited,9} {figures.WrongTotals,12} {figures.Download.TotalSeconds,11:0.00} {figures.Credit.TotalSeconds,9:0.00} {figures.Total.TotalSeconds,8:0.00} {size / figures.Total.TotalSeconds,10:0} {figures.Cpu.TotalSeconds,6:0.0}"));
+                        $"{mode,-9} {size,8} {figures.Credited,9} {figures.WrongTotals,12} {figures.Download.TotalSeconds,11:0.00} {figures.Credit.TotalSeconds,9:0.00} {figures.Total.TotalSeconds,8:0.00} {size / figures.Total.TotalSeconds,10:0} {figures.Cpu.TotalSeconds,6:0.0} {figures.GcPause.TotalSeconds,11:0.00}  {figures.Collections,-8} {Load()}"));
                 }
                 finally
                 {
@@ -67,8 +74,13 @@ internal static class ScoreCommand
     private static async Task<IBenchService> EmbeddedAsync(string folder, CancellationToken cancel) =>
         new Embedded(await LeagueService.StartAsync(new LeagueServiceOptions { Urls = "http://127.0.0.1:0", DataDirectory = folder }, cancel));
 
-    /// <remarks>cpu: processor time of this process and the service's during the download and the credit, steadier than the time on a busy machine.</remarks>
-    internal static async Task<(int Credited, int WrongTotals, TimeSpan Download, TimeSpan Credit, TimeSpan Total, TimeSpan Cpu)> MeasureAsync(
+    private static string Load() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
+
+    /// <remarks>
+    /// cpu: processor time of this process and the service's during the download and the credit, steadier than the time on a busy machine.
+    /// gc pause: this process's collections during the run (the client's, and the service's too when it is embedded).
+    /// </remarks>
+    internal static async Task<(int Credited, int WrongTotals, TimeSpan Download, TimeSpan Credit, TimeSpan Total, TimeSpan Cpu, TimeSpan GcPause, string Collections)> MeasureAsync(
         IBenchService service, int players, int concurrency, CancellationToken cancel)
     {
         var address = service.BaseAddress;
@@ -83,18 +95,25 @@ internal static class ScoreCommand
 
         TimeSpan Cpu() => Process.GetCurrentProcess().TotalProcessorTime + service.ProcessorTime;
         var cpuBefore = Cpu();
+        var pausedBefore = GC.GetTotalPauseDuration();
+        int[] Collections() => [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        var collectedBefore = Collections();
         var clock = Stopwatch.StartNew();
         var download = await RoundDownloader.DownloadAsync(tree, Round, cancel);
         var calculation = RoundCalculation.TryCalculate(download, out var fault) ?? throw new InvalidOperationException(fault);
         var downloaded = clock.Elapsed;
-        var summary = await new PointsUpload(tree, new MemoryLog(), new PointsUploadOptions(concurrency))
+        var summary = await new PointsUpload(tree, new QuietLog(), new PointsUploadOptions(concurrency))
             .RunAsync(calculation, "benchmark", cancel: cancel);
         var total = clock.Elapsed;
         var cpu = Cpu() - cpuBefore;
-        return (summary.Credited, await WrongTotalsAsync(tree, cancel), downloaded, total - downloaded, total, cpu);
+        var paused = GC.GetTotalPauseDuration() - pausedBefore;
+        // A collection of generation 1 or 2 counts in the lower generations too: each figure here is of its own generation.
+        var collected = Collections().Zip(collectedBefore, (after, before) => after - before).ToArray();
+        var collections = string.Create(CultureInfo.InvariantCulture, $"{collected[0] - collected[1]}/{collected[1] - collected[2]}/{collected[2]}");
+        return (summary.Credited, await WrongTotalsAsync(tree, cancel), downloaded, total - downloaded, total, cpu, paused, collections);
     }
 
-    private static async Task WriteLeagueAsync(TreeClient tree, int players, CancellationToken cancel)
+    internal static async Task WriteLeagueAsync(TreeClient tree, int players, CancellationToken cancel)
     {
         var season = DemoSeason.Build(new DemoSeasonOptions(players, ScoredRounds: 0));
         season["Match_Time"] = "YES";

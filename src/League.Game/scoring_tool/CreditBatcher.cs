@@ -6,13 +6,20 @@ namespace League.Game.ScoringTool;
 
 /// <summary>
 /// Sends the players' credit updates that are ready at the same moment as one multi-path update,
-/// so a large league costs a few hundred durable writes instead of one per player. Each player's
-/// nodes still land together or not at all; a refused batch is resent player by player so that
-/// one refusal holds back nobody else. Each player's update is conditional on the values read for
-/// that player, and a batch carries all of its players' conditions.
+/// so a large league costs about a hundred durable writes instead of one per player. Each player's
+/// nodes still land together or not at all; a refused batch is resent in halves, and those in
+/// halves again, so that one refusal holds back nobody else and costs a few more updates rather
+/// than one per player. Each player's update is conditional on the values read for that player,
+/// and a batch carries all of its players' conditions.
 /// </summary>
-internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, int sendersAtOnce = 2, int maxPlayers = 200)
+internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, int sendersAtOnce = 2, int maxPlayers = CreditBatcher.MaxPlayers)
 {
+    /// <summary>
+    /// Players in one update: the writer's cost per commit grows far slower than its players, and
+    /// the body (about 600 bytes a player) stays well inside the service's limit.
+    /// </summary>
+    public const int MaxPlayers = 1000;
+
     private readonly Lock gate = new();
     private readonly List<Pending> queued = [];
     private readonly List<Task> sending = [];
@@ -81,15 +88,7 @@ internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, i
     {
         try
         {
-            var refusal = await tree.PatchIfAsync(TreePath.Root, Merge(batch, p => p.Update), Merge(batch, p => p.Expected), cancel);
-            if (refusal is null || batch.Count == 1)
-            {
-                foreach (var pending in batch)
-                    pending.Done.TrySetResult(refusal);
-                return;
-            }
-            foreach (var pending in batch)
-                pending.Done.TrySetResult(await tree.PatchIfAsync(TreePath.Root, pending.Update, pending.Expected, cancel));
+            await SendOrSplitAsync(batch);
         }
         catch (OperationCanceledException)
         {
@@ -101,6 +100,20 @@ internal sealed class CreditBatcher(TreeClient tree, CancellationToken cancel, i
             foreach (var pending in batch)
                 pending.Done.TrySetException(e);
         }
+    }
+
+    private async Task SendOrSplitAsync(List<Pending> batch)
+    {
+        var refusal = await tree.PatchIfAsync(TreePath.Root, Merge(batch, p => p.Update), Merge(batch, p => p.Expected), cancel);
+        if (refusal is null || batch.Count == 1)
+        {
+            foreach (var pending in batch)
+                pending.Done.TrySetResult(refusal);
+            return;
+        }
+        var half = batch.Count / 2;
+        await SendOrSplitAsync(batch[..half]);
+        await SendOrSplitAsync(batch[half..]);
     }
 
     private static Dictionary<TreePath, T> Merge<T>(List<Pending> batch, Func<Pending, IReadOnlyDictionary<TreePath, T>> part)

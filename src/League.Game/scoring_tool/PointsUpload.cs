@@ -32,9 +32,9 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
 
     /// <summary>
     /// Players read and waiting for their update to land, beyond those being read: enough to fill the
-    /// batches on their way, so reading goes on while the service makes the last batch durable.
+    /// batch on its way and the next, so reading goes on while the service makes the last batch durable.
     /// </summary>
-    private const int AwaitingWrite = 1000;
+    private const int AwaitingWrite = 2 * CreditBatcher.MaxPlayers;
 
     private readonly PointsUploadOptions options = options ?? new PointsUploadOptions();
 

@@ -124,7 +124,8 @@ public static class TreeApi
         if (!targets.IsAllowed)
             return Refusal(targets);
         var gone = context.RequestAborted;
-        return await tree.Store.TransactAsync(tx =>
+        // Null: written. The answer is made after the transaction, off the single writer's thread.
+        var refusal = await tree.Store.TransactAsync(tx =>
         {
             gone.ThrowIfCancellationRequested();
             var access = tree.Access.CheckWrite(caller, writes, tx);
@@ -140,8 +141,9 @@ public static class TreeApi
                 tx.Replace(write.Path, write.Value);
             foreach (var write in access.Alongside ?? [])
                 tx.Replace(write.Path, write.Value);
-            return success();
+            return null;
         }, gone);
+        return refusal ?? success();
     }
 
     /// <summary>A condition tells whether a value is stored: only a caller who may read it may ask.</summary>
