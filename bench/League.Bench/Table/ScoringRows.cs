@@ -12,7 +12,8 @@ namespace League.Bench.Table;
 /// </summary>
 internal static class ScoringRows
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // Writing a league of 100,000 players takes most of a minute on a loaded machine, and the limit counts it.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
     public static async Task<IReadOnlyList<TableRow>> MeasureAsync(int players, CancellationToken cancel)
     {
