@@ -33,6 +33,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
     /// <summary>A query's answer from the index, inside this transaction (only in-memory SQLite reads here, whose calls complete at once).</summary>
     public byte[] Query(TreePath node, TreeQuery query)
     {
+        orders.WriteTallies();
         using var command = NewCommand();
         return OrderQueryReader.ReadAsync(command, node, query, CancellationToken.None).GetAwaiter().GetResult();
     }
