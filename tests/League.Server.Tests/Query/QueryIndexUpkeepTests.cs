@@ -78,6 +78,46 @@ public sealed class QueryIndexUpkeepTests
     }
 
     [Theory]
+    [MemberData(nameof(Engines))]
+    [PostgresEngine]
+    public async Task A_work_refused_after_moving_scores_leaves_the_counts_of_its_batch_exact(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine, QueryText.LeaderboardIndexes);
+        var store = test.Store;
+        await store.ReplaceAsync(Path("/Points"), Node("""{"a":{"score":5},"b":{"score":5},"c":{"score":3},"d":{"score":9}}"""));
+
+        // The writer holds the first work until the others are queued, so they are run as one batch.
+        using var queued = new ManualResetEventSlim();
+        var holder = store.TransactAsync(_ => queued.Wait(TimeSpan.FromSeconds(30)));
+        var kept = new[]
+        {
+            store.TransactAsync(tx => Move(tx, "a", "7")),
+            store.TransactAsync(tx => Move(tx, "c", "7")),
+        };
+        var refused = store.TransactAsync<bool>(tx =>
+        {
+            Move(tx, "b", "7");
+            Move(tx, "d", "5");
+            throw new InvalidOperationException("refused after moving scores");
+        });
+        var last = store.TransactAsync(tx => Move(tx, "e", "5"));
+        queued.Set();
+        Assert.True(await holder);
+        await Task.WhenAll([.. kept, last]);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => refused);
+
+        foreach (var (score, figures) in new[] { ("3", """{"count":0,"sum":0}"""), ("5", """{"count":2,"sum":10}"""), ("7", """{"count":2,"sum":14}"""), ("9", """{"count":1,"sum":9}""") })
+            Assert.Equal(figures, await store.AskAsync("/Points", $"?orderBy=\"score\"&equalTo={score}&count=true&sum=true"));
+        Assert.Equal("""{"count":5,"sum":33}""", await store.AskAsync("/Points", "?orderBy=\"score\"&count=true&sum=true"));
+    }
+
+    private static bool Move(League.Server.Storage.ITreeTransaction tx, string player, string score)
+    {
+        tx.Replace(Path($"/Points/{player}/score"), Node(score));
+        return true;
+    }
+
+    [Theory]
     [MemberData(nameof(DurableEngines))]
     [PostgresEngine]
     public async Task A_tree_stored_before_its_index_was_declared_is_indexed_on_open(string engine)

@@ -97,6 +97,31 @@ public sealed class TreeStoreTests
     [Theory]
     [MemberData(nameof(Engines))]
     [PostgresEngine]
+    public async Task A_leaf_stored_over_a_branch_gives_way_to_a_later_write_below_it_in_the_same_transaction(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine);
+        var store = test.Store;
+        await store.TransactAsync(tx =>
+        {
+            tx.Replace(Path("/a/b/c"), Node("1"));
+            tx.Replace(Path("/a"), Node("5"));
+            tx.Replace(Path("/a/b/d"), Node("2"));
+            tx.Replace(Path("/x/y/z"), Node("3"));
+            tx.Replace(Path("/x"), Node("""{"y":6}"""));
+            tx.Replace(Path("/x/y/w"), Node("4"));
+            return true;
+        });
+
+        Assert.Equal("""{"a":{"b":{"d":2}},"x":{"y":{"w":4}}}""", Of(await store.ReadAsync(Path("/"))));
+        // No leaf of the earlier writes is left behind the later ones: deleting those leaves nothing.
+        await store.DeleteAsync(Path("/a/b/d"));
+        await store.DeleteAsync(Path("/x/y/w"));
+        Assert.Null(await store.ReadAsync(Path("/")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Children_come_back_in_tree_order(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine);

@@ -11,12 +11,10 @@ internal interface IOrderWrites : IDisposable
 {
     OrderValue? Stored(byte[] child);
 
-    /// <summary>Takes one holder from the value's tally and returns how many are left (0 when there was no row).</summary>
-    long TallyDown(byte[] node, OrderValue value);
+    /// <summary>Adds <paramref name="change"/> to the value's holders and returns how many it has now.</summary>
+    long TallyAdd(byte[] node, OrderValue value, long change);
 
     void TallyDrop(byte[] node, OrderValue value);
-
-    void TallyUp(byte[] node, OrderValue value);
 
     void Upsert(byte[] child, byte[] node, byte[] childEnd, OrderValue value);
 

@@ -8,7 +8,8 @@ namespace League.Server.Storage.Sql;
 /// <summary>
 /// Keeps the index table in step with the tree, inside the writer's transaction: a write at or
 /// below an indexed node's child updates that child's entry; a write at or above an indexed node
-/// drops the entries under it and adds those of the new value. Its statements are made once.
+/// drops the entries under it and adds those of the new value. Its statements are made once; the
+/// tally's changes wait in memory until <see cref="WriteTallies"/>, before the commit.
 /// </summary>
 internal sealed class OrderIndex : IDisposable
 {
@@ -19,11 +20,11 @@ internal sealed class OrderIndex : IDisposable
     private readonly DbCommand _deleteChild;
     private readonly DbCommand _deleteUnder;
     private readonly DbCommand _selectEntry;
-    private readonly DbCommand _tallyUp;
-    private readonly DbCommand _tallyDown;
+    private readonly DbCommand _tallyAdd;
     private readonly DbCommand _tallyDrop;
     private readonly DbCommand _deleteTallyUnder;
     private readonly IOrderWrites? _native;
+    private readonly TallyChanges _tallies = new();
 
     /// <param name="native">The engine's own calls for the per-child statements, used instead of the commands when given.</param>
     public OrderIndex(DbConnection connection, IReadOnlyList<TreeIndex> indexes, IOrderWrites? native)
@@ -39,13 +40,12 @@ internal sealed class OrderIndex : IDisposable
         _deleteChild = WriterStatements.Command(connection, OrderIndexSql.DeleteChild, "@c");
         _deleteUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteUnder, "@lo", "@hi");
         _selectEntry = WriterStatements.Command(connection, OrderIndexSql.SelectEntry, "@c");
-        _tallyUp = WriterStatements.Command(connection, OrderIndexSql.TallyUp, "@n", "@k", "@x", "@t");
-        _tallyDown = WriterStatements.Command(connection, OrderIndexSql.TallyDown, "@n", "@k", "@x", "@t");
+        _tallyAdd = WriterStatements.Command(connection, OrderIndexSql.TallyAdd, "@n", "@k", "@x", "@t", "@d");
         _tallyDrop = WriterStatements.Command(connection, OrderIndexSql.TallyDrop, "@n", "@k", "@x", "@t");
         _deleteTallyUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteTallyUnder, "@lo", "@hi");
     }
 
-    private IEnumerable<DbCommand> All => [_upsert, _deleteChild, _deleteUnder, _selectEntry, _tallyUp, _tallyDown, _tallyDrop, _deleteTallyUnder];
+    private IEnumerable<DbCommand> All => [_upsert, _deleteChild, _deleteUnder, _selectEntry, _tallyAdd, _tallyDrop, _deleteTallyUnder];
 
     public IReadOnlyList<TreeIndex> Indexes => _indexes;
 
@@ -54,10 +54,31 @@ internal sealed class OrderIndex : IDisposable
 
     public TreeIndex? For(TreePath node) => _indexes.FirstOrDefault(i => i.Covers(node));
 
+    /// <summary>Starts a transaction's upkeep: tally changes of one rolled back are dropped with it.</summary>
     public void Enlist(DbTransaction transaction)
     {
+        _tallies.Clear();
         foreach (var command in All)
             command.Transaction = transaction;
+    }
+
+    /// <summary>Writes the tally changes made since the transaction began or the last call: one statement a value, and a delete where its last holder left.</summary>
+    public void WriteTallies()
+    {
+        if (_tallies.IsEmpty)
+            return;
+        foreach (var (node, value, change) in _tallies.Pending)
+        {
+            var children = _native?.TallyAdd(node, value, change)
+                ?? Convert.ToInt64(WriterStatements.Bind(_tallyAdd, node, value.Kind, value.Number, value.Text, change).ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            if (children > 0)
+                continue;
+            if (_native is not null)
+                _native.TallyDrop(node, value);
+            else
+                WriterStatements.Bind(_tallyDrop, node, value.Kind, value.Number, value.Text).ExecuteNonQuery();
+        }
+        _tallies.Clear();
     }
 
     /// <summary>Called after the leaves at <paramref name="path"/> were replaced by <paramref name="value"/>.</summary>
@@ -82,6 +103,8 @@ internal sealed class OrderIndex : IDisposable
                 continue;
             if (!clearedUnder)
             {
+                // Changes waiting for the tallies about to be deleted are written first, so none outlives its rows.
+                WriteTallies();
                 var prefix = LeafKey.Encode(path);
                 WriterStatements.Bind(_deleteUnder, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
                 WriterStatements.Bind(_deleteTallyUnder, prefix, LeafKey.RangeEnd(prefix)).ExecuteNonQuery();
@@ -138,9 +161,7 @@ internal sealed class OrderIndex : IDisposable
         {
             if (value is { } same && same.Kind == old.Kind && same.Number.Equals(old.Number) && same.Text.AsSpan().SequenceEqual(old.Text))
                 return;
-            // The value's last holder leaves: its tally row goes too.
-            if (TallyDown(node, old) <= 0)
-                Tally(_tallyDrop, node, old, _native is null ? null : _native.TallyDrop);
+            _tallies.Add(node, old, -1);
         }
         if (value is not { } order)
         {
@@ -154,7 +175,7 @@ internal sealed class OrderIndex : IDisposable
             _native.Upsert(childKey, node, LeafKey.RangeEnd(childKey), order);
         else
             WriterStatements.Bind(_upsert, childKey, node, LeafKey.RangeEnd(childKey), order.Kind, order.Number, order.Text).ExecuteNonQuery();
-        Tally(_tallyUp, node, order, _native is null ? null : _native.TallyUp);
+        _tallies.Add(node, order, 1);
     }
 
     private OrderValue? Stored(byte[] childKey)
@@ -163,17 +184,5 @@ internal sealed class OrderIndex : IDisposable
             return _native.Stored(childKey);
         using var reader = WriterStatements.Bind(_selectEntry, childKey).ExecuteReader();
         return reader.Read() ? new OrderValue(reader.GetInt32(0), reader.GetDouble(1), reader.GetFieldValue<byte[]>(2)) : null;
-    }
-
-    private long TallyDown(byte[] node, OrderValue old) =>
-        _native?.TallyDown(node, old)
-        ?? Convert.ToInt64(WriterStatements.Bind(_tallyDown, node, old.Kind, old.Number, old.Text).ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-
-    private static void Tally(DbCommand command, byte[] node, OrderValue value, Action<byte[], OrderValue>? native)
-    {
-        if (native is not null)
-            native(node, value);
-        else
-            WriterStatements.Bind(command, node, value.Kind, value.Number, value.Text).ExecuteNonQuery();
     }
 }

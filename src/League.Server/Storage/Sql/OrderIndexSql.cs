@@ -22,11 +22,10 @@ internal static class OrderIndexSql
 
     public const string SelectEntry = "SELECT kind, num, text FROM tree_order WHERE child = @c";
 
-    public const string TallyUp =
-        "INSERT INTO tree_order_tally (node, kind, num, text, children) VALUES (@n, @k, @x, @t, 1) " +
-        "ON CONFLICT (node, kind, num, text) DO UPDATE SET children = tree_order_tally.children + 1";
-
-    public const string TallyDown = "UPDATE tree_order_tally SET children = children - 1 WHERE node = @n AND kind = @k AND num = @x AND text = @t RETURNING children";
+    /// <summary>Adds a transaction's summed change to a value's holders and returns how many it has now.</summary>
+    public const string TallyAdd =
+        "INSERT INTO tree_order_tally (node, kind, num, text, children) VALUES (@n, @k, @x, @t, @d) " +
+        "ON CONFLICT (node, kind, num, text) DO UPDATE SET children = tree_order_tally.children + excluded.children RETURNING children";
 
     public const string TallyDrop = "DELETE FROM tree_order_tally WHERE node = @n AND kind = @k AND num = @x AND text = @t AND children <= 0";
 

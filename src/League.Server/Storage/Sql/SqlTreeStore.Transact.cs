@@ -149,6 +149,7 @@ internal abstract partial class SqlTreeStore
                 }
             }
         }
+        _orders.WriteTallies();
         if (tree.Written.Count > 0)
             BeforeCommit(tree, transaction);
         transaction.Commit();

@@ -11,6 +11,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
 
     private readonly List<TreePath> _written = [];
     private readonly List<TreeNode?> _writtenValues = [];
+    private readonly KnownBranches _branches = new();
 
     /// <summary>Every path replaced in this transaction.</summary>
     public IReadOnlyList<TreePath> Written => _written;
@@ -33,6 +34,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
     /// <summary>A query's answer from the index, inside this transaction (only in-memory SQLite reads here, whose calls complete at once).</summary>
     public byte[] Query(TreePath node, TreeQuery query)
     {
+        orders.WriteTallies();
         using var command = NewCommand();
         return OrderQueryReader.ReadAsync(command, node, query, CancellationToken.None).GetAwaiter().GetResult();
     }
@@ -70,20 +72,22 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
             // Rows below the path mean every node above it is a branch; otherwise a leaf stored above
             // the path would sit beside the new children.
             if (statements.DeleteRange(prefix) == 0)
-                DeleteAncestorLeaves(prefix);
+                DeleteAncestorLeaves(prefix, _branches.KnownAbove(path));
             if (value is { IsLeaf: true })
                 statements.Insert(prefix, value.RawJson!);
             else if (value is not null)
                 Insert(LeafRows.Flatten(prefix, value));
         }
+        _branches.Replaced(path);
         orders.Replaced(this, path, value);
     }
 
-    private void DeleteAncestorLeaves(byte[] path)
+    /// <summary>Deletes any leaf stored above the path, but at the first <paramref name="known"/> ancestors, known to hold none.</summary>
+    private void DeleteAncestorLeaves(byte[] path, int known)
     {
         Span<int> starts = stackalloc int[TreePath.MaxDepth];
         var depth = LeafKey.KeyStarts(path, starts);
-        for (var i = depth - 1; i >= 0; i--)
+        for (var i = depth - 1; i >= known; i--)
             statements.DeleteExact(path.AsSpan(0, starts[i]));
     }
 

@@ -14,9 +14,8 @@ internal sealed class SqliteOrderWrites : IOrderWrites
 {
     private readonly sqlite3 _handle;
     private readonly Statement _select;
-    private readonly Statement _tallyDown;
+    private readonly Statement _tallyAdd;
     private readonly Statement _tallyDrop;
-    private readonly Statement _tallyUp;
     private readonly Statement _upsert;
     private readonly Statement _deleteChild;
 
@@ -24,9 +23,8 @@ internal sealed class SqliteOrderWrites : IOrderWrites
     {
         _handle = writer.Handle!;
         _select = new Statement(_handle, OrderIndexSql.SelectEntry);
-        _tallyDown = new Statement(_handle, OrderIndexSql.TallyDown);
+        _tallyAdd = new Statement(_handle, OrderIndexSql.TallyAdd);
         _tallyDrop = new Statement(_handle, OrderIndexSql.TallyDrop);
-        _tallyUp = new Statement(_handle, OrderIndexSql.TallyUp);
         _upsert = new Statement(_handle, OrderIndexSql.Upsert);
         _deleteChild = new Statement(_handle, OrderIndexSql.DeleteChild);
     }
@@ -49,16 +47,14 @@ internal sealed class SqliteOrderWrites : IOrderWrites
         }
     }
 
-    public long TallyDown(byte[] node, OrderValue value)
+    public long TallyAdd(byte[] node, OrderValue value, long change)
     {
-        var statement = _tallyDown.Handle;
+        var statement = _tallyAdd.Handle;
         try
         {
-            BindValue(_tallyDown, node, value);
-            var step = raw.sqlite3_step(statement);
-            if (step == raw.SQLITE_DONE)
-                return 0;
-            Check(step, raw.SQLITE_ROW);
+            BindValue(_tallyAdd, node, value);
+            Check(raw.sqlite3_bind_int64(statement, _tallyAdd.Change, change));
+            Check(raw.sqlite3_step(statement), raw.SQLITE_ROW);
             return raw.sqlite3_column_int64(statement, 0);
         }
         finally
@@ -71,12 +67,6 @@ internal sealed class SqliteOrderWrites : IOrderWrites
     {
         BindValue(_tallyDrop, node, value);
         Step(_tallyDrop);
-    }
-
-    public void TallyUp(byte[] node, OrderValue value)
-    {
-        BindValue(_tallyUp, node, value);
-        Step(_tallyUp);
     }
 
     public void Upsert(byte[] child, byte[] node, byte[] childEnd, OrderValue value)
@@ -95,7 +85,7 @@ internal sealed class SqliteOrderWrites : IOrderWrites
 
     public void Dispose()
     {
-        foreach (var statement in new[] { _select, _tallyDown, _tallyDrop, _tallyUp, _upsert, _deleteChild })
+        foreach (var statement in new[] { _select, _tallyAdd, _tallyDrop, _upsert, _deleteChild })
             statement.Handle.Dispose();
     }
 
@@ -133,6 +123,7 @@ internal sealed class SqliteOrderWrites : IOrderWrites
             Kind = raw.sqlite3_bind_parameter_index(Handle, "@k");
             Number = raw.sqlite3_bind_parameter_index(Handle, "@x");
             Text = raw.sqlite3_bind_parameter_index(Handle, "@t");
+            Change = raw.sqlite3_bind_parameter_index(Handle, "@d");
         }
 
         public sqlite3_stmt Handle { get; }
@@ -148,5 +139,7 @@ internal sealed class SqliteOrderWrites : IOrderWrites
         public int Number { get; }
 
         public int Text { get; }
+
+        public int Change { get; }
     }
 }
