@@ -66,7 +66,7 @@ public sealed partial class TreeClient
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, shutdown.Token);
             for (var attempt = 0; ; attempt++)
             {
-                var response = await SendAsync(() => Request(method, target, body, createOnly), linked.Token);
+                var response = await SendAsync(() => Request(method, target, body, createOnly), linked.Token, successBody: false);
                 if (response.IsSuccess)
                     return null;
                 if (response.IsFinal)
