@@ -11,7 +11,7 @@ internal static class ScoreVerb
         var round = new Argument<int>("R") { Description = "The round to score (1 or more)." };
         var concurrency = new Option<int>("--concurrency")
         {
-            Description = "Players credited at once.",
+            Description = "Reads on their way at once (one player's flags, or the records of up to a hundred players).",
             DefaultValueFactory = _ => new PointsUploadOptions().Concurrency,
         };
         var takeOver = new Option<bool>("--take-over")

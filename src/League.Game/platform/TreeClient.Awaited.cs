@@ -1,4 +1,6 @@
+using System.Net.Http.Headers;
 using System.Text;
+using CommunityToolkit.HighPerformance.Buffers;
 using League.Game.Data;
 
 namespace League.Game.Platform;
@@ -13,7 +15,7 @@ public sealed partial class TreeClient
 {
     /// <summary>Replaces the node; null when done, otherwise the refusal.</summary>
     public Task<TreeWriteRefusal?> PutAsync(TreePath path, string rawJson, CancellationToken cancel = default) =>
-        SendNowAsync(HttpMethod.Put, path, rawJson, createOnly: false, [path], cancel);
+        SendNowAsync(HttpMethod.Put, path, Utf8(rawJson), createOnly: false, [path], cancel);
 
     /// <summary>Sets every node in <paramref name="values"/> (paths below <paramref name="at"/>) in one atomic update.</summary>
     public Task<TreeWriteRefusal?> PatchAsync(TreePath at, IReadOnlyDictionary<TreePath, string> values, CancellationToken cancel = default) =>
@@ -27,40 +29,31 @@ public sealed partial class TreeClient
         TreePath at, IReadOnlyDictionary<TreePath, string> values, IReadOnlyDictionary<TreePath, string?>? expected, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(values);
-        var body = new StringBuilder("{");
-        if (expected is { Count: > 0 })
-            body.Append(TreeJson.Quote(ConditionsMember)).Append(":{").AppendJoin(',', Members(at, expected, nameof(expected))).Append('}');
-        foreach (var member in Members(at, values!, nameof(values)))
-            body.Append(body.Length > 1 ? "," : "").Append(member);
+        var body = PatchBody.Write(at, values, expected);
         IReadOnlyList<TreePath> touched = [at, .. values.Keys, .. expected?.Keys ?? []];
-        return SendNowAsync(HttpMethod.Patch, at, body.Append('}').ToString(), createOnly: false, touched, cancel);
+        return SendPatchAsync(at, body, touched, cancel);
     }
 
-    /// <summary>The update's member naming the values it is conditional on ("$" is never in a key).</summary>
-    private const string ConditionsMember = "$if";
-
-    private static IEnumerable<string> Members(TreePath at, IReadOnlyDictionary<TreePath, string?> members, string argument)
+    private async Task<TreeWriteRefusal?> SendPatchAsync(TreePath at, ArrayPoolBufferWriter<byte> body, IReadOnlyList<TreePath> touched, CancellationToken cancel)
     {
-        foreach (var (path, rawJson) in members)
-        {
-            if (!path.IsAtOrBelow(at) || path == at)
-                throw new ArgumentException($"{path} is not below {at}.", argument);
-            yield return TreeJson.Quote(string.Join('/', path.RelativeTo(at).Keys)) + ":" + (rawJson ?? "null");
-        }
+        using (body)
+            return await SendNowAsync(HttpMethod.Patch, at, body.WrittenMemory, createOnly: false, touched, cancel);
     }
 
     /// <summary>Creates the node only if it does not exist: Created false means it was already there.</summary>
     public async Task<(bool Created, TreeWriteRefusal? Refusal)> CreateOnceAsync(TreePath path, string rawJson, CancellationToken cancel = default)
     {
-        var refusal = await SendNowAsync(HttpMethod.Put, path, rawJson, createOnly: true, [path], cancel);
+        var refusal = await SendNowAsync(HttpMethod.Put, path, Utf8(rawJson), createOnly: true, [path], cancel);
         return refusal?.StatusCode == 412 ? (false, null) : (refusal is null, refusal);
     }
 
     public Task<TreeWriteRefusal?> DeleteAsync(TreePath path, CancellationToken cancel = default) =>
         SendNowAsync(HttpMethod.Delete, path, null, createOnly: false, [path], cancel);
 
+    private static ReadOnlyMemory<byte>? Utf8(string? text) => text is null ? null : Encoding.UTF8.GetBytes(text);
+
     private async Task<TreeWriteRefusal?> SendNowAsync(
-        HttpMethod method, TreePath target, string? body, bool createOnly, IReadOnlyList<TreePath> touched, CancellationToken cancel)
+        HttpMethod method, TreePath target, ReadOnlyMemory<byte>? body, bool createOnly, IReadOnlyList<TreePath> touched, CancellationToken cancel)
     {
         if (touched.Select(TreeAddress.Problem).FirstOrDefault(p => p is not null) is { } problem)
         {
@@ -73,7 +66,7 @@ public sealed partial class TreeClient
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, shutdown.Token);
             for (var attempt = 0; ; attempt++)
             {
-                var response = await SendAsync(() => Request(method, target, body, createOnly), linked.Token);
+                var response = await SendAsync(() => Request(method, target, body, createOnly), linked.Token, successBody: false);
                 if (response.IsSuccess)
                     return null;
                 if (response.IsFinal)
@@ -93,11 +86,11 @@ public sealed partial class TreeClient
         }
     }
 
-    private HttpRequestMessage Request(HttpMethod method, TreePath target, string? body, bool createOnly)
+    private HttpRequestMessage Request(HttpMethod method, TreePath target, ReadOnlyMemory<byte>? body, bool createOnly)
     {
         var request = new HttpRequestMessage(method, TreeAddress.For(RootAddress, target));
-        if (body is not null)
-            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        if (body is { } bytes)
+            request.Content = new ReadOnlyMemoryContent(bytes) { Headers = { ContentType = new MediaTypeHeaderValue("application/json", "utf-8") } };
         if (createOnly)
             request.Headers.TryAddWithoutValidation("If-None-Match", "*");
         return request;

@@ -123,7 +123,7 @@ public sealed partial class TreeClient
     {
         for (var attempt = 0; ; attempt++)
         {
-            var response = await SendAsync(() => Request(write.Method, write.Target, write.Body, write.CreateOnly), shutdown.Token);
+            var response = await SendAsync(() => Request(write.Method, write.Target, Utf8(write.Body), write.CreateOnly), shutdown.Token, successBody: false);
             if (response.IsSuccess)
                 return write.OnCreated is { } created ? () => created(true) : null;
             if (response.StatusCode == 412 && write.CreateOnly)

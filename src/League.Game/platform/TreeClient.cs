@@ -88,7 +88,8 @@ public sealed partial class TreeClient : IDisposable
         }
     });
 
-    private async Task<TreeResponse> SendAsync(Func<HttpRequestMessage> build, CancellationToken cancel)
+    /// <param name="successBody">false for a write: its answer echoes what it wrote, so only a refusal's sentence is read</param>
+    private async Task<TreeResponse> SendAsync(Func<HttpRequestMessage> build, CancellationToken cancel, bool successBody = true)
     {
         for (var refreshed = false; ; refreshed = true)
         {
@@ -101,8 +102,9 @@ public sealed partial class TreeClient : IDisposable
                 // A token renewal that fails is a network failure like any other: the caller backs off and retries.
                 if (tokenProvider is not null && await tokenProvider(cancel) is { } token)
                     request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-                using var response = await http.SendAsync(request, timeout.Token);
-                var body = await response.Content.ReadAsStringAsync(timeout.Token);
+                var completion = successBody ? HttpCompletionOption.ResponseContentRead : HttpCompletionOption.ResponseHeadersRead;
+                using var response = await http.SendAsync(request, completion, timeout.Token);
+                var body = successBody || !response.IsSuccessStatusCode ? await response.Content.ReadAsStringAsync(timeout.Token) : "";
                 answer = new TreeResponse((int)response.StatusCode, body);
             }
             catch (HttpRequestException)

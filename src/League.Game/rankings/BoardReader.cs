@@ -11,9 +11,6 @@ namespace League.Game.Rankings;
 /// </summary>
 internal static class BoardReader
 {
-    // Keeps a pick's address well inside what servers and proxies take in one request line.
-    const int MaxPickQueryLength = 4000;
-
     /// <summary>
     /// The board of <paramref name="node"/>; with <paramref name="totals"/> (/Points) each row also gets its player's
     /// overall total. Null when the service refused a query (already logged).
@@ -67,22 +64,6 @@ internal static class BoardReader
         return found;
     }
 
-    static IEnumerable<ChildQuery> Picks(IEnumerable<string> nicknames)
-    {
-        var keys = new List<string>();
-        var length = 0;
-        foreach (var key in nicknames)
-        {
-            var encoded = Uri.EscapeDataString(TreeJson.Quote(key)).Length + 3;
-            if (keys.Count > 0 && (length + encoded > MaxPickQueryLength || keys.Count == ChildQuery.MaxKeys))
-            {
-                yield return ChildQuery.Pick(keys);
-                (keys, length) = ([], 0);
-            }
-            keys.Add(key);
-            length += encoded;
-        }
-        if (keys.Count > 0)
-            yield return ChildQuery.Pick(keys);
-    }
+    static IEnumerable<ChildQuery> Picks(IEnumerable<string> nicknames) =>
+        ChildPicks.Of(nicknames, nickname => nickname).Select(ChildQuery.Pick);
 }

@@ -5,8 +5,8 @@ using League.Game.Platform;
 namespace League.Game.ScoringTool;
 
 /// <summary>How hard the upload pushes the service, and the clock its time limits run on.</summary>
-/// <param name="Concurrency">players whose values are read at once</param>
-/// <param name="ReadTimeLimit">how long one player's reads may take (with the client's retries) before the player is skipped</param>
+/// <param name="Concurrency">reads on their way at once (a player's flags, or a pick of up to a hundred players' records)</param>
+/// <param name="ReadTimeLimit">how long one read may take (with the client's retries) before the players it was for are skipped</param>
 /// <param name="LeaseLifetime">how long the lease outlives its last renewal, so a killed run frees it by then</param>
 public sealed record PointsUploadOptions(int Concurrency = 64, TimeSpan? ReadTimeLimit = null, TimeSpan? LeaseLifetime = null, TimeProvider? Clock = null)
 {
@@ -19,7 +19,7 @@ public sealed record PointsUploadOptions(int Concurrency = 64, TimeSpan? ReadTim
 
 /// <summary>
 /// Credits a calculated round to every player. Each player's nickname, points-until flags and
-/// total are read for that player alone, and the four nodes are written in one atomic multi-path
+/// total are read (the records a hundred players to a pick), and the player's four nodes are written in one atomic multi-path
 /// update that the service applies only while the player's flags and total are still as read, so
 /// a player is never credited with another's values nor twice, even by two runs at once, and a
 /// run stopped half-way can be run again. A lease, renewed while the run lives, keeps a second
@@ -62,16 +62,28 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         var renewing = KeepAsync(lease, run, stopRenewing.Token);
         var writes = new CreditBatcher(tree, run.Token);
         var concurrency = Math.Max(1, options.Concurrency);
-        using var reading = new SemaphoreSlim(concurrency);
+        using var slots = new SemaphoreSlim(concurrency);
+        var reads = new PlayerPickReads(tree, slots, options.ReadLimit, options.Time);
+        var players = Enumerable.Range(0, calculation.Players.Count);
         try
         {
+            foreach (var i in players.Where(i => !TreeKey.IsAllowed(calculation.Players[i].UserKey)))
+            {
+                done[i] = Skip(calculation.Players[i], "the user key cannot name a node");
+                onPlayer?.Invoke(done[i]!);
+            }
+            var picks = ChildPicks.Of(players.Where(i => TreeKey.IsAllowed(calculation.Players[i].UserKey)), i => calculation.Players[i].UserKey);
             await Parallel.ForEachAsync(
-                Enumerable.Range(0, calculation.Players.Count),
-                new ParallelOptions { MaxDegreeOfParallelism = concurrency + AwaitingWrite, CancellationToken = run.Token },
-                async (i, ct) =>
+                picks,
+                new ParallelOptions { MaxDegreeOfParallelism = (concurrency + AwaitingWrite) / ChildQuery.MaxKeys + 1, CancellationToken = run.Token },
+                async (pick, ct) =>
                 {
-                    done[i] = await CreditAsync(calculation.Players[i], round, writes, reading, ct);
-                    onPlayer?.Invoke(done[i]!);
+                    var first = reads.Read([.. pick.Select(i => calculation.Players[i].UserKey)], ct);
+                    await Task.WhenAll(pick.Select(async (i, j) =>
+                    {
+                        done[i] = await CreditAsync(calculation.Players[i], round, await first[j], writes, reads, ct);
+                        onPlayer?.Invoke(done[i]!);
+                    }));
                 });
         }
         catch (OperationCanceledException) when (run.IsCancellationRequested)
@@ -114,55 +126,35 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         }
     }
 
-    private async Task<PlayerCredit> CreditAsync(PlayerRoundPoints player, int round, CreditBatcher writes, SemaphoreSlim reading, CancellationToken cancel)
+    private PlayerCredit Skip(PlayerRoundPoints player, string reason, string nickname = "", string flags = "", int total = 0)
     {
-        var key = player.UserKey;
-        PlayerCredit Skip(string reason, string nickname = "", string flags = "", int total = 0)
-        {
-            log.Info($"Player : {key} skipped: {reason}");
-            return new PlayerCredit(key, player.Points, CreditOutcome.Skipped, nickname, flags, total, reason);
-        }
+        log.Info($"Player : {player.UserKey} skipped: {reason}");
+        return new PlayerCredit(player.UserKey, player.Points, CreditOutcome.Skipped, nickname, flags, total, reason);
+    }
 
-        if (!TreeKey.IsAllowed(key))
-            return Skip("the user key cannot name a node");
-
+    /// <summary>Credits the player from <paramref name="first"/>; a player who changed meanwhile is read again alone.</summary>
+    private async Task<PlayerCredit> CreditAsync(
+        PlayerRoundPoints player, int round, PlayerReads first, CreditBatcher writes, PlayerPickReads reads, CancellationToken cancel)
+    {
+        var current = first;
         for (var attempt = 1; ; attempt++)
         {
-            var outcome = await TryCreditAsync(player, round, writes, reading, Skip, cancel);
+            var outcome = await TryCreditAsync(player, round, current, writes, cancel);
             if (outcome is not null)
                 return outcome;
             if (attempt == CreditTries)
-                return Skip($"its values changed under each of {CreditTries} tries; run the round again to credit it");
-            log.Info($"Player : {key} changed while being credited; reading again");
+                return Skip(player, $"its values changed under each of {CreditTries} tries; run the round again to credit it");
+            log.Info($"Player : {player.UserKey} changed while being credited; reading again");
+            current = await reads.ReadOneAsync(player.UserKey, cancel);
         }
     }
 
     // Null: the service refused the update because the player's values changed since they were read.
-    private async Task<PlayerCredit?> TryCreditAsync(
-        PlayerRoundPoints player, int round, CreditBatcher writes, SemaphoreSlim reading,
-        Func<string, string, string, int, PlayerCredit> skip, CancellationToken cancel)
+    private async Task<PlayerCredit?> TryCreditAsync(PlayerRoundPoints player, int round, PlayerReads reads, CreditBatcher writes, CancellationToken cancel)
     {
         var key = player.UserKey;
-        PlayerReads reads;
-        await reading.WaitAsync(cancel);
-        using (var timer = new CancellationTokenSource(options.ReadLimit, options.Time))
-        using (var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token))
-        {
-            try
-            {
-                reads = await PlayerReads.ReadAsync(tree, key, limit.Token);
-            }
-            catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
-            {
-                return skip($"its values did not arrive within {options.ReadLimit.TotalSeconds:0} s", "", "", 0);
-            }
-            finally
-            {
-                reading.Release();
-            }
-        }
         if (reads.Fault is not null)
-            return skip(reads.Fault, "", "", 0);
+            return Skip(player, reads.Fault, "", "", 0);
 
         var nickname = reads.Nickname;
         var flags = reads.PointsUntil;
@@ -171,9 +163,9 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         log.Info($"DAMEEEE {(flags.Length == 0 ? PointsUntil.Absent : flags)}");
         log.Info($"DAMEEEE 2{round}");
         if (string.IsNullOrEmpty(nickname))
-            return skip("no nickname", "", flags, total);
+            return Skip(player, "no nickname", "", flags, total);
         if (TreeKey.Problem(nickname) is { } problem)
-            return skip($"the nickname cannot name a node ({problem})", nickname, flags, total);
+            return Skip(player, $"the nickname cannot name a node ({problem})", nickname, flags, total);
         if (!PointsUntil.CanCredit(flags, round))
             return new PlayerCredit(key, player.Points, CreditOutcome.AlreadyCredited, nickname, flags, total);
 
@@ -189,7 +181,7 @@ public sealed class PointsUpload(TreeClient tree, IGameLog log, PointsUploadOpti
         if (refused?.StatusCode == ConditionFailed)
             return null;
         if (refused is not null)
-            return skip($"the service refused the update: {refused.Error}", nickname, flags, total);
+            return Skip(player, $"the service refused the update: {refused.Error}", nickname, flags, total);
         return new PlayerCredit(key, player.Points, CreditOutcome.Credited, nickname, flags, total);
     }
 

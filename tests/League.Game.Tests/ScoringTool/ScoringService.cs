@@ -1,3 +1,5 @@
+using System.Net;
+using System.Text;
 using League.Engine;
 using League.Game.Data;
 using League.Game.Platform;
@@ -22,15 +24,20 @@ public sealed class ScoringService : IAsyncDisposable
 
     public TreeClient Tree { get; }
 
+    /// <summary>The sentence of the 403 that <c>refuse</c> answers.</summary>
+    public const string RefusalText = "Refused for the test.";
+
     public Uri BaseAddress => service.BaseAddress;
 
     public MemoryLog Log { get; } = new();
 
     /// <param name="gate">holds the requests of <see cref="Tree"/> that it matches until it is opened</param>
-    public static async Task<ScoringService> StartAsync(IReadOnlyDictionary<string, string> seed, RequestGate? gate = null)
+    /// <param name="refuse">requests of <see cref="Tree"/> answered with a 403 instead of being sent</param>
+    public static async Task<ScoringService> StartAsync(
+        IReadOnlyDictionary<string, string> seed, RequestGate? gate = null, Func<HttpRequestMessage, bool>? refuse = null)
     {
         var service = await LiveService.StartAsync(seed);
-        var http = new HttpClient(new HoldingHandler(gate), disposeHandler: true) { BaseAddress = service.BaseAddress };
+        var http = new HttpClient(new HoldingHandler(gate, refuse), disposeHandler: true) { BaseAddress = service.BaseAddress };
         var tree = new TreeClient(http, service.BaseAddress, deliver: completion => completion(), new MemoryLog());
         var started = new ScoringService(service, http, tree);
         started.SignIn(tree);
@@ -69,15 +76,27 @@ public sealed class ScoringService : IAsyncDisposable
     private sealed class HoldingHandler : DelegatingHandler
     {
         private readonly RequestGate? gate;
+        private readonly Func<HttpRequestMessage, bool>? refuse;
 
-        public HoldingHandler(RequestGate? gate)
+        public HoldingHandler(RequestGate? gate, Func<HttpRequestMessage, bool>? refuse)
         {
             this.gate = gate;
+            this.refuse = refuse;
             InnerHandler = new SocketsHttpHandler();
         }
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel) =>
-            gate is null ? base.SendAsync(request, cancel) : gate.PassAsync(request, base.SendAsync, cancel);
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
+        {
+            if (refuse?.Invoke(request) == true)
+                return Task.FromResult(Refusal(request));
+            return gate is null ? base.SendAsync(request, cancel) : gate.PassAsync(request, base.SendAsync, cancel);
+        }
+
+        private static HttpResponseMessage Refusal(HttpRequestMessage request) => new(HttpStatusCode.Forbidden)
+        {
+            RequestMessage = request,
+            Content = new StringContent($$"""{"error":"{{RefusalText}}"}""", Encoding.UTF8, "application/json"),
+        };
     }
 
     public async ValueTask DisposeAsync()
