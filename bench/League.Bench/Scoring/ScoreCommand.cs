@@ -27,7 +27,7 @@ internal static class ScoreCommand
             DefaultValueFactory = _ => [1_000, 10_000],
             AllowMultipleArgumentsPerToken = true,
         };
-        var concurrency = new Option<int>("--concurrency") { Description = "Players credited at once.", DefaultValueFactory = _ => new PointsUploadOptions().Concurrency };
+        var concurrency = new Option<int>("--concurrency") { Description = "Reads on their way at once (one player's flags, or the records of up to a hundred players).", DefaultValueFactory = _ => new PointsUploadOptions().Concurrency };
         var services = new Option<string[]>("--services")
         {
             Description = "Where the service runs: serve (its own process), embedded (this process), or both.",
