@@ -55,6 +55,9 @@ public static class LeagueService
         builder.WebHost.UseUrls(options.Urls);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = TreeRequestBody.MaxBytes + 1);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        // This category logs only per-request Debug and Information lines, yet while it is on at all every request
+        // gets an Activity and a log scope made for it: a share of each small GET.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(store);

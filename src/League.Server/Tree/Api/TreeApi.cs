@@ -3,7 +3,6 @@ using System.Security.Claims;
 using League.Server.Tree.Access;
 using League.Server.Tree.Json;
 using League.Server.Tree.Query;
-using Microsoft.AspNetCore.Mvc;
 
 namespace League.Server.Tree.Api;
 
@@ -15,13 +14,17 @@ public static class TreeApi
     /// <summary>Maps the tree under every address not taken by a more specific endpoint.</summary>
     public static IEndpointRouteBuilder MapTreeApi(this IEndpointRouteBuilder app)
     {
-        app.Map("/{**node}", HandleAsync).WithName("Tree").WithTags("Tree");
+        // Both are singletons: taken once here, not bound from a request scope made for every request.
+        var tree = new TreeServices(app.ServiceProvider.GetRequiredService<Storage.ITreeStore>(), app.ServiceProvider.GetRequiredService<ITreeAccessPolicy>());
+        app.Map("/{**node}", context => AnswerAsync(context, tree)).WithName("Tree").WithTags("Tree");
         return app;
     }
 
-    private static Task<TreeAnswer> HandleAsync(HttpContext context, [FromServices] Storage.ITreeStore store, [FromServices] ITreeAccessPolicy access)
+    private static async Task AnswerAsync(HttpContext context, TreeServices tree) =>
+        await (await HandleAsync(context, tree)).ExecuteAsync(context);
+
+    private static Task<TreeAnswer> HandleAsync(HttpContext context, TreeServices tree)
     {
-        var tree = new TreeServices(store, access);
         if (!TreeRequestTarget.TryParse(context, out var path, out var problem, out var status))
             return Task.FromResult(TreeAnswer.Error(status, problem!));
         return context.Request.Method switch
