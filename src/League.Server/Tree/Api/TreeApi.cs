@@ -64,17 +64,20 @@ public static class TreeApi
         var allowance = tree.Access.AllowWriter(context.User);
         if (!allowance.Access.IsAllowed)
             return Refusal(allowance.Access);
-        var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted);
-        if (body is null)
-            return TooLarge(allowance.MaxBodyBytes);
         TreeNode? value;
-        try
+        // The pooled body goes back as soon as it is parsed, not after the write has waited for the writer.
+        using (var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted))
         {
-            value = TreeJsonReader.Parse(body, TreePath.MaxDepth - path.Depth);
-        }
-        catch (TreeDataException bad)
-        {
-            return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
+            if (body is null)
+                return TooLarge(allowance.MaxBodyBytes);
+            try
+            {
+                value = TreeJsonReader.Parse(body.WrittenSpan, TreePath.MaxDepth - path.Depth);
+            }
+            catch (TreeDataException bad)
+            {
+                return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
+            }
         }
         return await WriteAsync(context, tree, path, [new TreeWrite(path, value)], silent, () =>
         {
@@ -89,18 +92,20 @@ public static class TreeApi
         var allowance = tree.Access.AllowWriter(context.User);
         if (!allowance.Access.IsAllowed)
             return Refusal(allowance.Access);
-        var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted);
-        if (body is null)
-            return TooLarge(allowance.MaxBodyBytes);
         List<TreeWrite> writes;
         TreeUpdateConditions conditions;
-        try
+        using (var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted))
         {
-            writes = TreeJsonReader.ParseUpdate(body, path, out conditions);
-        }
-        catch (TreeDataException bad)
-        {
-            return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
+            if (body is null)
+                return TooLarge(allowance.MaxBodyBytes);
+            try
+            {
+                writes = TreeJsonReader.ParseUpdate(body.WrittenSpan, path, out conditions);
+            }
+            catch (TreeDataException bad)
+            {
+                return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
+            }
         }
         if (writes.Count > allowance.MaxPaths)
             return TreeAnswer.Error(StatusCodes.Status413PayloadTooLarge,
