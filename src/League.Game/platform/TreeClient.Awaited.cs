@@ -9,7 +9,7 @@ namespace League.Game.Platform;
 /// Writes that are sent at once and awaited, for tools off the frame loop (scoring, admin) that
 /// must know each outcome and may send many side by side. They skip the queue, so their callers
 /// do not mix them with queued writes to the same nodes. Network and service failures are retried
-/// with the queue's back-off until <c>cancel</c> fires; a refusal is final.
+/// with the queue's back-off until <c>cancel</c> fires; a refusal is final. A success is answered silently (204).
 /// </summary>
 public sealed partial class TreeClient
 {
@@ -88,7 +88,8 @@ public sealed partial class TreeClient
 
     private HttpRequestMessage Request(HttpMethod method, TreePath target, ReadOnlyMemory<byte>? body, bool createOnly)
     {
-        var request = new HttpRequestMessage(method, TreeAddress.For(RootAddress, target));
+        // These writes never read a success's echo, so the service is asked not to build it.
+        var request = new HttpRequestMessage(method, new Uri(TreeAddress.For(RootAddress, target).AbsoluteUri + WritePrint.SilentQuery));
         if (body is { } bytes)
             request.Content = new ReadOnlyMemoryContent(bytes) { Headers = { ContentType = new MediaTypeHeaderValue("application/json", "utf-8") } };
         if (createOnly)

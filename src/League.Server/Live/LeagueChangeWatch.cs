@@ -28,7 +28,8 @@ public static class LeagueChangeWatch
             if (namesNodesInBody)
                 context.Request.EnableBuffering();
             await next(context);
-            if (context.Response.StatusCode != StatusCodes.Status200OK)
+            // 204: a write that landed and asked not to be echoed (print=silent).
+            if (context.Response.StatusCode is not (StatusCodes.Status200OK or StatusCodes.Status204NoContent))
                 return;
             bool wholeTree = path.IsRoot && !namesNodesInBody;
             IReadOnlyList<string> nodes = wholeTree ? [] : namesNodesInBody ? await TopLevelKeysAsync(context.Request) : [path.Keys[0]];

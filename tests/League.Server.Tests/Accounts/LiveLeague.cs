@@ -81,10 +81,12 @@ internal sealed class LiveLeague : IAsyncDisposable
     /// <summary>Signs up and answers the id token; the first account of a league without admins is its admin.</summary>
     public async Task<string> SignUpAsync(string email) => (await _live.SignUpAsync(email)).IdToken;
 
-    /// <summary>A tree request as the game sends it: /path.json, the token as Bearer.</summary>
+    /// <summary>A tree request as the game sends it: /path.json (a "?query" after the path stays after ".json"), the token as Bearer.</summary>
     public async Task<(int Status, string Body)> TreeAsync(string method, string path, string? json = null, string? token = null, params (string Name, string Value)[] headers)
     {
-        using var request = new HttpRequestMessage(new HttpMethod(method), "/" + path + ".json");
+        var query = path.IndexOf('?', StringComparison.Ordinal);
+        var target = query < 0 ? "/" + path + ".json" : "/" + path[..query] + ".json" + path[query..];
+        using var request = new HttpRequestMessage(new HttpMethod(method), target);
         if (json is not null)
             request.Content = new StringContent(json, Encoding.UTF8, "application/json");
         if (token is not null)

@@ -17,6 +17,9 @@ public class LeagueEventTests
         // a scoring run's credit: totals, round points, the player's record and points-until, in one update at the root
         { "PATCH", "", """{"Points/Ann":{"Score":12},"Points_Week/Week_3/Ann":{"Score":12},"ann_user/points":12,"All_Predictions/ann_user/User_Prediction/Points_until/Prediction":"0001"}""", """["scores"]""" },
         { "PATCH", "", """{"Round":5,"Match_Time":"NO"}""", """["predictions","round"]""" },
+        // a silent write that lands (204) is a change like any other
+        { "PUT", "Round?print=silent", "4", """["round"]""" },
+        { "PATCH", "?print=silent", """{"Points/Ann":{"Score":12},"ann_user/points":12}""", """["scores"]""" },
     };
 
     [Theory]
@@ -30,7 +33,7 @@ public class LeagueEventTests
         var (status, _) = await league.TreeAsync(method, node, json, boss);
         var heard = await listener.NextEventAsync();
 
-        Assert.Equal(200, status);
+        Assert.Equal(node.EndsWith("print=silent", StringComparison.Ordinal) ? 204 : 200, status);
         Assert.Equal(("league", "1", $$"""{"changed":{{changed}},"seq":1}"""), heard);
     }
 

@@ -19,6 +19,9 @@ internal sealed class TreeAnswer(int statusCode, byte[] utf8Json, string? etag =
 
     public static TreeAnswer Value(byte[] utf8Json, string etag) => new(StatusCodes.Status200OK, utf8Json, etag);
 
+    /// <summary>A silent write's success: 204, no body.</summary>
+    public static TreeAnswer NoContent { get; } = new(StatusCodes.Status204NoContent, []);
+
     /// <summary>An error as {"error":"sentence"}.</summary>
     public static TreeAnswer Error(int statusCode, string message) =>
         new(statusCode, "{\"error\":" + TreeJson.Quote(message) + "}");
@@ -27,6 +30,8 @@ internal sealed class TreeAnswer(int statusCode, byte[] utf8Json, string? etag =
     {
         var response = httpContext.Response;
         response.StatusCode = statusCode;
+        if (statusCode == StatusCodes.Status204NoContent)
+            return;
         response.ContentType = "application/json; charset=utf-8";
         if (etag is not null)
             response.Headers.ETag = etag;

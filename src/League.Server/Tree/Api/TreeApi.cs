@@ -27,13 +27,19 @@ public static class TreeApi
     {
         if (!TreeRequestTarget.TryParse(context, out var path, out var problem, out var status))
             return Task.FromResult(TreeAnswer.Error(status, problem!));
-        return context.Request.Method switch
+        var method = context.Request.Method;
+        if (method is "GET")
+            return GetNodeAsync(context, tree, path);
+        if (method is not ("PUT" or "PATCH" or "DELETE"))
+            return Task.FromResult(RefuseMethod(context));
+        // A bad "print" is a bad request like a bad address: answered before the caller is judged.
+        if (!TreeWritePrint.TryParse(context.Request.Query, out var silent, out var badPrint))
+            return Task.FromResult(TreeAnswer.Error(StatusCodes.Status400BadRequest, badPrint!));
+        return method switch
         {
-            "GET" => GetNodeAsync(context, tree, path),
-            "PUT" => PutNodeAsync(context, tree, path),
-            "PATCH" => PatchNodeAsync(context, tree, path),
-            "DELETE" => DeleteNodeAsync(context, tree, path),
-            _ => Task.FromResult(RefuseMethod(context)),
+            "PUT" => PutNodeAsync(context, tree, path, silent),
+            "PATCH" => PatchNodeAsync(context, tree, path, silent),
+            _ => DeleteNodeAsync(context, tree, path, silent),
         };
     }
 
@@ -53,58 +59,66 @@ public static class TreeApi
     }
 
     /// <summary>Replaces the node with the body; null, {} and [] delete it.</summary>
-    private static async Task<TreeAnswer> PutNodeAsync(HttpContext context, TreeServices tree, TreePath path)
+    private static async Task<TreeAnswer> PutNodeAsync(HttpContext context, TreeServices tree, TreePath path, bool silent)
     {
         var allowance = tree.Access.AllowWriter(context.User);
         if (!allowance.Access.IsAllowed)
             return Refusal(allowance.Access);
-        var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted);
-        if (body is null)
-            return TooLarge(allowance.MaxBodyBytes);
         TreeNode? value;
-        try
+        // The pooled body goes back as soon as it is parsed, not after the write has waited for the writer.
+        using (var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted))
         {
-            value = TreeJsonReader.Parse(body, TreePath.MaxDepth - path.Depth);
+            if (body is null)
+                return TooLarge(allowance.MaxBodyBytes);
+            try
+            {
+                value = TreeJsonReader.Parse(body.WrittenSpan, TreePath.MaxDepth - path.Depth);
+            }
+            catch (TreeDataException bad)
+            {
+                return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
+            }
         }
-        catch (TreeDataException bad)
+        return await WriteAsync(context, tree, path, [new TreeWrite(path, value)], silent, () =>
         {
-            return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
-        }
-        var json = TreeJsonWriter.ToText(value);
-        return await WriteAsync(context, tree, path, [new TreeWrite(path, value)], () => TreeAnswer.Value(json, TreeEtag.Of(json)));
+            var json = TreeJsonWriter.ToText(value);
+            return TreeAnswer.Value(json, TreeEtag.Of(json));
+        });
     }
 
     /// <summary>Applies an object of relative paths and values all at once, or none of it.</summary>
-    private static async Task<TreeAnswer> PatchNodeAsync(HttpContext context, TreeServices tree, TreePath path)
+    private static async Task<TreeAnswer> PatchNodeAsync(HttpContext context, TreeServices tree, TreePath path, bool silent)
     {
         var allowance = tree.Access.AllowWriter(context.User);
         if (!allowance.Access.IsAllowed)
             return Refusal(allowance.Access);
-        var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted);
-        if (body is null)
-            return TooLarge(allowance.MaxBodyBytes);
         List<TreeWrite> writes;
         TreeUpdateConditions conditions;
-        try
+        using (var body = await TreeRequestBody.ReadAsync(context.Request, allowance.MaxBodyBytes, context.RequestAborted))
         {
-            writes = TreeJsonReader.ParseUpdate(body, path, out conditions);
-        }
-        catch (TreeDataException bad)
-        {
-            return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
+            if (body is null)
+                return TooLarge(allowance.MaxBodyBytes);
+            try
+            {
+                writes = TreeJsonReader.ParseUpdate(body.WrittenSpan, path, out conditions);
+            }
+            catch (TreeDataException bad)
+            {
+                return TreeAnswer.Error(StatusCodes.Status400BadRequest, bad.Message);
+            }
         }
         if (writes.Count > allowance.MaxPaths)
             return TreeAnswer.Error(StatusCodes.Status413PayloadTooLarge,
                 $"One update may name at most {allowance.MaxPaths.ToString(CultureInfo.InvariantCulture)} paths; this one names {writes.Count.ToString(CultureInfo.InvariantCulture)}.");
-        return await WriteAsync(context, tree, path, writes, () => TreeAnswer.Untagged(Describe(path, writes)), conditions);
+        return await WriteAsync(context, tree, path, writes, silent, () => TreeAnswer.Untagged(Describe(path, writes)), conditions);
     }
 
-    private static async Task<TreeAnswer> DeleteNodeAsync(HttpContext context, TreeServices tree, TreePath path)
+    private static async Task<TreeAnswer> DeleteNodeAsync(HttpContext context, TreeServices tree, TreePath path, bool silent)
     {
         var allowance = tree.Access.AllowWriter(context.User);
         if (!allowance.Access.IsAllowed)
             return Refusal(allowance.Access);
-        return await WriteAsync(context, tree, path, [new TreeWrite(path, null)], () => TreeAnswer.Value("null", TreeEtag.Of("null")));
+        return await WriteAsync(context, tree, path, [new TreeWrite(path, null)], silent, () => TreeAnswer.Value("null", TreeEtag.Of("null")));
     }
 
     private static TreeAnswer RefuseMethod(HttpContext context)
@@ -116,10 +130,11 @@ public static class TreeApi
     /// <summary>
     /// The caller and the rules first, then the preconditions (the header's and an update's "$if"), then the writes, in
     /// one transaction: a condition never tells anything to a caller the rules refuse, and a "$if" path the caller may
-    /// not read is refused before it is compared. A request whose client has gone is dropped before it runs.
+    /// not read is refused before it is compared. A request whose client has gone is dropped before it runs. A silent
+    /// write's success is 204 and the echo is never built.
     /// </summary>
     private static async Task<TreeAnswer> WriteAsync(
-        HttpContext context, TreeServices tree, TreePath path, List<TreeWrite> writes, Func<TreeAnswer> success, TreeUpdateConditions? pathConditions = null)
+        HttpContext context, TreeServices tree, TreePath path, List<TreeWrite> writes, bool silent, Func<TreeAnswer> success, TreeUpdateConditions? pathConditions = null)
     {
         var condition = TreeCondition.From(context.Request);
         var caller = context.User;
@@ -146,7 +161,7 @@ public static class TreeApi
                 tx.Replace(write.Path, write.Value);
             return null;
         }, gone);
-        return refusal ?? success();
+        return refusal ?? (silent ? TreeAnswer.NoContent : success());
     }
 
     /// <summary>A condition tells whether a value is stored: only a caller who may read it may ask.</summary>
