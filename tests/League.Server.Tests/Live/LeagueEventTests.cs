@@ -17,6 +17,8 @@ public class LeagueEventTests
         // a scoring run's credit: totals, round points, the player's record and points-until, in one update at the root
         { "PATCH", "", """{"Points/Ann":{"Score":12},"Points_Week/Week_3/Ann":{"Score":12},"ann_user/points":12,"All_Predictions/ann_user/User_Prediction/Points_until/Prediction":"0001"}""", """["scores"]""" },
         { "PATCH", "", """{"Round":5,"Match_Time":"NO"}""", """["predictions","round"]""" },
+        // an update below the root names the node it is under
+        { "PATCH", "Results", """{"Results_3":"123.21.10.00.00.31.12.20"}""", """["results"]""" },
         // a silent write that lands (204) is a change like any other
         { "PUT", "Round?print=silent", "4", """["round"]""" },
         { "PATCH", "?print=silent", """{"Points/Ann":{"Score":12},"ann_user/points":12}""", """["scores"]""" },

@@ -161,7 +161,10 @@ public static class TreeApi
                 tx.Replace(write.Path, write.Value);
             return null;
         }, gone);
-        return refusal ?? (silent ? TreeAnswer.NoContent : success());
+        if (refusal is not null)
+            return refusal;
+        context.Features.Set(new StoredTreeWrites(writes));
+        return silent ? TreeAnswer.NoContent : success();
     }
 
     /// <summary>A condition tells whether a value is stored: only a caller who may read it may ask.</summary>
