@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using CommunityToolkit.HighPerformance.Buffers;
 
@@ -14,8 +13,8 @@ internal static class PatchBody
     /// <summary>The update's member naming the values it is conditional on ("$" is never in a key).</summary>
     public const string ConditionsMember = "$if";
 
-    // Keys keep their characters as they are (the service reads any JSON escape alike).
-    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true };
+    // Keys escaped by the tree's own table, as every other JSON the game writes.
+    private static readonly JsonWriterOptions Options = new() { Encoder = TreeJson.Options.Encoder, SkipValidation = true };
 
     /// <summary>The body; the caller disposes it once the update is answered, which returns its buffer to the pool.</summary>
     public static ArrayPoolBufferWriter<byte> Write(

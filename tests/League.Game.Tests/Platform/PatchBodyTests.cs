@@ -26,6 +26,17 @@ public class PatchBodyTests
             JsonNode.Parse(text)), text);
     }
 
+    [Theory]
+    [InlineData("Zoë")]
+    [InlineData("Αλέξανδρος")]
+    [InlineData("Ann \"A\" \\ 😀")]
+    public void A_key_is_escaped_as_the_tree_quotes_it_everywhere_else(string key)
+    {
+        using var body = PatchBody.Write(TreePath.Of("Points"), new Dictionary<TreePath, string> { [TreePath.Of("Points", key)] = "1" }, null);
+
+        Assert.Equal("{" + TreeJson.Quote(key) + ":1}", Encoding.UTF8.GetString(body.WrittenSpan));
+    }
+
     [Fact]
     public void A_node_outside_the_update_is_refused_before_anything_is_sent()
     {
