@@ -65,6 +65,9 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Every sign-in or sign-up in flight has answered.</summary>
     public Task AccountsIdle() => Services.Accounts.WhenIdle().Within("The accounts client's requests answering");
 
+    /// <summary>Every request in flight on any of the game's clients has answered.</summary>
+    public Task ClientsIdle() => Services.WhenIdle().Within("The game's requests answering");
+
     /// <summary>Runs frames of <paramref name="frame"/> seconds for <paramref name="seconds"/> of game time, letting every tree request answer between them.</summary>
     public async Task RunAsync(double seconds, double frame)
     {

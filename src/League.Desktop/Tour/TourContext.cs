@@ -42,7 +42,7 @@ internal sealed class TourContext(GameLoop loop, GameServices services, TourLeag
         ShotFile = null;
         input.ClearEvents();
         input.PointerPosition = PointerAway;
-        var idle = services.Tree.WhenIdle().IsCompleted && services.Accounts.WhenIdle().IsCompleted && services.Web.WhenIdle().IsCompleted;
+        var idle = services.WhenIdle().IsCompleted;
         quietFrames = idle ? quietFrames + 1 : 0;
         if (IsFinished)
             return input;

@@ -77,6 +77,9 @@ public sealed class GameServices : IDisposable
     /// <summary>The push channel; none in games and tests that do not listen.</summary>
     public IPushMessaging? Push => push;
 
+    /// <summary>Every request in flight on the tree, accounts, leagues and web time clients has answered.</summary>
+    public Task WhenIdle() => Task.WhenAll(Tree.WhenIdle(), Accounts.WhenIdle(), Leagues.WhenIdle(), Web.WhenIdle());
+
     /// <summary>Stops every client; flush the tree's writes first.</summary>
     public void Dispose()
     {

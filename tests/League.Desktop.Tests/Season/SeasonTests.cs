@@ -101,7 +101,8 @@ public sealed class SeasonTests
                 await hand.ClickAsync("Main/Leaderboard/LeagueView/Manage");
                 hand.Type("Main/Leaderboard/LeagueDesk/Code", code);
                 await hand.ClickAsync("Main/Leaderboard/LeagueDesk/Join");
-                await hand.SettleUntilAsync(() => hand.Game.Host.TextOf("Main/Leaderboard/LeagueView/Name") == "Season Twelve", "The league joined");
+                await hand.SettleUntilAsync(() => hand.Game.Host.TextOf("Main/Leaderboard/LeagueView/Name") == "Season Twelve",
+                    () => $"The league joined (the desk says \"{hand.Game.Host.TextOf("Main/Leaderboard/LeagueDesk/Status")}\", the view \"{hand.Game.Host.TextOf("Main/Leaderboard/LeagueView/Status")}\")");
                 await hand.ClickAsync("Main/Leaderboard/LeagueDesk/Back");
                 await hand.ClickAsync("Main/Leaderboard/Back");
             }

@@ -17,8 +17,7 @@ public sealed class PlayerHands(HeadlessGame game)
     /// <summary>Lets every request in flight answer, then runs a frame so the answers reach the components.</summary>
     public async Task SettleAsync()
     {
-        await game.AccountsIdle();
-        await game.TreeIdle();
+        await game.ClientsIdle();
         game.Host.Step();
     }
 
