@@ -49,11 +49,10 @@ public sealed class LeaguePlayer : IDisposable
         return answer ?? throw new InvalidOperationException("The league call handed no answer to the frame loop.");
     }
 
-    /// <summary>Every league, tree and accounts call in flight has answered and a frame has run.</summary>
+    /// <summary>Every call in flight on the game's clients has answered and a frame has run.</summary>
     public async Task Settle()
     {
-        await Leagues.WhenIdle().Within("The league client's calls answering");
-        await game.TreeIdle();
+        await game.ClientsIdle();
         game.Host.Step();
     }
 
