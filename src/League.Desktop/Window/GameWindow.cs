@@ -7,6 +7,7 @@ using League.Desktop.Rendering.Painters;
 using League.Engine;
 using League.Engine.Input;
 using League.Engine.Widgets;
+using League.Game.Ui;
 using Raylib_cs;
 
 namespace League.Desktop.Window;
@@ -190,10 +191,10 @@ internal sealed class GameWindow : IDisposable
             surface.View = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Theme.Letterbox.ToRaylib());
-            surface.Panel(new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height), Theme.Splash, 0);
+            surface.Panel(new Rect(0, 0, ReferenceScreen.Width, ReferenceScreen.Height), Theme.WindowPage, 0);
             var title = new Rect(0, ReferenceScreen.Height / 2 - 60, ReferenceScreen.Width, 60);
             TextPainter.DrawBlock(surface, "League", title, 44, Theme.SplashTitle, TextAlign.Center, wrap: false, FontWeight.Bold);
-            TextPainter.DrawBlock(surface, "Starting…", title.Offset(0, 56), 18, Theme.SplashText, TextAlign.Center, wrap: false, FontWeight.Regular);
+            TextPainter.DrawBlock(surface, "Starting…", title.Offset(0, 56), 18, Theme.WindowMuted, TextAlign.Center, wrap: false, FontWeight.Regular);
             Raylib.EndDrawing();
             if (stats is not null) stats.FirstPaintSeconds ??= FrameStats.SinceProcessStart;
         }

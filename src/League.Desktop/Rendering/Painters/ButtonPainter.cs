@@ -1,6 +1,7 @@
 using League.Desktop.Fonts;
 using League.Engine;
 using League.Engine.Widgets;
+using League.Game.Ui;
 
 namespace League.Desktop.Rendering.Painters;
 
@@ -28,7 +29,7 @@ internal static class ButtonPainter
         }
 
         if (usable && !button.IsPressed && fill.A > 0)
-            surface.Panel(rect.Offset(0, 3), Theme.Shadow, button.CornerRadius);
+            surface.Panel(rect.Offset(0, 3), Theme.WidgetShadow, button.CornerRadius);
         surface.Panel(rect, fill, button.CornerRadius);
         if (usable && fill.A > 0)
             surface.Panel(new Rect(rect.X + button.CornerRadius / 2, rect.Y + 1, rect.Width - button.CornerRadius, 1.5f), Color.White.Fade(0.18f), 0);

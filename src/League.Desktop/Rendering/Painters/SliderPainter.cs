@@ -1,5 +1,6 @@
 using League.Engine;
 using League.Engine.Widgets;
+using League.Game.Ui;
 
 namespace League.Desktop.Rendering.Painters;
 
@@ -20,9 +21,9 @@ internal static class SliderPainter
         var cy = rect.CenterY;
         var track = new Rect(left, cy - TrackHeight / 2, width, TrackHeight);
         var x = left + width * Math.Clamp(slider.Fraction, 0, 1);
-        surface.Panel(track, Theme.Track, TrackHeight / 2);
+        surface.Panel(track, Theme.SliderTrack, TrackHeight / 2);
         surface.Panel(track with { Width = x - left }, slider.Color, TrackHeight / 2);
-        surface.Circle(x, cy + 2, knob, Theme.Shadow);
+        surface.Circle(x, cy + 2, knob, Theme.WidgetShadow);
         surface.Circle(x, cy, knob, Theme.Knob);
         surface.Circle(x, cy, knob * 0.38f, slider.Color);
 

@@ -1,5 +1,6 @@
 using League.Engine;
 using League.Engine.Widgets;
+using League.Game.Ui;
 
 namespace League.Desktop.Rendering.Painters;
 

@@ -1,6 +1,7 @@
 using League.Desktop.Fonts;
 using League.Engine;
 using League.Engine.Widgets;
+using League.Game.Ui;
 
 namespace League.Desktop.Rendering.Painters;
 
@@ -13,7 +14,7 @@ internal static class TextPainter
     public static void Draw(DrawSurface surface, Label text, Rect rect) =>
         DrawBlock(surface, text.Text, rect, text.FontSize, text.Color, text.Align, text.Wraps, WeightFor(text.FontSize));
 
-    public static FontWeight WeightFor(float size) => size >= Theme.HeadingSize ? FontWeight.SemiBold : FontWeight.Regular;
+    public static FontWeight WeightFor(float size) => size >= Theme.SemiBoldFrom ? FontWeight.SemiBold : FontWeight.Regular;
 
     public static void DrawBlock(DrawSurface surface, string content, Rect rect, float size, Color colour, TextAlign align, bool wrap, FontWeight weight)
     {

@@ -1,5 +1,6 @@
 using League.Engine;
 using League.Engine.Widgets;
+using League.Game.Ui;
 
 namespace League.Desktop.Rendering.Painters;
 
@@ -15,10 +16,10 @@ internal static class TogglePainter
         var height = Math.Min(rect.Height, 30);
         var width = height * 1.75f;
         var track = new Rect(rect.X, rect.CenterY - height / 2, width, height);
-        surface.Panel(track, toggle.IsChecked ? Theme.Accent : Theme.ToggleOff, height / 2);
+        surface.Panel(track, toggle.IsChecked ? Theme.ToggleOn : Theme.ToggleOff, height / 2);
         var knob = height / 2 - 3;
         var knobX = toggle.IsChecked ? track.Right - height / 2 : track.X + height / 2;
-        surface.Circle(knobX, track.CenterY + 1, knob, Theme.Shadow);
+        surface.Circle(knobX, track.CenterY + 1, knob, Theme.WidgetShadow);
         surface.Circle(knobX, track.CenterY, knob, Theme.Knob);
 
         var labelRect = new Rect(track.Right + 12, rect.Y, Math.Max(0, rect.Width - width - 12), rect.Height);
