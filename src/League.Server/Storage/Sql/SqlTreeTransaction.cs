@@ -19,15 +19,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
     /// <summary>The value each of <see cref="Written"/> was replaced by, in the same order.</summary>
     public IReadOnlyList<TreeNode?> WrittenValues => _writtenValues;
 
-    public TreeNode? Read(TreePath path)
-    {
-        var prefix = LeafKey.Encode(path);
-        using var reader = statements.SelectRange(prefix);
-        var assembler = new LeafAssembler();
-        while (reader.Read())
-            assembler.Add(LeafKey.DecodeRelative(reader.GetFieldValue<byte[]>(0), prefix.Length), reader.GetString(1));
-        return assembler.Build();
-    }
+    public TreeNode? Read(TreePath path) => statements.Read(LeafKey.Encode(path));
 
     public byte[] ReadJson(TreePath path) => statements.ReadJson(LeafKey.Encode(path));
 
