@@ -59,6 +59,32 @@ public sealed class QueryIndexUpkeepTests
     [Theory]
     [MemberData(nameof(Engines))]
     [PostgresEngine]
+    public async Task A_child_written_where_nothing_was_stored_is_counted_once_and_one_that_was_is_moved(string engine)
+    {
+        await using var test = await TestStore.OpenAsync(engine, QueryText.LeaderboardIndexes);
+        var store = test.Store;
+        await store.ReplaceAsync(Path("/Points_Week/Week_1"), Node("""{"ann":{"score":3},"bob":{"score":2}}"""));
+
+        await store.TransactAsync(tx =>
+        {
+            tx.Replace(Path("/Points_Week/Week_1/ann"), Node("""{"score":5}"""));
+            tx.Replace(Path("/Points_Week/Week_1/bob"), null);
+            tx.Replace(Path("/Points_Week/Week_1/bob"), Node("""{"score":7}"""));
+            tx.Replace(Path("/Points_Week/Week_1/cy"), Node("""{"score":1}"""));
+            tx.Replace(Path("/Points_Week/Week_1/cy"), Node("""{"score":4}"""));
+            tx.Replace(Path("/Points_Week/Week_1/dee"), Node("9"));
+            return true;
+        });
+
+        // dee holds no score: counted, ordered first, summed as nothing.
+        Assert.Equal("""{"count":4,"sum":16}""", await store.AskAsync("/Points_Week/Week_1", "?orderBy=\"score\"&count=true&sum=true"));
+        Assert.Equal("""{"cy":{"score":4},"ann":{"score":5},"bob":{"score":7}}""", await store.AskAsync("/Points_Week/Week_1", Top));
+        Assert.Equal("""{"count":0}""", await store.AskAsync("/Points_Week/Week_1", "?orderBy=\"score\"&startAt=1&endAt=3&count=true"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Engines))]
+    [PostgresEngine]
     public async Task Counts_and_sums_between_bounds_follow_players_sharing_a_score(string engine)
     {
         await using var test = await TestStore.OpenAsync(engine, QueryText.LeaderboardIndexes);

@@ -1,3 +1,5 @@
+using League.Server.Tree;
+
 namespace League.Server.Storage.Sql;
 
 /// <summary>The writer's hot statements through an engine's own calls, where they cost less than through its ADO.NET commands.</summary>
@@ -12,6 +14,9 @@ internal interface ILeafWrites : IDisposable
     void DeleteExact(ReadOnlySpan<byte> path);
 
     void Insert(byte[] path, string value);
+
+    /// <summary>The node stored under the prefix, rebuilt from its leaves inside the writer's transaction (null when there is none).</summary>
+    TreeNode? Read(byte[] prefix);
 
     /// <summary>The compact JSON of the node stored under the prefix, inside the writer's transaction ("null" when there is none).</summary>
     byte[] ReadJson(byte[] prefix);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using League.Server.Tree;
 
@@ -15,28 +16,41 @@ internal static class LeafKey
     private const byte TextTag = 0x02;
     internal const byte AfterTags = 0x03;
 
+    // Sized first and written in place: the writer encodes several paths for every leaf it stores.
     public static byte[] Encode(TreePath path)
     {
-        var buffer = new List<byte>(path.Depth * 12);
+        var length = 0;
         foreach (var key in path.Keys)
-            AppendKey(buffer, key);
-        return [.. buffer];
+            length += EncodedLength(key);
+        var encoded = new byte[length];
+        var position = 0;
+        foreach (var key in path.Keys)
+            position += Write(key, encoded.AsSpan(position));
+        return encoded;
     }
 
     public static void AppendKey(List<byte> buffer, string key)
     {
+        var start = buffer.Count;
+        CollectionsMarshal.SetCount(buffer, start + EncodedLength(key));
+        Write(key, CollectionsMarshal.AsSpan(buffer)[start..]);
+    }
+
+    private static int EncodedLength(string key) =>
+        TreeKeyComparer.TryGetIndex(key, out _) ? 5 : Encoding.UTF8.GetByteCount(key) + 2;
+
+    private static int Write(string key, Span<byte> into)
+    {
         if (TreeKeyComparer.TryGetIndex(key, out var index))
         {
-            buffer.Add(IndexTag);
-            Span<byte> bytes = stackalloc byte[4];
-            BinaryPrimitives.WriteUInt32BigEndian(bytes, (uint)index ^ 0x8000_0000u);
-            foreach (var b in bytes)
-                buffer.Add(b);
-            return;
+            into[0] = IndexTag;
+            BinaryPrimitives.WriteUInt32BigEndian(into[1..], (uint)index ^ 0x8000_0000u);
+            return 5;
         }
-        buffer.Add(TextTag);
-        buffer.AddRange(Encoding.UTF8.GetBytes(key));
-        buffer.Add(0x00);
+        into[0] = TextTag;
+        var length = Encoding.UTF8.GetBytes(key, into[1..]);
+        into[length + 1] = 0x00;
+        return length + 2;
     }
 
     /// <summary>The first key past a node's subtree: [Encode(path), RangeEnd(path)) holds the node and all below it.</summary>

@@ -81,8 +81,11 @@ internal sealed class OrderIndex : IDisposable
         _tallies.Clear();
     }
 
-    /// <summary>Called after the leaves at <paramref name="path"/> were replaced by <paramref name="value"/>.</summary>
-    public void Replaced(ITreeReader tree, TreePath path, TreeNode? value)
+    /// <summary>
+    /// Called after the leaves at <paramref name="path"/> were replaced by <paramref name="value"/>;
+    /// <paramref name="wasEmpty"/> when the path held no leaf before, so a child written there had no entry.
+    /// </summary>
+    public void Replaced(ITreeReader tree, TreePath path, TreeNode? value, bool wasEmpty)
     {
         var clearedUnder = false;
         for (var i = 0; i < _indexes.Count; i++)
@@ -94,7 +97,8 @@ internal sealed class OrderIndex : IDisposable
                 if (index.Node.MatchPrefix(path.Keys) is null)
                     continue;
                 var child = TreePath.Of(path.Keys.Take(depth + 1));
-                SetEntry(child, OrderedBy(index, path, value) ?? index.ValueOf(path.Depth == depth + 1 ? value : tree.Read(child)));
+                var isChild = path.Depth == depth + 1;
+                SetEntry(child, OrderedBy(index, path, value) ?? index.ValueOf(isChild ? value : tree.Read(child)), mayHaveEntry: !(isChild && wasEmpty));
                 continue;
             }
             if (path.Depth > 0 && path.Depth < depth && _above[i][path.Depth - 1].MatchPrefix(path.Keys) is null)
@@ -153,11 +157,11 @@ internal sealed class OrderIndex : IDisposable
             AddUnder(index, at.Child(key), child);
     }
 
-    private void SetEntry(TreePath child, OrderValue? value)
+    private void SetEntry(TreePath child, OrderValue? value, bool mayHaveEntry = true)
     {
         var childKey = LeafKey.Encode(child);
         var node = LeafKey.Encode(child.Parent!);
-        if (Stored(childKey) is { } old)
+        if (mayHaveEntry && Stored(childKey) is { } old)
         {
             if (value is { } same && same.Kind == old.Kind && same.Number.Equals(old.Number) && same.Text.AsSpan().SequenceEqual(old.Text))
                 return;

@@ -19,15 +19,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
     /// <summary>The value each of <see cref="Written"/> was replaced by, in the same order.</summary>
     public IReadOnlyList<TreeNode?> WrittenValues => _writtenValues;
 
-    public TreeNode? Read(TreePath path)
-    {
-        var prefix = LeafKey.Encode(path);
-        using var reader = statements.SelectRange(prefix);
-        var assembler = new LeafAssembler();
-        while (reader.Read())
-            assembler.Add(LeafKey.DecodeRelative(reader.GetFieldValue<byte[]>(0), prefix.Length), reader.GetString(1));
-        return assembler.Build();
-    }
+    public TreeNode? Read(TreePath path) => statements.Read(LeafKey.Encode(path));
 
     public byte[] ReadJson(TreePath path) => statements.ReadJson(LeafKey.Encode(path));
 
@@ -66,12 +58,14 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
         _written.Add(path);
         _writtenValues.Add(value);
         var prefix = LeafKey.Encode(path);
+        var wasEmpty = false;
         // A stored leaf has nothing above or below it, so one in its place is simply given the new value.
         if (value is not { IsLeaf: true } || !statements.UpdateLeaf(prefix, value.RawJson!))
         {
             // Rows below the path mean every node above it is a branch; otherwise a leaf stored above
             // the path would sit beside the new children.
-            if (statements.DeleteRange(prefix) == 0)
+            wasEmpty = statements.DeleteRange(prefix) == 0;
+            if (wasEmpty)
                 DeleteAncestorLeaves(prefix, _branches.KnownAbove(path));
             if (value is { IsLeaf: true })
                 statements.Insert(prefix, value.RawJson!);
@@ -79,7 +73,7 @@ internal sealed class SqlTreeTransaction(DbTransaction transaction, WriterStatem
                 Insert(LeafRows.Flatten(prefix, value));
         }
         _branches.Replaced(path);
-        orders.Replaced(this, path, value);
+        orders.Replaced(this, path, value, wasEmpty);
     }
 
     /// <summary>Deletes any leaf stored above the path, but at the first <paramref name="known"/> ancestors, known to hold none.</summary>

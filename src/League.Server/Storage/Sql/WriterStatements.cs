@@ -1,4 +1,5 @@
 using System.Data.Common;
+using League.Server.Tree;
 
 namespace League.Server.Storage.Sql;
 
@@ -48,7 +49,19 @@ internal sealed class WriterStatements : IDisposable
         return writer.ToArray();
     }
 
-    public DbDataReader SelectRange(byte[] prefix) => Bind(_select, prefix, LeafKey.RangeEnd(prefix)).ExecuteReader();
+    /// <summary>The node stored under the prefix, rebuilt from its leaves (null when there is none).</summary>
+    public TreeNode? Read(byte[] prefix)
+    {
+        if (_native is not null)
+            return _native.Read(prefix);
+        using var reader = SelectRange(prefix);
+        var assembler = new LeafAssembler();
+        while (reader.Read())
+            assembler.Add(LeafKey.DecodeRelative(reader.GetFieldValue<byte[]>(0), prefix.Length), reader.GetString(1));
+        return assembler.Build();
+    }
+
+    private DbDataReader SelectRange(byte[] prefix) => Bind(_select, prefix, LeafKey.RangeEnd(prefix)).ExecuteReader();
 
     public bool AnyInRange(byte[] prefix) => Bind(_probe, prefix, LeafKey.RangeEnd(prefix)).ExecuteScalar() is not null;
 

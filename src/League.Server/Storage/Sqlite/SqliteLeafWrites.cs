@@ -1,5 +1,6 @@
 using System.Text;
 using League.Server.Storage.Sql;
+using League.Server.Tree;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -87,6 +88,29 @@ internal sealed class SqliteLeafWrites : ILeafWrites
         finally
         {
             SqliteCalls.Reset(_insert);
+        }
+    }
+
+    // The condition reads of every update: through a command they cost several times the step itself.
+    public TreeNode? Read(byte[] prefix)
+    {
+        try
+        {
+            Check(SqliteCalls.BindBytes(_selectRange, 1, prefix));
+            Check(SqliteCalls.BindBytes(_selectRange, 2, RangeEnd(prefix)));
+            var assembler = new LeafAssembler();
+            int step;
+            while ((step = raw.sqlite3_step(_selectRange)) == raw.SQLITE_ROW)
+            {
+                var path = raw.sqlite3_column_blob(_selectRange, 0).ToArray();
+                assembler.Add(LeafKey.DecodeRelative(path, prefix.Length), Encoding.UTF8.GetString(raw.sqlite3_column_blob(_selectRange, 1)));
+            }
+            Check(step, raw.SQLITE_DONE);
+            return assembler.Build();
+        }
+        finally
+        {
+            SqliteCalls.Reset(_selectRange);
         }
     }
 
