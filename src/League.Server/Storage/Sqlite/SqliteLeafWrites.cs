@@ -94,38 +94,31 @@ internal sealed class SqliteLeafWrites : ILeafWrites
     // The condition reads of every update: through a command they cost several times the step itself.
     public TreeNode? Read(byte[] prefix)
     {
-        try
-        {
-            Check(SqliteCalls.BindBytes(_selectRange, 1, prefix));
-            Check(SqliteCalls.BindBytes(_selectRange, 2, RangeEnd(prefix)));
-            var assembler = new LeafAssembler();
-            int step;
-            while ((step = raw.sqlite3_step(_selectRange)) == raw.SQLITE_ROW)
-            {
-                var path = raw.sqlite3_column_blob(_selectRange, 0).ToArray();
-                assembler.Add(LeafKey.DecodeRelative(path, prefix.Length), Encoding.UTF8.GetString(raw.sqlite3_column_blob(_selectRange, 1)));
-            }
-            Check(step, raw.SQLITE_DONE);
-            return assembler.Build();
-        }
-        finally
-        {
-            SqliteCalls.Reset(_selectRange);
-        }
+        var assembler = new LeafAssembler();
+        StepRange(prefix, (path, value) => assembler.Add(LeafKey.DecodeRelative(path.ToArray(), prefix.Length), Encoding.UTF8.GetString(value)));
+        return assembler.Build();
     }
 
     public byte[] ReadJson(byte[] prefix)
+    {
+        var writer = new LeafJsonWriter(prefix.Length);
+        StepRange(prefix, writer.Add);
+        return writer.ToArray();
+    }
+
+    private delegate void RangeRow(ReadOnlySpan<byte> path, ReadOnlySpan<byte> value);
+
+    /// <summary>Hands every leaf stored under the prefix, in path order, to <paramref name="row"/>.</summary>
+    private void StepRange(byte[] prefix, RangeRow row)
     {
         try
         {
             Check(SqliteCalls.BindBytes(_selectRange, 1, prefix));
             Check(SqliteCalls.BindBytes(_selectRange, 2, RangeEnd(prefix)));
-            var writer = new LeafJsonWriter(prefix.Length);
             int step;
             while ((step = raw.sqlite3_step(_selectRange)) == raw.SQLITE_ROW)
-                writer.Add(raw.sqlite3_column_blob(_selectRange, 0), raw.sqlite3_column_blob(_selectRange, 1));
+                row(raw.sqlite3_column_blob(_selectRange, 0), raw.sqlite3_column_blob(_selectRange, 1));
             Check(step, raw.SQLITE_DONE);
-            return writer.ToArray();
         }
         finally
         {
