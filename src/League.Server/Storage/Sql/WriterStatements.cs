@@ -42,10 +42,8 @@ internal sealed class WriterStatements : IDisposable
     {
         if (_native is not null)
             return _native.ReadJson(prefix);
-        using var reader = SelectRange(prefix);
         var writer = new LeafJsonWriter(prefix.Length);
-        while (reader.Read())
-            writer.Add(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
+        EachInRange(prefix, writer.Add);
         return writer.ToArray();
     }
 
@@ -54,14 +52,17 @@ internal sealed class WriterStatements : IDisposable
     {
         if (_native is not null)
             return _native.Read(prefix);
-        using var reader = SelectRange(prefix);
         var assembler = new LeafAssembler();
-        while (reader.Read())
-            assembler.Add(LeafKey.DecodeRelative(reader.GetFieldValue<byte[]>(0), prefix.Length), reader.GetString(1));
+        EachInRange(prefix, (path, value) => assembler.Add(LeafKey.DecodeRelative(path, prefix.Length), value));
         return assembler.Build();
     }
 
-    private DbDataReader SelectRange(byte[] prefix) => Bind(_select, prefix, LeafKey.RangeEnd(prefix)).ExecuteReader();
+    private void EachInRange(byte[] prefix, Action<byte[], string> row)
+    {
+        using var reader = Bind(_select, prefix, LeafKey.RangeEnd(prefix)).ExecuteReader();
+        while (reader.Read())
+            row(reader.GetFieldValue<byte[]>(0), reader.GetString(1));
+    }
 
     public bool AnyInRange(byte[] prefix) => Bind(_probe, prefix, LeafKey.RangeEnd(prefix)).ExecuteScalar() is not null;
 
