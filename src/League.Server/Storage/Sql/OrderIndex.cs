@@ -16,36 +16,26 @@ internal sealed class OrderIndex : IDisposable
     private readonly IReadOnlyList<TreeIndex> _indexes;
     // For each index, patterns of its first 1..Depth-1 keys: a write above the node matters only where they fit.
     private readonly NodePattern[][] _above;
-    private readonly DbCommand _upsert;
-    private readonly DbCommand _deleteChild;
     private readonly DbCommand _deleteUnder;
-    private readonly DbCommand _selectEntry;
-    private readonly DbCommand _tallyAdd;
-    private readonly DbCommand _tallyDrop;
     private readonly DbCommand _deleteTallyUnder;
-    private readonly IOrderWrites? _native;
+    private readonly IOrderWrites _writes;
     private readonly TallyChanges _tallies = new();
 
     /// <param name="native">The engine's own calls for the per-child statements, used instead of the commands when given.</param>
     public OrderIndex(DbConnection connection, IReadOnlyList<TreeIndex> indexes, IOrderWrites? native)
     {
         _indexes = indexes;
-        _native = native;
+        _writes = native ?? new CommandOrderWrites(connection);
         _above = [.. indexes.Select(index =>
         {
             var keys = index.Node.Text.Split('/');
             return Enumerable.Range(1, keys.Length - 1).Select(n => new NodePattern(string.Join('/', keys.Take(n)))).ToArray();
         })];
-        _upsert = WriterStatements.Command(connection, OrderIndexSql.Upsert, "@c", "@n", "@e", "@k", "@x", "@t");
-        _deleteChild = WriterStatements.Command(connection, OrderIndexSql.DeleteChild, "@c");
         _deleteUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteUnder, "@lo", "@hi");
-        _selectEntry = WriterStatements.Command(connection, OrderIndexSql.SelectEntry, "@c");
-        _tallyAdd = WriterStatements.Command(connection, OrderIndexSql.TallyAdd, "@n", "@k", "@x", "@t", "@d");
-        _tallyDrop = WriterStatements.Command(connection, OrderIndexSql.TallyDrop, "@n", "@k", "@x", "@t");
         _deleteTallyUnder = WriterStatements.Command(connection, OrderIndexSql.DeleteTallyUnder, "@lo", "@hi");
     }
 
-    private IEnumerable<DbCommand> All => [_upsert, _deleteChild, _deleteUnder, _selectEntry, _tallyAdd, _tallyDrop, _deleteTallyUnder];
+    private IEnumerable<DbCommand> All => [_deleteUnder, _deleteTallyUnder];
 
     public IReadOnlyList<TreeIndex> Indexes => _indexes;
 
@@ -58,6 +48,7 @@ internal sealed class OrderIndex : IDisposable
     public void Enlist(DbTransaction transaction)
     {
         _tallies.Clear();
+        _writes.Enlist(transaction);
         foreach (var command in All)
             command.Transaction = transaction;
     }
@@ -69,14 +60,8 @@ internal sealed class OrderIndex : IDisposable
             return;
         foreach (var (node, value, change) in _tallies.Pending)
         {
-            var children = _native?.TallyAdd(node, value, change)
-                ?? Convert.ToInt64(WriterStatements.Bind(_tallyAdd, node, value.Kind, value.Number, value.Text, change).ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-            if (children > 0)
-                continue;
-            if (_native is not null)
-                _native.TallyDrop(node, value);
-            else
-                WriterStatements.Bind(_tallyDrop, node, value.Kind, value.Number, value.Text).ExecuteNonQuery();
+            if (_writes.TallyAdd(node, value, change) <= 0)
+                _writes.TallyDrop(node, value);
         }
         _tallies.Clear();
     }
@@ -138,7 +123,7 @@ internal sealed class OrderIndex : IDisposable
     {
         foreach (var command in All)
             command.Dispose();
-        _native?.Dispose();
+        _writes.Dispose();
     }
 
     private void AddUnder(TreeIndex index, TreePath at, TreeNode? value)
@@ -161,32 +146,18 @@ internal sealed class OrderIndex : IDisposable
     {
         var childKey = LeafKey.Encode(child);
         var node = LeafKey.Encode(child.Parent!);
-        if (mayHaveEntry && Stored(childKey) is { } old)
+        if (mayHaveEntry && _writes.Stored(childKey) is { } old)
         {
-            if (value is { } same && same.Kind == old.Kind && same.Number.Equals(old.Number) && same.Text.AsSpan().SequenceEqual(old.Text))
+            if (value is { } same && same.SameAs(old))
                 return;
             _tallies.Add(node, old, -1);
         }
         if (value is not { } order)
         {
-            if (_native is not null)
-                _native.DeleteChild(childKey);
-            else
-                WriterStatements.Bind(_deleteChild, childKey).ExecuteNonQuery();
+            _writes.DeleteChild(childKey);
             return;
         }
-        if (_native is not null)
-            _native.Upsert(childKey, node, LeafKey.RangeEnd(childKey), order);
-        else
-            WriterStatements.Bind(_upsert, childKey, node, LeafKey.RangeEnd(childKey), order.Kind, order.Number, order.Text).ExecuteNonQuery();
+        _writes.Upsert(childKey, node, LeafKey.RangeEnd(childKey), order);
         _tallies.Add(node, order, 1);
-    }
-
-    private OrderValue? Stored(byte[] childKey)
-    {
-        if (_native is not null)
-            return _native.Stored(childKey);
-        using var reader = WriterStatements.Bind(_selectEntry, childKey).ExecuteReader();
-        return reader.Read() ? new OrderValue(reader.GetInt32(0), reader.GetDouble(1), reader.GetFieldValue<byte[]>(2)) : null;
     }
 }

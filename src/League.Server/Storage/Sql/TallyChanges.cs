@@ -32,8 +32,7 @@ internal sealed class TallyChanges
 
         // Compared as the tally table's key compares them: the node's and the text's bytes, the kind and the number.
         public bool Equals(TallyKey other) =>
-            Value.Kind == other.Value.Kind && Value.Number.Equals(other.Value.Number)
-            && Node.AsSpan().SequenceEqual(other.Node) && Value.Text.AsSpan().SequenceEqual(other.Value.Text);
+            Value.SameAs(other.Value) && Node.AsSpan().SequenceEqual(other.Node);
 
         public override bool Equals(object? obj) => obj is TallyKey other && Equals(other);
 

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using League.Server.Storage.Sql;
 using League.Server.Tree.Query;
 using Microsoft.Data.Sqlite;
@@ -27,6 +28,11 @@ internal sealed class SqliteOrderWrites : IOrderWrites
         _tallyDrop = new Statement(_handle, OrderIndexSql.TallyDrop);
         _upsert = new Statement(_handle, OrderIndexSql.Upsert);
         _deleteChild = new Statement(_handle, OrderIndexSql.DeleteChild);
+    }
+
+    // The engine's calls run on the writer's connection, so they are in its transaction already.
+    public void Enlist(DbTransaction transaction)
+    {
     }
 
     public OrderValue? Stored(byte[] child)

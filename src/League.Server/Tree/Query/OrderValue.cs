@@ -48,6 +48,9 @@ public readonly record struct OrderValue(int Kind, double Number, byte[] Text)
         }
     }
 
+    /// <summary>The same place in the order: kind, number and the text's bytes (the record's own equality compares the text by reference).</summary>
+    public bool SameAs(OrderValue other) => Kind == other.Kind && Number.Equals(other.Number) && Text.AsSpan().SequenceEqual(other.Text);
+
     /// <summary>The number as JSON text, integral values without a fraction.</summary>
     public static string FormatNumber(double number) => number.ToString("R", CultureInfo.InvariantCulture);
 }
